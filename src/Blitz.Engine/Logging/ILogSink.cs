@@ -1,0 +1,6 @@
+namespace Blitz.Engine.Logging;
+
+public interface ILogSink
+{
+    void Write(LogEntry entry);
+}

@@ -1,0 +1,8 @@
+namespace Blitz.Engine.Logging;
+
+public enum LogLevel
+{
+    Information,
+    Warning,
+    Error,
+}
