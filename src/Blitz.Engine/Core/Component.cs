@@ -1,0 +1,146 @@
+using System.Collections;
+using System.Numerics;
+using Blitz.Engine.Tasks;
+
+namespace Blitz.Engine.Core;
+
+/// <summary>
+/// A piece of behaviour on a scene object. The engine calls the hooks in the frame order of the loop;
+/// exceptions thrown by a hook are logged and the frame goes on.
+/// </summary>
+public abstract class Component : EngineObject
+{
+    private bool enabled = true;
+    private SceneObject? sceneObject;
+
+    public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
+
+    public Transform Transform => SceneObject.Transform;
+
+    public string Name => SceneObject.Name;
+
+    public string Tag => SceneObject.Tag;
+
+    /// <summary>Disabled components get no enable, every-frame or before-first-frame calls.</summary>
+    public bool Enabled
+    {
+        get => enabled;
+        set
+        {
+            if (enabled == value)
+            {
+                return;
+            }
+
+            enabled = value;
+            World.Lifecycle.OnComponentEnabledChanged(this);
+        }
+    }
+
+    public bool IsActiveAndEnabled => IsEnabledState;
+
+    internal bool IsAwake { get; set; }
+
+    internal bool IsStarted { get; set; }
+
+    internal bool IsStartQueued { get; set; }
+
+    /// <summary>Between an enable call and the matching disable call.</summary>
+    internal bool IsEnabledState { get; set; }
+
+    internal bool IsDestroyPending { get; set; }
+
+    internal ComponentHooks Hooks { get; private set; }
+
+    internal void AttachTo(SceneObject owner, ComponentHooks hooks)
+    {
+        sceneObject = owner;
+        Hooks = hooks;
+        AttachToWorld(owner.World);
+    }
+
+    protected internal virtual void Awake()
+    {
+    }
+
+    protected internal virtual void OnEnable()
+    {
+    }
+
+    protected internal virtual void Start()
+    {
+    }
+
+    protected internal virtual void Update()
+    {
+    }
+
+    protected internal virtual void LateUpdate()
+    {
+    }
+
+    protected internal virtual void OnDisable()
+    {
+    }
+
+    protected internal virtual void OnDestroy()
+    {
+    }
+
+    protected internal virtual void OnApplicationPause(bool paused)
+    {
+    }
+
+    protected internal virtual void OnBecameVisible()
+    {
+    }
+
+    protected internal virtual void OnBecameInvisible()
+    {
+    }
+
+    public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
+
+    public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();
+
+    public T? GetComponentInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentInChildren<T>(includeInactive);
+
+    public List<T> GetComponentsInChildren<T>(bool includeInactive = false) where T : class =>
+        SceneObject.GetComponentsInChildren<T>(includeInactive);
+
+    public T? GetComponentInParent<T>() where T : class => SceneObject.GetComponentInParent<T>();
+
+    public void SendMessage(string methodName, object? argument = null, SendMessageOptions options = SendMessageOptions.RequireReceiver) =>
+        SceneObject.SendMessage(methodName, argument, options);
+
+    /// <summary>Starts a frame task owned by this component; its first step runs at once.</summary>
+    public FrameTask StartTask(IEnumerator routine) => World.Tasks.Start(this, new FrameTask(routine));
+
+    /// <summary>Starts a kept task again; it continues where it stood when it was stopped.</summary>
+    public FrameTask StartTask(FrameTask task) => World.Tasks.Start(this, task);
+
+    public void StopTask(FrameTask? task) => task?.Stop();
+
+    public void StopAllTasks() => World.Tasks.StopAllOf(this);
+
+    /// <summary>Calls the named parameterless method after the given game seconds.</summary>
+    public void Invoke(string methodName, float delaySeconds) => World.Invokes.Schedule(this, methodName, delaySeconds, 0f);
+
+    public void InvokeRepeating(string methodName, float delaySeconds, float repeatSeconds) =>
+        World.Invokes.Schedule(this, methodName, delaySeconds, repeatSeconds);
+
+    public void CancelInvoke(string methodName) => World.Invokes.Cancel(this, methodName);
+
+    public void CancelInvoke() => World.Invokes.Cancel(this, null);
+
+    public bool IsInvoking(string methodName) => World.Invokes.IsPending(this, methodName);
+
+    public SceneObject Instantiate(ObjectTemplate template, Vector3? position = null, Quaternion? rotation = null, Transform? parent = null) =>
+        World.Instantiate(template, position, rotation, parent);
+
+    public void Destroy(EngineObject? target) => World.Destroy(target);
+
+    public override string ToString() =>
+        sceneObject is null ? GetType().Name : $"{GetType().Name} on '{sceneObject.Name}'";
+}

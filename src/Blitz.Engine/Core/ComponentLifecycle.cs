@@ -1,0 +1,378 @@
+namespace Blitz.Engine.Core;
+
+/// <summary>
+/// Drives creation, enable, before-first-frame, per-frame, disable and destruction hooks,
+/// and the deferred destruction at the end of the frame.
+/// </summary>
+internal sealed class ComponentLifecycle
+{
+    private static readonly Action<Component> AwakeHook = static c => c.Awake();
+    private static readonly Action<Component> EnableHook = static c => c.OnEnable();
+    private static readonly Action<Component> StartHook = static c => c.Start();
+    private static readonly Action<Component> UpdateHook = static c => c.Update();
+    private static readonly Action<Component> LateUpdateHook = static c => c.LateUpdate();
+    private static readonly Action<Component> DisableHook = static c => c.OnDisable();
+    private static readonly Action<Component> DestroyHook = static c => c.OnDestroy();
+
+    private readonly World world;
+    private readonly HookRunner hooks;
+    private readonly List<Component> updatables = new();
+    private readonly List<Component> lateUpdatables = new();
+    private List<Component> startQueue = new();
+    private List<Component> startBatch = new();
+    private readonly List<EngineObject> destroyQueue = new();
+    private readonly List<SceneObject> underConstruction = new();
+    private readonly List<Component> activationScratch = new();
+    private int constructionDepth;
+
+    public ComponentLifecycle(World world, HookRunner hooks)
+    {
+        this.world = world;
+        this.hooks = hooks;
+    }
+
+    public bool IsConstructing => constructionDepth > 0;
+
+    public void BeginConstruction() => constructionDepth++;
+
+    public void Track(SceneObject created)
+    {
+        if (IsConstructing)
+        {
+            created.IsUnderConstruction = true;
+            underConstruction.Add(created);
+        }
+    }
+
+    /// <summary>Ends a scene or template build: creation hooks for the whole new hierarchy, then enable hooks.</summary>
+    public void EndConstruction()
+    {
+        if (--constructionDepth > 0)
+        {
+            return;
+        }
+
+        var built = underConstruction.ToArray();
+        underConstruction.Clear();
+        foreach (var sceneObject in built)
+        {
+            sceneObject.IsUnderConstruction = false;
+        }
+
+        var builtSet = new HashSet<SceneObject>(built);
+        var components = new List<Component>();
+        foreach (var sceneObject in built)
+        {
+            var parent = sceneObject.Transform.Parent?.SceneObject;
+            var isTopOfBuild = parent is null || !builtSet.Contains(parent);
+            if (isTopOfBuild && sceneObject.ActiveInHierarchy)
+            {
+                CollectActiveComponents(sceneObject, components);
+            }
+        }
+
+        AwakeAndEnable(components);
+    }
+
+    public void OnComponentAdded(Component component)
+    {
+        if ((component.Hooks & ComponentHooks.Update) != 0)
+        {
+            updatables.Add(component);
+        }
+
+        if ((component.Hooks & ComponentHooks.LateUpdate) != 0)
+        {
+            lateUpdatables.Add(component);
+        }
+
+        if (!component.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        Awaken(component);
+        if (component.Enabled && component.SceneObject.ActiveInHierarchy && !component.IsDestroyPending)
+        {
+            Enable(component);
+        }
+    }
+
+    public void OnComponentEnabledChanged(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.Enabled && !component.IsEnabledState && component.IsAwake && component.SceneObject.ActiveInHierarchy)
+        {
+            Enable(component);
+        }
+        else if (!component.Enabled && component.IsEnabledState)
+        {
+            Disable(component);
+        }
+    }
+
+    public void OnHierarchyActivationChanged(SceneObject sceneObject, bool active)
+    {
+        if (active)
+        {
+            var components = new List<Component>();
+            CollectActiveComponents(sceneObject, components);
+            AwakeAndEnable(components);
+        }
+        else
+        {
+            activationScratch.Clear();
+            CollectEnabledComponents(sceneObject, activationScratch);
+            var toDisable = activationScratch.ToArray();
+            activationScratch.Clear();
+            foreach (var component in toDisable)
+            {
+                if (component.IsEnabledState)
+                {
+                    Disable(component);
+                }
+            }
+
+            world.Tasks.StopAllUnder(sceneObject);
+        }
+    }
+
+    public void RunStarts()
+    {
+        while (startQueue.Count > 0)
+        {
+            (startQueue, startBatch) = (startBatch, startQueue);
+            foreach (var component in startBatch)
+            {
+                component.IsStartQueued = false;
+                if (component.IsEnabledState && !component.IsStarted && !component.IsDestroyed)
+                {
+                    component.IsStarted = true;
+                    hooks.Run(component, nameof(Component.Start), StartHook);
+                }
+            }
+
+            startBatch.Clear();
+        }
+    }
+
+    public void RunUpdates() => RunEveryFrame(updatables, nameof(Component.Update), UpdateHook);
+
+    public void RunLateUpdates() => RunEveryFrame(lateUpdatables, nameof(Component.LateUpdate), LateUpdateHook);
+
+    public void Destroy(EngineObject target)
+    {
+        switch (target)
+        {
+            case SceneObject sceneObject when !sceneObject.IsDestroyPending:
+                sceneObject.IsDestroyPending = true;
+                destroyQueue.Add(sceneObject);
+                break;
+            case Component component when !component.IsDestroyPending:
+                component.IsDestroyPending = true;
+                destroyQueue.Add(component);
+                break;
+        }
+    }
+
+    /// <summary>Runs the deferred destructions; destruction hooks may destroy more, which run in the same pass.</summary>
+    public bool ProcessDestroyQueue()
+    {
+        if (destroyQueue.Count == 0)
+        {
+            return false;
+        }
+
+        for (var i = 0; i < destroyQueue.Count; i++)
+        {
+            switch (destroyQueue[i])
+            {
+                case SceneObject sceneObject:
+                    DestroyHierarchy(sceneObject);
+                    break;
+                case Component component:
+                    DestroyComponent(component);
+                    break;
+            }
+        }
+
+        destroyQueue.Clear();
+        updatables.RemoveAll(static c => c.IsDestroyed);
+        lateUpdatables.RemoveAll(static c => c.IsDestroyed);
+        return true;
+    }
+
+    /// <summary>Destroys at once; used for scene loads, which replace the whole scene within the frame's end.</summary>
+    public void DestroyNow(SceneObject sceneObject)
+    {
+        sceneObject.IsDestroyPending = true;
+        DestroyHierarchy(sceneObject);
+    }
+
+    private void RunEveryFrame(List<Component> list, string hookName, Action<Component> hook)
+    {
+        var count = list.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var component = list[i];
+            if (component.IsEnabledState && component.IsStarted && !component.IsDestroyed)
+            {
+                hooks.Run(component, hookName, hook);
+            }
+        }
+    }
+
+    private void AwakeAndEnable(List<Component> components)
+    {
+        foreach (var component in components)
+        {
+            if (component.SceneObject.ActiveInHierarchy)
+            {
+                Awaken(component);
+            }
+        }
+
+        foreach (var component in components)
+        {
+            if (component.IsAwake && component.Enabled && !component.IsEnabledState && !component.IsDestroyed
+                && component.SceneObject.ActiveInHierarchy)
+            {
+                Enable(component);
+            }
+        }
+    }
+
+    private void Awaken(Component component)
+    {
+        if (component.IsAwake || component.IsDestroyed)
+        {
+            return;
+        }
+
+        component.IsAwake = true;
+        hooks.Run(component, nameof(Component.Awake), AwakeHook);
+    }
+
+    private void Enable(Component component)
+    {
+        component.IsEnabledState = true;
+        if (!component.IsStarted && !component.IsStartQueued)
+        {
+            component.IsStartQueued = true;
+            startQueue.Add(component);
+        }
+
+        hooks.Run(component, nameof(Component.OnEnable), EnableHook);
+    }
+
+    private void Disable(Component component)
+    {
+        component.IsEnabledState = false;
+        hooks.Run(component, nameof(Component.OnDisable), DisableHook);
+    }
+
+    private static void CollectActiveComponents(SceneObject sceneObject, List<Component> into)
+    {
+        if (!sceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+
+        into.AddRange(sceneObject.Components);
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            CollectActiveComponents(child.SceneObject, into);
+        }
+    }
+
+    private static void CollectEnabledComponents(SceneObject sceneObject, List<Component> into)
+    {
+        foreach (var component in sceneObject.Components)
+        {
+            if (component.IsEnabledState)
+            {
+                into.Add(component);
+            }
+        }
+
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            CollectEnabledComponents(child.SceneObject, into);
+        }
+    }
+
+    private void DestroyHierarchy(SceneObject sceneObject)
+    {
+        if (sceneObject.IsDestroyed)
+        {
+            return;
+        }
+
+        foreach (var child in sceneObject.Transform.Children.ToArray())
+        {
+            DestroyHierarchy(child.SceneObject);
+        }
+
+        var components = sceneObject.Components.ToArray();
+        foreach (var component in components)
+        {
+            if (component.IsEnabledState)
+            {
+                Disable(component);
+            }
+        }
+
+        foreach (var component in components)
+        {
+            FinishComponent(component);
+        }
+
+        foreach (var disposable in sceneObject.OwnedDisposables.ToArray())
+        {
+            disposable.Dispose();
+        }
+
+        sceneObject.OwnedDisposables.Clear();
+        sceneObject.IsDestroyed = true;
+        sceneObject.Transform.RemoveFromParentForDestruction();
+        world.Tasks.StopAllUnder(sceneObject);
+        world.Objects.MarkRemoved();
+    }
+
+    private void DestroyComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.IsEnabledState)
+        {
+            Disable(component);
+        }
+
+        FinishComponent(component);
+        component.SceneObject.RemoveComponent(component);
+    }
+
+    private void FinishComponent(Component component)
+    {
+        if (component.IsDestroyed)
+        {
+            return;
+        }
+
+        if (component.IsAwake)
+        {
+            hooks.Run(component, nameof(Component.OnDestroy), DestroyHook);
+        }
+
+        component.IsDestroyed = true;
+        world.Tasks.StopAllOf(component);
+        world.Invokes.Cancel(component, null);
+    }
+}

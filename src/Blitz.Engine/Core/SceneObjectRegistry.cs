@@ -1,0 +1,106 @@
+namespace Blitz.Engine.Core;
+
+/// <summary>Every live scene object of a world in creation order; destroyed ones are swept after each destruction pass.</summary>
+internal sealed class SceneObjectRegistry
+{
+    private readonly List<SceneObject> objects = new();
+    private bool hasRemovals;
+
+    public IReadOnlyList<SceneObject> All => objects;
+
+    public void Add(SceneObject sceneObject) => objects.Add(sceneObject);
+
+    public void MarkRemoved() => hasRemovals = true;
+
+    public void Sweep()
+    {
+        if (hasRemovals)
+        {
+            objects.RemoveAll(static o => o.IsDestroyed);
+            hasRemovals = false;
+        }
+    }
+
+    public T? FindFirst<T>() where T : class
+    {
+        foreach (var sceneObject in objects)
+        {
+            if (!sceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var component in sceneObject.Components)
+            {
+                if (component is T match && !component.IsDestroyed)
+                {
+                    return match;
+                }
+            }
+        }
+
+        return null;
+    }
+
+    public List<T> FindAll<T>() where T : class
+    {
+        var found = new List<T>();
+        foreach (var sceneObject in objects)
+        {
+            if (!sceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            foreach (var component in sceneObject.Components)
+            {
+                if (component is T match && !component.IsDestroyed)
+                {
+                    found.Add(match);
+                }
+            }
+        }
+
+        return found;
+    }
+
+    public SceneObject? FindWithTag(string tag)
+    {
+        foreach (var sceneObject in objects)
+        {
+            if (sceneObject.Tag == tag && sceneObject.ActiveInHierarchy)
+            {
+                return sceneObject;
+            }
+        }
+
+        return null;
+    }
+
+    public List<SceneObject> FindAllWithTag(string tag)
+    {
+        var found = new List<SceneObject>();
+        foreach (var sceneObject in objects)
+        {
+            if (sceneObject.Tag == tag && sceneObject.ActiveInHierarchy)
+            {
+                found.Add(sceneObject);
+            }
+        }
+
+        return found;
+    }
+
+    public SceneObject? FindByName(string name)
+    {
+        foreach (var sceneObject in objects)
+        {
+            if (sceneObject.Name == name && sceneObject.ActiveInHierarchy)
+            {
+                return sceneObject;
+            }
+        }
+
+        return null;
+    }
+}

@@ -1,0 +1,7 @@
+namespace Blitz.Engine.Core;
+
+public enum SendMessageOptions
+{
+    RequireReceiver,
+    DontRequireReceiver,
+}

@@ -1,0 +1,9 @@
+namespace Blitz.Engine.Tasks;
+
+/// <summary>Yielded by a frame task to resume in the first frame in which the condition holds.</summary>
+public sealed class WaitUntil
+{
+    public WaitUntil(Func<bool> condition) => Condition = condition;
+
+    public Func<bool> Condition { get; }
+}

@@ -1,0 +1,6 @@
+namespace Blitz.Engine.Timing;
+
+public sealed class SystemTickClock : ITickClock
+{
+    public long TickCount => Environment.TickCount64;
+}
