@@ -1,0 +1,7 @@
+namespace Blitz.Engine.Rendering;
+
+public enum BlendMode
+{
+    Alpha,
+    Additive,
+}
