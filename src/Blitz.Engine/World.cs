@@ -186,7 +186,7 @@ public sealed class World
             {
                 if (component.IsEnabledState)
                 {
-                    Hooks.Run(component, nameof(Component.OnApplicationPause), c => c.OnApplicationPause(paused));
+                    Hooks.Run(component, "OnApplicationPause", c => c.RunOnApplicationPause(paused));
                 }
             }
         }

@@ -59,45 +59,66 @@ public abstract class Component : EngineObject
         AttachToWorld(owner.World);
     }
 
-    protected internal virtual void Awake()
+    protected virtual void Awake()
     {
     }
 
-    protected internal virtual void OnEnable()
+    protected virtual void OnEnable()
     {
     }
 
-    protected internal virtual void Start()
+    protected virtual void Start()
     {
     }
 
-    protected internal virtual void Update()
+    protected virtual void Update()
     {
     }
 
-    protected internal virtual void LateUpdate()
+    protected virtual void LateUpdate()
     {
     }
 
-    protected internal virtual void OnDisable()
+    protected virtual void OnDisable()
     {
     }
 
-    protected internal virtual void OnDestroy()
+    protected virtual void OnDestroy()
     {
     }
 
-    protected internal virtual void OnApplicationPause(bool paused)
+    protected virtual void OnApplicationPause(bool paused)
     {
     }
 
-    protected internal virtual void OnBecameVisible()
+    protected virtual void OnBecameVisible()
     {
     }
 
-    protected internal virtual void OnBecameInvisible()
+    protected virtual void OnBecameInvisible()
     {
     }
+
+    // The engine calls hooks through these so subclasses in any assembly override them as plain protected members.
+    internal void RunAwake() => Awake();
+
+    internal void RunOnEnable() => OnEnable();
+
+    internal void RunStart() => Start();
+
+    internal void RunUpdate() => Update();
+
+    internal void RunLateUpdate() => LateUpdate();
+
+    internal void RunOnDisable() => OnDisable();
+
+    internal void RunOnDestroy() => OnDestroy();
+
+    internal void RunOnBecameVisible() => OnBecameVisible();
+
+    internal void RunOnBecameInvisible() => OnBecameInvisible();
+
+    internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 

@@ -6,13 +6,13 @@ namespace Blitz.Engine.Core;
 /// </summary>
 internal sealed class ComponentLifecycle
 {
-    private static readonly Action<Component> AwakeHook = static c => c.Awake();
-    private static readonly Action<Component> EnableHook = static c => c.OnEnable();
-    private static readonly Action<Component> StartHook = static c => c.Start();
-    private static readonly Action<Component> UpdateHook = static c => c.Update();
-    private static readonly Action<Component> LateUpdateHook = static c => c.LateUpdate();
-    private static readonly Action<Component> DisableHook = static c => c.OnDisable();
-    private static readonly Action<Component> DestroyHook = static c => c.OnDestroy();
+    private static readonly Action<Component> AwakeHook = static c => c.RunAwake();
+    private static readonly Action<Component> EnableHook = static c => c.RunOnEnable();
+    private static readonly Action<Component> StartHook = static c => c.RunStart();
+    private static readonly Action<Component> UpdateHook = static c => c.RunUpdate();
+    private static readonly Action<Component> LateUpdateHook = static c => c.RunLateUpdate();
+    private static readonly Action<Component> DisableHook = static c => c.RunOnDisable();
+    private static readonly Action<Component> DestroyHook = static c => c.RunOnDestroy();
 
     private readonly World world;
     private readonly HookRunner hooks;
@@ -152,7 +152,7 @@ internal sealed class ComponentLifecycle
                 if (component.IsEnabledState && !component.IsStarted && !component.IsDestroyed)
                 {
                     component.IsStarted = true;
-                    hooks.Run(component, nameof(Component.Start), StartHook);
+                    hooks.Run(component, "Start", StartHook);
                 }
             }
 
@@ -160,9 +160,9 @@ internal sealed class ComponentLifecycle
         }
     }
 
-    public void RunUpdates() => RunEveryFrame(updatables, nameof(Component.Update), UpdateHook);
+    public void RunUpdates() => RunEveryFrame(updatables, "Update", UpdateHook);
 
-    public void RunLateUpdates() => RunEveryFrame(lateUpdatables, nameof(Component.LateUpdate), LateUpdateHook);
+    public void RunLateUpdates() => RunEveryFrame(lateUpdatables, "LateUpdate", LateUpdateHook);
 
     public void Destroy(EngineObject target)
     {
@@ -254,7 +254,7 @@ internal sealed class ComponentLifecycle
         }
 
         component.IsAwake = true;
-        hooks.Run(component, nameof(Component.Awake), AwakeHook);
+        hooks.Run(component, "Awake", AwakeHook);
     }
 
     private void Enable(Component component)
@@ -266,13 +266,13 @@ internal sealed class ComponentLifecycle
             startQueue.Add(component);
         }
 
-        hooks.Run(component, nameof(Component.OnEnable), EnableHook);
+        hooks.Run(component, "OnEnable", EnableHook);
     }
 
     private void Disable(Component component)
     {
         component.IsEnabledState = false;
-        hooks.Run(component, nameof(Component.OnDisable), DisableHook);
+        hooks.Run(component, "OnDisable", DisableHook);
     }
 
     private static void CollectActiveComponents(SceneObject sceneObject, List<Component> into)
@@ -368,7 +368,7 @@ internal sealed class ComponentLifecycle
 
         if (component.IsAwake)
         {
-            hooks.Run(component, nameof(Component.OnDestroy), DestroyHook);
+            hooks.Run(component, "OnDestroy", DestroyHook);
         }
 
         component.IsDestroyed = true;

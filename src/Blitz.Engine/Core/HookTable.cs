@@ -12,12 +12,12 @@ internal sealed class HookTable
         if (!hooksByType.TryGetValue(type, out var hooks))
         {
             hooks = ComponentHooks.None;
-            if (Overrides(type, nameof(Component.Update)))
+            if (Overrides(type, "Update"))
             {
                 hooks |= ComponentHooks.Update;
             }
 
-            if (Overrides(type, nameof(Component.LateUpdate)))
+            if (Overrides(type, "LateUpdate"))
             {
                 hooks |= ComponentHooks.LateUpdate;
             }
