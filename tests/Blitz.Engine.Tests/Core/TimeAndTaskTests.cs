@@ -1,0 +1,218 @@
+using System.Collections;
+using Blitz.Engine.Core;
+using Blitz.Engine.Streams;
+using Blitz.Engine.Tasks;
+using R3;
+
+namespace Blitz.Engine.Tests.Core;
+
+public class TimeAndTaskTests
+{
+    private const float Frame = 1f / 60f;
+
+    [Fact]
+    public void AtTimeScaleZeroGameTimeWaitsStandStillWhileFrameStreamsAndRealTimeWaitsRun()
+    {
+        var world = new World();
+        var host = world.CreateObject("host").AddComponent<TaskHost>();
+        var frames = 0;
+        var gameTimerFired = false;
+        var realTimerFired = false;
+        Observable.EveryUpdate(world.FrameProvider).Subscribe(_ => frames++).AddTo(host);
+        Observable.Timer(TimeSpan.FromSeconds(0.5), world.GameTimeProvider).Subscribe(_ => gameTimerFired = true).AddTo(host);
+        Observable.Timer(TimeSpan.FromSeconds(0.5), world.RealTimeProvider).Subscribe(_ => realTimerFired = true).AddTo(host);
+        var gameWait = host.StartTask(Wait(new WaitForSeconds(0.5f)));
+        var realWait = host.StartTask(Wait(new WaitForRealSeconds(0.5f)));
+        var invoked = false;
+        host.Invoked = () => invoked = true;
+        host.Invoke(nameof(TaskHost.Call), 0.5f);
+
+        world.Time.TimeScale = 0f;
+        world.StepFrames(60);
+
+        Assert.Equal(60, frames);
+        Assert.Equal(0f, world.Time.Time);
+        Assert.False(gameTimerFired);
+        Assert.False(gameWait.IsDone);
+        Assert.False(invoked);
+        Assert.True(realTimerFired);
+        Assert.True(realWait.IsDone);
+
+        world.Time.TimeScale = 1f;
+        world.StepFrames(30);
+        Assert.True(gameTimerFired);
+        Assert.True(gameWait.IsDone);
+        Assert.True(invoked);
+    }
+
+    [Fact]
+    public void GameSecondWaitsResumeInTheFrameTheyAreDue()
+    {
+        var world = new World();
+        var host = world.CreateObject("host").AddComponent<TaskHost>();
+        var stamps = new List<int>();
+        host.StartTask(Volleys(stamps, world));
+
+        world.StepFrames(120);
+
+        Assert.Equal(new[] { 0, 30, 60, 90 }, stamps);
+    }
+
+    [Fact]
+    public void AKeptTaskStoppedAndStartedAgainContinuesWhereItStood()
+    {
+        var world = new World();
+        var host = world.CreateObject("host").AddComponent<TaskHost>();
+        var steps = new List<int>();
+        var kept = new FrameTask(Counting(steps));
+        world.Step(Frame);
+
+        host.StartTask(kept);
+        world.StepFrames(2);
+        host.StopTask(kept);
+        world.StepFrames(5);
+        Assert.Equal(new[] { 0, 1, 2 }, steps);
+
+        host.StartTask(kept);
+        Assert.Equal(new[] { 0, 1, 2, 3 }, steps);
+        world.StepFrames(10);
+        Assert.True(kept.IsDone);
+        Assert.Equal(Enumerable.Range(0, 6), steps);
+
+        host.StartTask(kept);
+        Assert.Equal(6, steps.Count);
+    }
+
+    [Fact]
+    public void TasksStopWhenTheirObjectIsDeactivatedOrDestroyedAndCanWaitForEachOther()
+    {
+        var world = new World();
+        var host = world.CreateObject("host").AddComponent<TaskHost>();
+        var steps = new List<int>();
+        var task = host.StartTask(Counting(steps));
+
+        host.SceneObject.SetActive(false);
+        world.StepFrames(3);
+        Assert.Single(steps);
+        Assert.False(task.IsRunning);
+
+        host.SceneObject.SetActive(true);
+        var inner = host.StartTask(Wait(new WaitForSeconds(0.1f)));
+        var outerDone = false;
+        host.StartTask(AfterTask(inner, () => outerDone = true));
+        world.StepFrames(3);
+        Assert.False(outerDone);
+        world.StepFrames(5);
+        Assert.True(outerDone);
+
+        var doomed = host.StartTask(Counting(steps));
+        world.Destroy(host.SceneObject);
+        world.StepFrames(3);
+        Assert.False(doomed.IsRunning);
+    }
+
+    [Fact]
+    public void NestedIteratorsRunInlineAndWaitUntilChecksEveryFrame()
+    {
+        var world = new World();
+        var host = world.CreateObject("host").AddComponent<TaskHost>();
+        var flag = false;
+        var journal = new List<string>();
+        host.StartTask(Outer(journal, () => flag));
+
+        Assert.Equal(new[] { "outer", "inner" }, journal);
+        world.StepFrames(3);
+        Assert.Equal(2, journal.Count);
+        flag = true;
+        world.Step(Frame);
+        Assert.Equal(new[] { "outer", "inner", "after" }, journal);
+    }
+
+    [Fact]
+    public void TheSameSeedGivesTheSameGameAndVisualNumbersAndTheyAreIndependent()
+    {
+        static (float, int, float) Draw(World w) => (w.GameRandom.Value(), w.GameRandom.Range(0, 100), w.VisualRandom.Range(-1f, 1f));
+
+        var first = new World(new WorldOptions { Seed = 42 });
+        var second = new World(new WorldOptions { Seed = 42 });
+        var other = new World(new WorldOptions { Seed = 43 });
+        Assert.Equal(Draw(first), Draw(second));
+        Assert.NotEqual(Draw(new World(new WorldOptions { Seed = 42 })), Draw(other));
+
+        var drawingVisuals = new World(new WorldOptions { Seed = 7 });
+        var quiet = new World(new WorldOptions { Seed = 7 });
+        for (var i = 0; i < 100; i++)
+        {
+            drawingVisuals.VisualRandom.Value();
+        }
+
+        Assert.Equal(quiet.GameRandom.Value(), drawingVisuals.GameRandom.Value());
+    }
+
+    [Fact]
+    public void DeltaIsClampedAndScaled()
+    {
+        var world = new World();
+        world.Time.TimeScale = 0.5f;
+        world.Step(1f);
+
+        Assert.Equal(0.1f, world.Time.UnscaledDeltaTime);
+        Assert.Equal(0.05f, world.Time.DeltaTime, 5);
+        Assert.Equal(1, world.Time.FrameCount);
+        Assert.Throws<ArgumentOutOfRangeException>(() => world.Time.TimeScale = -1f);
+    }
+
+    private static IEnumerator Wait(object wait)
+    {
+        yield return wait;
+    }
+
+    private static IEnumerator Volleys(List<int> stamps, World world)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            stamps.Add(world.Time.FrameCount);
+            yield return new WaitForSeconds(0.5f);
+        }
+
+        stamps.Add(world.Time.FrameCount);
+    }
+
+    private static IEnumerator Counting(List<int> steps)
+    {
+        for (var i = 0; i < 6; i++)
+        {
+            steps.Add(i);
+            if (i < 5)
+            {
+                yield return null;
+            }
+        }
+    }
+
+    private static IEnumerator AfterTask(FrameTask other, Action then)
+    {
+        yield return other;
+        then();
+    }
+
+    private static IEnumerator Outer(List<string> journal, Func<bool> flag)
+    {
+        journal.Add("outer");
+        yield return Inner(journal, flag);
+        journal.Add("after");
+    }
+
+    private static IEnumerator Inner(List<string> journal, Func<bool> flag)
+    {
+        journal.Add("inner");
+        yield return new WaitUntil(flag);
+    }
+
+    private sealed class TaskHost : Component
+    {
+        public Action? Invoked { get; set; }
+
+        public void Call() => Invoked?.Invoke();
+    }
+}
