@@ -83,6 +83,9 @@ public sealed class World
 
     public LoopTimeProvider RealTimeProvider { get; }
 
+    /// <summary>Platform services injected by the program or the test (preferences, analytics, audio…).</summary>
+    public ServiceRegistry Services { get; } = new();
+
     /// <summary>State that the game keeps per world instead of in statics (registered managers and the like).</summary>
     public Dictionary<object, object> Statics { get; } = new();
 
