@@ -1,0 +1,29 @@
+namespace Blitz.Settings;
+
+/// <summary>Everything the program can be told, after settings.json, the environment and the command line.</summary>
+public sealed record ProgramSettings
+{
+    public string DataDirectory { get; init; } = "";
+
+    public string? Scene { get; init; }
+
+    /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
+    public int? Frames { get; init; }
+
+    public string? ScreenshotPath { get; init; }
+
+    public bool Headless { get; init; }
+
+    public bool Fullscreen { get; init; }
+
+    public int WindowWidth { get; init; } = 540;
+
+    public int WindowHeight { get; init; } = 960;
+
+    /// <summary>Base address of the ranking server; null starts the embedded one.</summary>
+    public string? RankingServer { get; init; }
+
+    public int? Seed { get; init; }
+
+    public bool ShowHelp { get; init; }
+}

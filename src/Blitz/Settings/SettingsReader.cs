@@ -1,0 +1,200 @@
+using System.Globalization;
+using System.Text.Json;
+
+namespace Blitz.Settings;
+
+/// <summary>
+/// Reads the settings in order settings.json (in the data folder), environment variables, command line;
+/// later ones win.
+/// </summary>
+public static class SettingsReader
+{
+    public const string SettingsFileName = "settings.json";
+
+    public static readonly string HelpText = """
+        Blitz — a portrait shoot-'em-up in two-minute battles.
+
+        Usage: Blitz [options]
+
+          --help                  show this text and exit
+          --data-dir DIR          the user data folder (preferences, logs, analytics, the embedded
+                                  ranking server's database); env BLITZ_DATA_DIR
+          --scene NAME            start in the named scene
+          --frames N              run N frames, then exit
+          --screenshot FILE       with --frames: save the last frame as a PNG
+          --headless              no window and no audio device (fixed 1/60 s steps)
+          --fullscreen            start in fullscreen; env BLITZ_FULLSCREEN=1; settings "fullscreen"
+          --window WxH            window size, default 540x960; env BLITZ_WINDOW; settings "window"
+          --ranking-server URL    base address of the ranking server; env BLITZ_RANKING_SERVER;
+                                  settings "rankingServer". Without one the game starts its own
+                                  on 127.0.0.1 with a SQLite file in the data folder.
+          --seed N                seed of the game's random numbers (replays a run exactly)
+
+        settings.json in the data folder may hold "fullscreen", "window" and "rankingServer".
+        """;
+
+    public static ProgramSettings Read(IReadOnlyList<string> args, Func<string, string?> environment)
+    {
+        var flags = ParseFlags(args);
+        var dataDirectory = flags.GetValueOrDefault("data-dir") ?? environment("BLITZ_DATA_DIR") ?? DataFolder.Default(environment);
+        var settings = new ProgramSettings { DataDirectory = Path.GetFullPath(dataDirectory) };
+        settings = ApplyFile(settings, Path.Combine(settings.DataDirectory, SettingsFileName));
+        settings = ApplyEnvironment(settings, environment);
+        return ApplyFlags(settings, flags);
+    }
+
+    private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
+    {
+        var valued = new HashSet<string> { "data-dir", "scene", "frames", "screenshot", "window", "ranking-server", "seed" };
+        var switches = new HashSet<string> { "help", "headless", "fullscreen" };
+        var flags = new Dictionary<string, string?>();
+        for (var i = 0; i < args.Count; i++)
+        {
+            var arg = args[i];
+            if (arg is "-h" or "-?")
+            {
+                arg = "--help";
+            }
+
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new SettingsError($"Unexpected argument '{arg}'. See --help.");
+            }
+
+            var name = arg[2..];
+            string? inlineValue = null;
+            var equals = name.IndexOf('=');
+            if (equals >= 0)
+            {
+                inlineValue = name[(equals + 1)..];
+                name = name[..equals];
+            }
+
+            if (switches.Contains(name))
+            {
+                flags[name] = null;
+            }
+            else if (valued.Contains(name))
+            {
+                var value = inlineValue ?? (i + 1 < args.Count ? args[++i] : throw new SettingsError($"--{name} needs a value. See --help."));
+                flags[name] = value;
+            }
+            else
+            {
+                throw new SettingsError($"Unknown option '--{name}'. See --help.");
+            }
+        }
+
+        return flags;
+    }
+
+    private static ProgramSettings ApplyFile(ProgramSettings settings, string path)
+    {
+        if (!File.Exists(path))
+        {
+            return settings;
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(File.ReadAllText(path));
+        }
+        catch (JsonException exception)
+        {
+            throw new SettingsError($"{path} is not valid JSON: {exception.Message}");
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                throw new SettingsError($"{path} must hold a JSON object.");
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                settings = property.Name switch
+                {
+                    "fullscreen" when property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False =>
+                        settings with { Fullscreen = property.Value.GetBoolean() },
+                    "window" when property.Value.ValueKind == JsonValueKind.String =>
+                        WithWindow(settings, property.Value.GetString()!, $"{path}: \"window\""),
+                    "rankingServer" when property.Value.ValueKind == JsonValueKind.String =>
+                        settings with { RankingServer = CheckUrl(property.Value.GetString()!, $"{path}: \"rankingServer\"") },
+                    "fullscreen" or "window" or "rankingServer" =>
+                        throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
+                    _ => settings,
+                };
+            }
+        }
+
+        return settings;
+    }
+
+    private static ProgramSettings ApplyEnvironment(ProgramSettings settings, Func<string, string?> environment)
+    {
+        if (environment("BLITZ_FULLSCREEN") is { Length: > 0 } fullscreen)
+        {
+            settings = settings with { Fullscreen = fullscreen is "1" or "true" or "yes" };
+        }
+
+        if (environment("BLITZ_WINDOW") is { Length: > 0 } window)
+        {
+            settings = WithWindow(settings, window, "BLITZ_WINDOW");
+        }
+
+        if (environment("BLITZ_RANKING_SERVER") is { Length: > 0 } server)
+        {
+            settings = settings with { RankingServer = CheckUrl(server, "BLITZ_RANKING_SERVER") };
+        }
+
+        return settings;
+    }
+
+    private static ProgramSettings ApplyFlags(ProgramSettings settings, Dictionary<string, string?> flags)
+    {
+        foreach (var (name, value) in flags)
+        {
+            settings = name switch
+            {
+                "help" => settings with { ShowHelp = true },
+                "headless" => settings with { Headless = true },
+                "fullscreen" => settings with { Fullscreen = true },
+                "scene" => settings with { Scene = value },
+                "frames" => settings with { Frames = PositiveInt(value!, "--frames") },
+                "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },
+                "window" => WithWindow(settings, value!, "--window"),
+                "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
+                "seed" => settings with { Seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new SettingsError($"--seed needs a whole number, not '{value}'.") },
+                _ => settings,
+            };
+        }
+
+        return settings;
+    }
+
+    private static ProgramSettings WithWindow(ProgramSettings settings, string text, string source)
+    {
+        var parts = text.ToLowerInvariant().Split('x');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
+            && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
+            && width is >= 90 and <= 16384 && height is >= 160 and <= 16384)
+        {
+            return settings with { WindowWidth = width, WindowHeight = height };
+        }
+
+        throw new SettingsError($"{source} must be a size like 540x960, not '{text}'.");
+    }
+
+    private static int PositiveInt(string text, string source) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0
+            ? value
+            : throw new SettingsError($"{source} needs a positive whole number, not '{text}'.");
+
+    private static string CheckUrl(string text, string source) =>
+        Uri.TryCreate(text, UriKind.Absolute, out var uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
+            ? text
+            : throw new SettingsError($"{source} must be an http:// or https:// address, not '{text}'.");
+}

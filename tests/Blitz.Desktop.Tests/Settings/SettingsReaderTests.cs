@@ -1,0 +1,56 @@
+using Blitz.Settings;
+
+namespace Blitz.Desktop.Tests.Settings;
+
+public sealed class SettingsReaderTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("blitz-settings-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public void LaterSourcesWinFileThenEnvironmentThenCommandLine()
+    {
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"rankingServer":"http://file:1","window":"600x1000","fullscreen":true}""");
+        var environment = new Dictionary<string, string?> { ["BLITZ_RANKING_SERVER"] = "http://env:2" };
+
+        var fromEnvironment = SettingsReader.Read(new[] { "--data-dir", folder }, environment.GetValueOrDefault);
+        var fromFlags = SettingsReader.Read(new[] { "--data-dir", folder, "--ranking-server", "http://flag:3", "--window=720x1280" }, environment.GetValueOrDefault);
+
+        Assert.Equal("http://env:2", fromEnvironment.RankingServer);
+        Assert.Equal((600, 1000), (fromEnvironment.WindowWidth, fromEnvironment.WindowHeight));
+        Assert.True(fromEnvironment.Fullscreen);
+        Assert.Equal("http://flag:3", fromFlags.RankingServer);
+        Assert.Equal((720, 1280), (fromFlags.WindowWidth, fromFlags.WindowHeight));
+    }
+
+    [Theory]
+    [InlineData("--frames", "0")]
+    [InlineData("--frames", "ten")]
+    [InlineData("--window", "540by960")]
+    [InlineData("--ranking-server", "ftp://x")]
+    [InlineData("--bogus", "1")]
+    public void BadCommandLinesAreRefusedWithAMessage(string flag, string value)
+    {
+        var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder, flag, value }, _ => null));
+        Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+
+    [Theory]
+    [InlineData("{not json")]
+    [InlineData("[1,2]")]
+    [InlineData("""{"fullscreen":"yes"}""")]
+    public void ABrokenSettingsFileNamesTheFile(string content)
+    {
+        File.WriteAllText(Path.Combine(folder, "settings.json"), content);
+        var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder }, _ => null));
+        Assert.Contains("settings.json", error.Message);
+    }
+
+    [Fact]
+    public void TheDataFolderFollowsXdgDataHome()
+    {
+        var settings = SettingsReader.Read(Array.Empty<string>(), name => name == "XDG_DATA_HOME" ? folder : null);
+        Assert.Equal(Path.Combine(folder, "blitz"), settings.DataDirectory);
+    }
+}
