@@ -82,11 +82,11 @@ public sealed class Canvas
     public void FillPolygon(IReadOnlyList<Vector2> points, Paint paint, FillRule rule = FillRule.NonZero)
     {
         RequireOutline(points, 3);
-        FillPolygon([points], paint, rule);
+        FillContours([points], paint, rule);
     }
 
     /// <summary>Several contours filled as one shape, so an inner contour can cut a hole.</summary>
-    public void FillPolygon(IReadOnlyList<IReadOnlyList<Vector2>> contours, Paint paint, FillRule rule = FillRule.NonZero)
+    public void FillContours(IReadOnlyList<IReadOnlyList<Vector2>> contours, Paint paint, FillRule rule = FillRule.NonZero)
     {
         ArgumentNullException.ThrowIfNull(contours);
         foreach (var contour in contours)

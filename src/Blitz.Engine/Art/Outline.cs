@@ -20,19 +20,22 @@ public static class Outline
         return Glow.Under(source, grown, color, 1);
     }
 
-    /// <summary>Max of alpha over a disc, its rim weighted by partial coverage so the border stays smooth.</summary>
+    /// <summary>
+    /// Reads each pixel's alpha as its distance to the edge (an edge pixel of coverage c lies about
+    /// 0.5 - c outside it) and grows that distance field, so an anti-aliased rim stays smooth.
+    /// </summary>
     private static float[] Dilate(float[] alpha, int width, int height, float radius)
     {
-        var reach = (int)MathF.Ceiling(radius + 0.5f);
-        var offsets = new List<(int Dx, int Dy, float Weight)>();
+        var reach = (int)MathF.Ceiling(radius + 1);
+        var offsets = new List<(int Dx, int Dy, float Gain)>();
         for (var dy = -reach; dy <= reach; dy++)
         {
             for (var dx = -reach; dx <= reach; dx++)
             {
-                var weight = Math.Clamp(radius + 0.5f - MathF.Sqrt((dx * dx) + (dy * dy)), 0, 1);
-                if (weight > 0)
+                var gain = radius - MathF.Sqrt((dx * dx) + (dy * dy));
+                if (gain > -1)
                 {
-                    offsets.Add((dx, dy, weight));
+                    offsets.Add((dx, dy, gain));
                 }
             }
         }
@@ -48,13 +51,13 @@ public static class Outline
                     continue;
                 }
 
-                foreach (var (dx, dy, weight) in offsets)
+                foreach (var (dx, dy, gain) in offsets)
                 {
                     int tx = x + dx, ty = y + dy;
                     if ((uint)tx < (uint)width && (uint)ty < (uint)height)
                     {
                         var i = (ty * width) + tx;
-                        grown[i] = Math.Max(grown[i], a * weight);
+                        grown[i] = Math.Max(grown[i], Math.Clamp(a + gain, 0, 1));
                     }
                 }
             }
