@@ -72,8 +72,7 @@ public sealed class Sequencer
 
         var samplesPerBeat = SampleRate * 60.0 / Bpm;
         var loopLength = (int)Math.Round(beats * samplesPerBeat);
-        var rendered = new List<(float[] Samples, int Start, float Gain, float Left, float Right)>();
-        var end = loopLength;
+        var notes = new List<(Voice Voice, int Start, float Gain, float Left, float Right)>();
         for (var t = 0; t < tracks.Count; t++)
         {
             var track = tracks[t];
@@ -92,27 +91,36 @@ public sealed class Sequencer
                     (float)(note.Beats * 60.0 / Bpm),
                     note.Velocity,
                     NoteSeed(t, n));
-                float[] samples;
                 try
                 {
-                    samples = voice.Render(SampleRate);
+                    voice.Validate();
                 }
                 catch (ArgumentException e)
                 {
                     throw new ArgumentException($"Music '{name}', track {t + 1}, note {n + 1}: {e.Message}", e);
                 }
 
-                var start = (int)Math.Round(note.StartBeat * samplesPerBeat);
-                rendered.Add((samples, start, track.Gain, left, right));
-                end = Math.Max(end, start + samples.Length);
+                notes.Add((voice, (int)Math.Round(note.StartBeat * samplesPerBeat), track.Gain, left, right));
             }
+        }
+
+        // Notes render independently, so they can share the cores; mixing below stays in note
+        // order, which keeps the float sums, and so the bytes, the same on every run.
+        var rendered = new float[notes.Count][];
+        Parallel.For(0, notes.Count, i => rendered[i] = notes[i].Voice.Render(SampleRate));
+        var end = loopLength;
+        for (var i = 0; i < notes.Count; i++)
+        {
+            end = Math.Max(end, notes[i].Start + rendered[i].Length);
         }
 
         var frames = loop ? loopLength : end;
         var channels = stereo ? 2 : 1;
         var mix = new float[frames * channels];
-        foreach (var (samples, start, gain, left, right) in rendered)
+        for (var n = 0; n < notes.Count; n++)
         {
+            var (_, start, gain, left, right) = notes[n];
+            var samples = rendered[n];
             for (var i = 0; i < samples.Length; i++)
             {
                 var frame = (start + i) % frames;

@@ -42,13 +42,27 @@ internal sealed record Voice
         var filter = Cutoff is { } cutoff ? new LowPassFilter(sampleRate, cutoff, Resonance) : null;
         var sweepSeconds = SweepSeconds > 0 ? SweepSeconds : Math.Max(Gate, 1f / sampleRate);
         var fade = Math.Min(DeclickSamples, length / 4);
+        var gliding = StartFrequency != EndFrequency;
+        var frequency = StartFrequency;
+        var cutoffMoves = filter is not null && CutoffEnd is not null && CutoffEnd != Cutoff;
         for (var i = 0; i < length; i++)
         {
             var t = i / (float)sampleRate;
-            var value = oscillator.Next(FrequencyAt(Math.Min(1, t / sweepSeconds)));
+            if (gliding)
+            {
+                frequency = Lerp(StartFrequency, EndFrequency, Math.Min(1, t / sweepSeconds), Sweep);
+                gliding = t < sweepSeconds;
+            }
+
+            var value = oscillator.Next(frequency);
             if (filter is not null)
             {
-                filter.Cutoff = Lerp(Cutoff!.Value, CutoffEnd ?? Cutoff.Value, i / (float)length, SweepCurve.Exponential);
+                // Coefficients cost a sine and a cosine; every 32 samples (under 1 ms) is smooth enough.
+                if (cutoffMoves && (i & 31) == 0)
+                {
+                    filter.Cutoff = Lerp(Cutoff!.Value, CutoffEnd!.Value, i / (float)length, SweepCurve.Exponential);
+                }
+
                 value = filter.Process(value);
             }
 
@@ -68,14 +82,12 @@ internal sealed record Voice
         return samples;
     }
 
-    private float FrequencyAt(float progress) => Lerp(StartFrequency, EndFrequency, progress, Sweep);
-
     private static float Lerp(float from, float to, float t, SweepCurve curve) =>
         curve == SweepCurve.Exponential && from > 0 && to > 0
             ? from * MathF.Pow(to / from, t)
             : from + ((to - from) * t);
 
-    private void Validate()
+    public void Validate()
     {
         Require(StartFrequency >= 0 && float.IsFinite(StartFrequency), $"frequency {StartFrequency} Hz is not zero or more");
         Require(EndFrequency >= 0 && float.IsFinite(EndFrequency), $"sweep target {EndFrequency} Hz is not zero or more");
