@@ -39,7 +39,7 @@ public sealed class TrueTypeFontTests : IDisposable
         Assert.InRange(minY, top, top + size.Height - 1);
         Assert.InRange(maxY, top, top + size.Height - 1);
         Assert.True(maxY - minY + 1 >= size.Height / 2, $"ink {maxY - minY + 1} px tall in a {size.Height} px box");
-        Assert.InRange(size.Baseline, top - top, size.Height);
+        Assert.InRange(size.Baseline, 0, size.Height);
     }
 
     [Fact]

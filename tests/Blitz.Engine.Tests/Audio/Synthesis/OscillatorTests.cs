@@ -39,7 +39,7 @@ public class OscillatorTests
     [InlineData(Waveform.Noise)]
     public void StaysInRangeAndCentredOnZero(Waveform waveform)
     {
-        var samples = Run(new Oscillator(waveform, Rate, 0.3f), 500, Rate);
+        var samples = Run(new Oscillator(waveform, Rate, 0.3f), 5000, Rate);
 
         Assert.All(samples, s => Assert.InRange(s, -1.5f, 1.5f));
         Assert.InRange(samples.Average(), -0.03, 0.03);
