@@ -2,13 +2,6 @@ using Blitz.Game.Foundation;
 
 namespace Blitz.Game.Tests.Foundation;
 
-public enum ShipState
-{
-    Attack,
-    Idle,
-    Nothing,
-}
-
 /// <summary>A machine that writes every hook call to a journal and lets a test act inside the hooks.</summary>
 public sealed class JournalingStateMachine : AbstractStateManagerBehaviour<ShipState>
 {
