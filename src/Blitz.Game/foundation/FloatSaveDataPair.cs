@@ -1,0 +1,5 @@
+namespace Blitz.Game.Foundation;
+
+public class FloatSaveDataPair : SaveDataPair<float>
+{
+}

@@ -1,0 +1,5 @@
+namespace Blitz.Game.Foundation;
+
+public class IntSaveDataPair : SaveDataPair<int>
+{
+}

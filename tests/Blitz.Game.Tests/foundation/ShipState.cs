@@ -1,0 +1,8 @@
+namespace Blitz.Game.Tests.Foundation;
+
+public enum ShipState
+{
+    Attack,
+    Idle,
+    Nothing,
+}
