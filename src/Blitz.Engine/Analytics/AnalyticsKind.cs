@@ -1,0 +1,9 @@
+namespace Blitz.Engine.Analytics;
+
+public enum AnalyticsKind
+{
+    Screen,
+    Event,
+    Visit,
+    Dispatch,
+}

@@ -1,0 +1,10 @@
+namespace Blitz.Engine.Platform;
+
+public enum JavaCallKind
+{
+    NewObject,
+    Call,
+    CallStatic,
+    GetStatic,
+    SetStatic,
+}

@@ -1,0 +1,42 @@
+namespace Blitz.Engine.Preferences;
+
+/// <summary>
+/// Replaces a file so that a crash at any moment leaves either the old or the new contents:
+/// the new bytes go to a temp file in the same folder and reach the disk before a rename puts
+/// them in place; the file they replace is kept as the backup.
+/// </summary>
+internal sealed class AtomicFileWriter
+{
+    private readonly string path;
+
+    public AtomicFileWriter(string path) => this.path = path;
+
+    public string TempPath => path + ".tmp";
+
+    public string BackupPath => path + ".bak";
+
+    public void Write(byte[] contents)
+    {
+        var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        Directory.CreateDirectory(folder);
+
+        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+        {
+            stream.Write(contents);
+            stream.Flush(flushToDisk: true);
+        }
+
+        if (File.Exists(path))
+        {
+            // On Unix this links the current file to the backup name and then renames over it,
+            // so the main name never goes missing.
+            File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
+        }
+        else
+        {
+            File.Move(TempPath, path);
+        }
+
+        DirectorySync.Flush(folder);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Blitz.Engine.Preferences;
+
+public enum PreferenceKind
+{
+    Int,
+    Float,
+    String,
+}
