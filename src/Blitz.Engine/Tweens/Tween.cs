@@ -295,7 +295,7 @@ public sealed class Tween
             return true;
         }
 
-        var loop = (int)Math.Min(int.MaxValue, Math.Floor(time / Duration));
+        var loop = (int)Math.Min(int.MaxValue, Math.Floor((time + GameTime.Tolerance) / Duration));
         var fraction = (float)Math.Clamp((time - (loop * (double)Duration)) / Duration, 0, 1);
         CompletedLoops = loop;
         ApplyLoop(loop, fraction);
