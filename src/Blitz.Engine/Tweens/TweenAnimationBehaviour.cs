@@ -5,9 +5,10 @@ using Blitz.Engine.Rendering;
 namespace Blitz.Engine.Tweens;
 
 /// <summary>
-/// An authored tween on its own scene object. The tween is made the first time the component is enabled
-/// and kept after it completes, so it can be replayed from the start; it pauses while the component is
-/// disabled, so a hidden animation never reports completion.
+/// An authored tween on its own scene object. The tween is made from the fields as they are before the
+/// component's first frame or at its first restart, whichever comes first. It is kept after it completes,
+/// so it can be replayed from the start, and it pauses while the component is disabled, so a hidden
+/// animation never reports completion.
 /// </summary>
 public sealed class TweenAnimationBehaviour : Component
 {
@@ -86,17 +87,24 @@ public sealed class TweenAnimationBehaviour : Component
 
     public void Play() => tween?.Play();
 
+    /// <summary>Made here rather than on enable, so fields set right after the component is added count.</summary>
+    protected override void Start()
+    {
+        if (tween is not null)
+        {
+            return;
+        }
+
+        tween = CreateTween();
+        if (!AutoPlay)
+        {
+            tween.Pause();
+        }
+    }
+
     protected override void OnEnable()
     {
-        if (tween is null || tween.IsKilled)
-        {
-            tween = CreateTween();
-            if (!AutoPlay)
-            {
-                tween.Pause();
-            }
-        }
-        else if (AutoPlay)
+        if (AutoPlay && tween is { IsKilled: false })
         {
             tween.Restart();
         }
