@@ -93,7 +93,7 @@ public sealed class TweenEngine
     public Tween DelayedCall(float seconds, Action action)
     {
         ArgumentNullException.ThrowIfNull(action);
-        return Add(null, seconds, target: null).SetEase(Ease.Linear).OnComplete(action);
+        return Add(null, seconds, target: null).OnComplete(action);
     }
 
     /// <summary>Kills every tween whose target is <paramref name="target"/> (compared as <see cref="Tween.Target"/>); returns how many.</summary>
