@@ -12,6 +12,9 @@ public sealed class PhysicsWorld2D
 {
     public const int AllLayers = ~0;
 
+    // A cached delegate: sorting through a struct comparer boxes it on every call.
+    private static readonly Comparison<ContactPair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
+
     private readonly World world;
     private readonly LayerCollisionMatrix matrix = new();
     private readonly CircleBroadPhase broadPhase = new();
@@ -251,7 +254,7 @@ public sealed class PhysicsWorld2D
             found[foundCount++] = new ContactPair(first, second);
         }
 
-        found.AsSpan(0, foundCount).Sort(default(ContactPairKeyComparer));
+        found.AsSpan(0, foundCount).Sort(ByKey);
         Array.Clear(stepColliders, 0, count);
     }
 
