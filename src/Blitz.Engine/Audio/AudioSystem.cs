@@ -19,7 +19,7 @@ public sealed class AudioSystem
     private IAudioBackend backend = new RecordingAudioBackend();
     private bool backendUsed;
 
-    private AudioSystem(World world)
+    internal AudioSystem(World world)
     {
         this.world = world;
         world.FrameProvider.Register(new FrameItem(this));
@@ -39,18 +39,6 @@ public sealed class AudioSystem
 
     /// <summary>Sources made by <see cref="PlayClipAtPoint"/> that are still sounding.</summary>
     public int TemporarySourceCount => temporarySources.Count;
-
-    public static AudioSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (!world.Statics.TryGetValue(typeof(AudioSystem), out var existing))
-        {
-            existing = new AudioSystem(world);
-            world.Statics[typeof(AudioSystem)] = existing;
-        }
-
-        return (AudioSystem)existing;
-    }
 
     /// <summary>Sets the backend; only before anything has used the current one, so no voice is orphaned.</summary>
     public void UseBackend(IAudioBackend newBackend)

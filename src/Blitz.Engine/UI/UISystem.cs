@@ -18,7 +18,7 @@ public sealed class UISystem
     private readonly List<Graphic> graphicsScratch = new();
     private Vector2 screenSize = Canvas.DefaultReferenceResolution;
 
-    private UISystem(World world)
+    internal UISystem(World world)
     {
         this.world = world;
         world.Input.AddSampledListener(Process);
@@ -41,18 +41,6 @@ public sealed class UISystem
 
     /// <summary>The field keyboard input goes to; the backend shows the soft keyboard while there is one.</summary>
     public InputField? FocusedInputField { get; private set; }
-
-    public static UISystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (!world.Statics.TryGetValue(typeof(UISystem), out var existing))
-        {
-            existing = new UISystem(world);
-            world.Statics[typeof(UISystem)] = existing;
-        }
-
-        return (UISystem)existing;
-    }
 
     /// <summary>Root canvases from the bottom of the stack to the top: by sort order, ties by enable order.</summary>
     public List<Canvas> CanvasesInDrawOrder()
