@@ -1,0 +1,53 @@
+using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
+
+namespace Blitz.Game.Battle.Characters.Player;
+
+/// <summary>
+/// The ship's bomb: while its designated particle system is alive it bursts every frame, then tells
+/// the ship once that the burst is over, and removes itself when its whole effect has died.
+/// </summary>
+public sealed class PlayerBombBehaviour : Component
+{
+    public delegate void EndBrustEvent();
+
+    public int power = 1000;
+
+    public ParticleSystem? endIndexparticleSystem;
+
+    private readonly HashSet<int> enemyIDHash = new();
+    private ParticleSystem? topLevelParticleSystem;
+    private bool isBurstEnded;
+
+    public event EndBrustEvent? endBrustEvents;
+
+    public void Brust()
+    {
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+        topLevelParticleSystem = GetComponentInChildren<ParticleSystem>();
+    }
+
+    protected override void Update()
+    {
+        if (IsAlive(endIndexparticleSystem))
+        {
+            Brust();
+        }
+        else if (!isBurstEnded)
+        {
+            isBurstEnded = true;
+            endBrustEvents?.Invoke();
+        }
+
+        if (!IsAlive(topLevelParticleSystem))
+        {
+            Destroy(SceneObject);
+        }
+    }
+
+    private static bool IsAlive(ParticleSystem? system) => EngineObjectExtensions.IsAlive(system) && system.IsAlive(withChildren: true);
+}
