@@ -36,19 +36,19 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
 
     public void MakeOptions()
     {
-        if (optionsList.Count > 0)
+        if (CanMakeOptions())
         {
-            World.Log.Error(OptionsExistMessage);
-            return;
+            World.Log.Error(NoSettingsMessage);
         }
+    }
 
-        if (!BehaviourUtility.IsHavingOtherwiseFindObjectOfType(ref player))
+    /// <summary>Makes the options with a given count instead of the game settings' one.</summary>
+    internal void MakeOptions(int optionNumber)
+    {
+        if (CanMakeOptions())
         {
-            World.Log.Error(NoPlayerMessage);
-            return;
+            CreateOptions(optionNumber);
         }
-
-        World.Log.Error(NoSettingsMessage);
     }
 
     public void ClearOptions()
@@ -144,6 +144,23 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
 
         UpdatePlayerPositionLog();
         ForceOptionsToFollowAfter();
+    }
+
+    private bool CanMakeOptions()
+    {
+        if (optionsList.Count > 0)
+        {
+            World.Log.Error(OptionsExistMessage);
+            return false;
+        }
+
+        if (!BehaviourUtility.IsHavingOtherwiseFindObjectOfType(ref player))
+        {
+            World.Log.Error(NoPlayerMessage);
+            return false;
+        }
+
+        return true;
     }
 
     private void CreateOptions(int optionNumber)
