@@ -4,7 +4,7 @@ using Blitz.RankingServer.Storage;
 namespace Blitz.RankingServer;
 
 /// <summary>How to run a ranking server: where it listens, where it keeps the ranking, and its limits.</summary>
-public sealed class RankingServerOptions
+public sealed record RankingServerOptions
 {
     /// <summary>Address to listen on; port 0 picks a free one (the bound address is reported after start).</summary>
     public string Url { get; init; } = "http://127.0.0.1:5080";
