@@ -74,11 +74,22 @@ internal sealed class PostgresRankingStore(string connectionString) : SqlRanking
         }
     }
 
-    protected override async Task<long> NextArrivalAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken)
+    protected override async Task<long[]> NextArrivalsAsync(DbConnection connection, DbTransaction transaction, int count, CancellationToken cancellationToken)
     {
-        await using var command = Command(connection, transaction, "SELECT nextval('entry_arrival')");
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken));
+        await using var command = Command(connection, transaction,
+            "SELECT nextval('entry_arrival') FROM generate_series(1, @count) ORDER BY 1", ("count", count));
+        var values = new List<long>(count);
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
+        {
+            values.Add(reader.GetInt64(0));
+        }
+        return [.. values];
     }
+
+    // Exclusive mode still lets readers in; only writers wait.
+    protected override Task LockForRebuildAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken) =>
+        ExecuteAsync(connection, transaction, "LOCK TABLE entries, score_counts, score_blocks, totals IN EXCLUSIVE MODE", cancellationToken);
 
     protected override object UserKey(Guid userId) => userId;
 }

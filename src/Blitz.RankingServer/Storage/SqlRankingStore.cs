@@ -5,17 +5,37 @@ namespace Blitz.RankingServer.Storage;
 /// <summary>The ranking over ADO.NET; the two databases differ only in schema, ordering counter and locking.</summary>
 internal abstract class SqlRankingStore : IRankingStore
 {
-    private const string UpsertSql = """
+    private const string UpsertHead = """
         INSERT INTO entries AS e (user_id, score, name, reached, prior_score)
-        VALUES (@user, @score, @name, @reached, NULL)
+        VALUES
+        """;
+
+    // The best-score rule: a lower score matches no row and changes nothing; prior_score hands the
+    // replaced score back, so the tallies can follow in the same transaction.
+    private const string UpsertTail = """
+
         ON CONFLICT (user_id) DO UPDATE SET
             prior_score = e.score,
             reached = CASE WHEN excluded.score > e.score THEN excluded.reached ELSE e.reached END,
             score = excluded.score,
             name = excluded.name
         WHERE excluded.score >= e.score
-        RETURNING prior_score, score
         """;
+
+    private const string UpsertSql = UpsertHead + " (@user, @score, @name, @reached, NULL)" + UpsertTail + " RETURNING prior_score, score";
+
+    private static readonly string RebuildTalliesSql = $"""
+        DELETE FROM score_counts;
+        INSERT INTO score_counts (score, entries) SELECT score, count(*) FROM entries GROUP BY score;
+        DELETE FROM score_blocks;
+        INSERT INTO score_blocks (level, block, scores)
+            SELECT 1, score / {1 << DenseRankSql.BlockShift}, count(*) FROM score_counts GROUP BY score / {1 << DenseRankSql.BlockShift};
+        INSERT INTO score_blocks (level, block, scores)
+            SELECT 2, score / {1 << DenseRankSql.SuperBlockShift}, count(*) FROM score_counts GROUP BY score / {1 << DenseRankSql.SuperBlockShift};
+        UPDATE totals SET entries = (SELECT count(*) FROM entries) WHERE id = 1;
+        """;
+
+    private const int ImportChunk = 1000;
 
     private const string AddScoreSql = """
         INSERT INTO score_counts (score, entries) VALUES (@score, 1)
@@ -56,15 +76,18 @@ internal abstract class SqlRankingStore : IRankingStore
     protected abstract Task<T> InWriteTransactionAsync<T>(
         Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken);
 
-    /// <summary>The next value of the counter that orders equal scores by arrival.</summary>
-    protected abstract Task<long> NextArrivalAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken);
+    /// <summary>The next <paramref name="count"/> values of the counter that orders equal scores by arrival.</summary>
+    protected abstract Task<long[]> NextArrivalsAsync(DbConnection connection, DbTransaction transaction, int count, CancellationToken cancellationToken);
+
+    /// <summary>Keeps other writers out while the tallies are rebuilt from the entries.</summary>
+    protected abstract Task LockForRebuildAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken);
 
     protected abstract object UserKey(Guid userId);
 
     public Task<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken) =>
         InWriteTransactionAsync(async (connection, transaction) =>
         {
-            var reached = await NextArrivalAsync(connection, transaction, cancellationToken);
+            var reached = (await NextArrivalsAsync(connection, transaction, 1, cancellationToken))[0];
             int? prior;
             await using (var upsert = Command(connection, transaction, UpsertSql,
                 ("user", UserKey(userId)), ("score", score), ("name", name), ("reached", reached)))
@@ -94,6 +117,39 @@ internal abstract class SqlRankingStore : IRankingStore
             await AddScoreAsync(connection, transaction, score, blocks, cancellationToken);
             await blocks.ApplyAsync(connection, transaction, cancellationToken);
             return RegistrationOutcome.Improved;
+        }, cancellationToken);
+
+    /// <summary>
+    /// Registers many scores under the same best-score rule in one transaction, then recounts the
+    /// tallies from the entries: a bulk load (and a repair of the tallies when given nothing).
+    /// </summary>
+    public Task ImportAsync(IEnumerable<(Guid UserId, int Score, string Name)> registrations, CancellationToken cancellationToken) =>
+        InWriteTransactionAsync(async (connection, transaction) =>
+        {
+            await LockForRebuildAsync(connection, transaction, cancellationToken);
+            // One row per user and statement: an upsert may not touch the same row twice.
+            var best = registrations
+                .GroupBy(registration => registration.UserId)
+                .Select(group => group.MaxBy(registration => registration.Score))
+                .ToArray();
+            foreach (var chunk in best.Chunk(ImportChunk))
+            {
+                var reached = await NextArrivalsAsync(connection, transaction, chunk.Length, cancellationToken);
+                var parameters = new List<(string, object)>(chunk.Length * 4);
+                var values = new List<string>(chunk.Length);
+                for (var i = 0; i < chunk.Length; i++)
+                {
+                    values.Add($"(@u{i}, @s{i}, @n{i}, @r{i}, NULL)");
+                    parameters.Add(($"u{i}", UserKey(chunk[i].UserId)));
+                    parameters.Add(($"s{i}", chunk[i].Score));
+                    parameters.Add(($"n{i}", chunk[i].Name));
+                    parameters.Add(($"r{i}", reached[i]));
+                }
+                await using var upsert = Command(connection, transaction, UpsertHead + string.Join(",\n", values) + UpsertTail, [.. parameters]);
+                await upsert.ExecuteNonQueryAsync(cancellationToken);
+            }
+            await ExecuteAsync(connection, transaction, RebuildTalliesSql, cancellationToken);
+            return best.Length;
         }, cancellationToken);
 
     public async Task<int> CountAsync(CancellationToken cancellationToken)

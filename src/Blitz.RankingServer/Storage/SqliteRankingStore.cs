@@ -28,7 +28,7 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
         INSERT OR IGNORE INTO totals (id, entries, last_arrival) VALUES (1, 0, 0);
         """;
 
-    private const string NextArrivalSql = "UPDATE totals SET last_arrival = last_arrival + 1 WHERE id = 1 RETURNING last_arrival";
+    private const string NextArrivalsSql = "UPDATE totals SET last_arrival = last_arrival + @count WHERE id = 1 RETURNING last_arrival";
 
     private readonly string connectionString = new SqliteConnectionStringBuilder
     {
@@ -62,8 +62,9 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellationToken);
-        // Durable against a crash of the process; only a power cut can take the last commits.
-        await ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL", cancellationToken);
+        // Durable against a crash of the process (only a power cut can take the last commits), and
+        // sorting in memory rather than in temporary files.
+        await ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL; PRAGMA temp_store = MEMORY", cancellationToken);
         return connection;
     }
 
@@ -86,11 +87,16 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
         }
     }
 
-    protected override async Task<long> NextArrivalAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken)
+    protected override async Task<long[]> NextArrivalsAsync(DbConnection connection, DbTransaction transaction, int count, CancellationToken cancellationToken)
     {
-        await using var command = Command(connection, transaction, NextArrivalSql);
-        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken));
+        await using var command = Command(connection, transaction, NextArrivalsSql, ("count", count));
+        var last = Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken));
+        return Enumerable.Range(1, count).Select(offset => last - count + offset).ToArray();
     }
+
+    // The write transaction already holds the only write lock of the file.
+    protected override Task LockForRebuildAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken) =>
+        Task.CompletedTask;
 
     protected override object UserKey(Guid userId) => userId.ToString("D");
 }
