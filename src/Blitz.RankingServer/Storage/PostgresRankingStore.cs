@@ -35,7 +35,7 @@ internal sealed class PostgresRankingStore(string connectionString) : SqlRanking
 
     private const int Attempts = 5;
 
-    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(connectionString);
+    private readonly NpgsqlDataSource dataSource = NpgsqlDataSource.Create(Prepared(connectionString));
 
     public override async Task InitializeAsync(CancellationToken cancellationToken)
     {
@@ -92,4 +92,15 @@ internal sealed class PostgresRankingStore(string connectionString) : SqlRanking
         ExecuteAsync(connection, transaction, "LOCK TABLE entries, score_counts, score_blocks, totals IN EXCLUSIVE MODE", cancellationToken);
 
     protected override object UserKey(Guid userId) => userId;
+
+    // The same few statements run all the time; prepared once per connection they skip planning.
+    private static string Prepared(string connectionString)
+    {
+        var builder = new NpgsqlConnectionStringBuilder(connectionString);
+        if (builder.MaxAutoPrepare == 0)
+        {
+            builder.MaxAutoPrepare = 32;
+        }
+        return builder.ConnectionString;
+    }
 }

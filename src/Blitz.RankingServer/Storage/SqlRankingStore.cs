@@ -35,7 +35,8 @@ internal abstract class SqlRankingStore : IRankingStore
         UPDATE totals SET entries = (SELECT count(*) FROM entries) WHERE id = 1;
         """;
 
-    private const int ImportChunk = 1000;
+    // Small enough that binding parameters by name stays cheap.
+    private const int ImportChunk = 100;
 
     private const string AddScoreSql = """
         INSERT INTO score_counts (score, entries) VALUES (@score, 1)
@@ -59,12 +60,9 @@ internal abstract class SqlRankingStore : IRankingStore
     private static readonly string FindSql =
         $"SELECT e.score, e.name, {DenseRankSql.RankOf("e.score")} FROM entries e WHERE e.user_id = @user";
 
-    private static readonly string ListSql = $"""
-        WITH page AS (
-            SELECT score, name, reached FROM entries ORDER BY score DESC, reached LIMIT @amount OFFSET @first)
-        SELECT p.score, p.name, {DenseRankSql.RankOf("(SELECT max(score) FROM page)")}
-        FROM page p ORDER BY p.score DESC, p.reached
-        """;
+    private const string PageSql = "SELECT score, name FROM entries ORDER BY score DESC, reached LIMIT @amount OFFSET @first";
+
+    private static readonly string RankSql = $"SELECT {DenseRankSql.RankOf("@score")}";
 
     public abstract Task InitializeAsync(CancellationToken cancellationToken);
 
@@ -173,29 +171,39 @@ internal abstract class SqlRankingStore : IRankingStore
 
     public async Task<IReadOnlyList<RankedEntry>> ListAsync(int firstIndex, int amount, CancellationToken cancellationToken)
     {
-        var page = new List<RankedEntry>(amount);
+        var rows = new List<(int Score, string Name)>(amount);
         if (amount == 0)
         {
-            return page;
+            return [];
         }
         await using var connection = await OpenAsync(cancellationToken);
-        await using var command = Command(connection, null, ListSql, ("amount", amount), ("first", firstIndex));
-        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
-        var rank = 0;
-        var previousScore = 0;
-        while (await reader.ReadAsync(cancellationToken))
+        await using (var command = Command(connection, null, PageSql, ("amount", amount), ("first", firstIndex)))
+        await using (var reader = await command.ExecuteReaderAsync(cancellationToken))
         {
-            var score = Convert.ToInt32(reader.GetValue(0));
-            if (page.Count == 0)
+            while (await reader.ReadAsync(cancellationToken))
             {
-                rank = Convert.ToInt32(reader.GetValue(2));
+                rows.Add((Convert.ToInt32(reader.GetValue(0)), reader.GetString(1)));
             }
-            else if (score < previousScore)
+        }
+        if (rows.Count == 0)
+        {
+            return [];
+        }
+        // Only the first row's rank is looked up; the rest follow from the scores on the page. The
+        // lookup is a moment after the page was read, as a separate own-rank request would be.
+        int rank;
+        await using (var command = Command(connection, null, RankSql, ("score", rows[0].Score)))
+        {
+            rank = Convert.ToInt32(await command.ExecuteScalarAsync(cancellationToken));
+        }
+        var page = new List<RankedEntry>(rows.Count);
+        for (var i = 0; i < rows.Count; i++)
+        {
+            if (i > 0 && rows[i].Score < rows[i - 1].Score)
             {
                 rank++;
             }
-            page.Add(new RankedEntry(rank, score, reader.GetString(1)));
-            previousScore = score;
+            page.Add(new RankedEntry(rank, rows[i].Score, rows[i].Name));
         }
         return page;
     }
