@@ -3,6 +3,7 @@ using Blitz.RankingServer.Hosting;
 using Blitz.RankingServer.Names;
 using Blitz.RankingServer.Protocol;
 using Blitz.RankingServer.Storage;
+using Microsoft.AspNetCore.HttpOverrides;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -67,7 +68,22 @@ public sealed class RankingServerHost : IAsyncDisposable
             limiter.AddPolicy(RankingEndpoints.RegistrationPolicy, context => RegistrationPartition(context, options));
         });
 
+        if (options.BehindProxy)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+            {
+                forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+                forwarded.ForwardLimit = 1;
+                forwarded.KnownIPNetworks.Clear();
+                forwarded.KnownProxies.Clear();
+            });
+        }
+
         var app = builder.Build();
+        if (options.BehindProxy)
+        {
+            app.UseForwardedHeaders();
+        }
         app.UseMiddleware<RequestLogging>();
         app.UseRateLimiter();
         RankingEndpoints.Map(app);

@@ -21,6 +21,12 @@ public sealed record RankingServerOptions
 
     public TimeSpan RegistrationWindow { get; init; } = TimeSpan.FromSeconds(10);
 
+    /// <summary>
+    /// Take the client address from the last X-Forwarded-For hop, for the rate limit behind a load
+    /// balancer. Only safe when clients cannot reach the server except through that proxy.
+    /// </summary>
+    public bool BehindProxy { get; init; }
+
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
     /// <summary>Where the log goes; the console when not given (a host program can pass its own log).</summary>

@@ -15,6 +15,7 @@ internal static class ServerCommandLine
           --refused-words FILE       words a name may not contain, one per line (default: a built-in list)
           --regist-limit N           registrations per client address and window; 0 = no limit (default 5)
           --regist-window SECONDS    length of that window (default 10)
+          --behind-proxy             take the client address from X-Forwarded-For (only behind a load balancer)
           --log-level LEVEL          Trace, Debug, Information, Warning, Error (default Information)
           --help                     this text
         """;
@@ -31,6 +32,7 @@ internal static class ServerCommandLine
         var limit = defaults.RegistrationPermitLimit;
         var window = defaults.RegistrationWindow;
         var logLevel = defaults.MinimumLogLevel;
+        var behindProxy = false;
         try
         {
             for (var i = 0; i < args.Count; i++)
@@ -39,6 +41,11 @@ internal static class ServerCommandLine
                 if (flag is "--help" or "-h")
                 {
                     return null;
+                }
+                if (flag == "--behind-proxy")
+                {
+                    behindProxy = true;
+                    continue;
                 }
                 var value = i + 1 < args.Count ? args[++i] : throw new FormatException($"{flag} needs a value");
                 switch (flag)
@@ -96,6 +103,7 @@ internal static class ServerCommandLine
             RegistrationPermitLimit = limit,
             RegistrationWindow = window,
             MinimumLogLevel = logLevel,
+            BehindProxy = behindProxy,
         };
     }
 
