@@ -40,6 +40,9 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
 
     private readonly SemaphoreSlim writer = new(1, 1);
 
+    // Writes take turns anyway, so they share one connection that stays open; used only under the writer lock.
+    private SqliteConnection? writeConnection;
+
     public override async Task InitializeAsync(CancellationToken cancellationToken)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
@@ -51,11 +54,14 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
         await ExecuteAsync(connection, null, SchemaSql, cancellationToken);
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
+        if (writeConnection is not null)
+        {
+            await writeConnection.DisposeAsync();
+        }
         writer.Dispose();
         SqliteConnection.ClearPool(new SqliteConnection(connectionString));
-        return ValueTask.CompletedTask;
     }
 
     protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken)
@@ -74,10 +80,10 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
         await writer.WaitAsync(cancellationToken);
         try
         {
-            await using var connection = await OpenAsync(cancellationToken);
+            writeConnection ??= (SqliteConnection)await OpenAsync(cancellationToken);
             // Deferred = false takes the write lock at once, so another process on the file waits instead of failing midway.
-            await using var transaction = ((SqliteConnection)connection).BeginTransaction(deferred: false);
-            var result = await work(connection, transaction);
+            await using var transaction = writeConnection.BeginTransaction(deferred: false);
+            var result = await work(writeConnection, transaction);
             await transaction.CommitAsync(cancellationToken);
             return result;
         }
