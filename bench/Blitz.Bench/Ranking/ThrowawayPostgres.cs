@@ -34,10 +34,10 @@ public sealed class ThrowawayPostgres : IAsyncDisposable
         {
             return null;
         }
-        var cluster = new ThrowawayPostgres(binaries, Directory.CreateTempSubdirectory("blitz-bench-pg-").FullName);
+        var cluster = new ThrowawayPostgres(binaries, ClusterFolder("blitz-bench-pg-"));
         if (Environment.IsPrivilegedProcess)
         {
-            await RunAsync("/bin/chown", false, "postgres:", cluster.folder);
+            await RunAsync("chown", false, "postgres:", cluster.folder);
         }
         var data = Path.Combine(cluster.folder, "data");
         await cluster.ToolAsync("initdb", "-D", data, "-U", "postgres", "-A", "trust", "-E", "UTF8", "--locale=C", "--no-sync", "--no-instructions");
@@ -67,6 +67,14 @@ public sealed class ThrowawayPostgres : IAsyncDisposable
 
     private Task ToolAsync(string tool, params string[] arguments) =>
         RunAsync(Path.Combine(binaries, tool), Environment.IsPrivilegedProcess, arguments);
+
+    // Under /tmp rather than $TMPDIR: the "postgres" user must reach it, and the socket path must stay short.
+    private static string ClusterFolder(string prefix)
+    {
+        var folder = Path.Combine(Directory.Exists("/tmp") ? "/tmp" : Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return folder;
+    }
 
     private static async Task RunAsync(string program, bool asPostgresUser, params string[] arguments)
     {

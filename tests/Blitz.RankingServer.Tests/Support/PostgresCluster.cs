@@ -53,11 +53,11 @@ public sealed class PostgresCluster : IAsyncLifetime
         {
             if (folder is null)
             {
-                var created = Directory.CreateTempSubdirectory("blitz-pg-").FullName;
+                var created = ClusterFolder("blitz-pg-");
                 folder = created;
                 if (Environment.IsPrivilegedProcess)
                 {
-                    await RunAsync("/bin/chown", false, "postgres:", created);
+                    await RunAsync("chown", false, "postgres:", created);
                 }
                 await RunAsync("initdb", "-D", DataFolder, "-U", "postgres", "-A", "trust", "-E", "UTF8",
                     "--locale=C", "--no-sync", "--no-instructions");
@@ -81,6 +81,14 @@ public sealed class PostgresCluster : IAsyncLifetime
 
     private Task RunAsync(string tool, params string[] arguments) =>
         RunAsync(Path.Combine(PostgresBinaries.Folder!, tool), Environment.IsPrivilegedProcess, arguments);
+
+    // Under /tmp rather than $TMPDIR: the "postgres" user must reach it, and the socket path must stay short.
+    private static string ClusterFolder(string prefix)
+    {
+        var folder = Path.Combine(Directory.Exists("/tmp") ? "/tmp" : Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N")[..12]);
+        Directory.CreateDirectory(folder, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+        return folder;
+    }
 
     private static async Task RunAsync(string program, bool asPostgresUser, params string[] arguments)
     {
