@@ -3,8 +3,16 @@ using System.Text.RegularExpressions;
 namespace Blitz.Game.Foundation;
 
 /// <summary>Which characters a player name may hold, and whether a text looks like a telephone number.</summary>
-/// <remarks>Also compiled into the ranking server, so it must depend on nothing but the BCL.</remarks>
-public static class ValidationCheck
+/// <remarks>
+/// Also compiled into the ranking server, so it depends on nothing but the BCL; internal there, so
+/// that a program referencing both the game and the server sees one type.
+/// </remarks>
+#if RANKING_SERVER
+internal
+#else
+public
+#endif
+static class ValidationCheck
 {
     // One character that a name may not hold.
     private static readonly Regex stringValidation =
