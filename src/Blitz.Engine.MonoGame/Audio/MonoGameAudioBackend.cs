@@ -164,8 +164,33 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private static SoundEffect Make(AudioClip clip, int firstSample)
     {
         var samples = clip.Samples.AsSpan(firstSample);
-        var pcm = samples.Length == 0 ? new byte[clip.Channels * 2] : Pcm16.FromFloats(samples);
-        return new SoundEffect(pcm, clip.SampleRate, clip.Channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+        var channels = clip.Channels;
+        if (channels > 2)
+        {
+            // The device takes mono or stereo; wider clips are mixed down to one channel.
+            samples = MixDown(samples, channels);
+            channels = 1;
+        }
+
+        var pcm = samples.Length == 0 ? new byte[channels * 2] : Pcm16.FromFloats(samples);
+        return new SoundEffect(pcm, clip.SampleRate, channels == 1 ? AudioChannels.Mono : AudioChannels.Stereo);
+    }
+
+    private static float[] MixDown(ReadOnlySpan<float> interleaved, int channels)
+    {
+        var mono = new float[interleaved.Length / channels];
+        for (var frame = 0; frame < mono.Length; frame++)
+        {
+            var sum = 0f;
+            for (var c = 0; c < channels; c++)
+            {
+                sum += interleaved[(frame * channels) + c];
+            }
+
+            mono[frame] = sum / channels;
+        }
+
+        return mono;
     }
 
     private sealed class Voice(AudioClip clip, SoundEffectInstance instance, SoundEffect? ownEffect) : IDisposable
