@@ -37,5 +37,6 @@ public static class GameInstaller
         world.Scenes.Register(SceneNames.Game, w => GameScene.Build(w, GameContent.Shared));
         world.Scenes.Register(SceneNames.Result, w => ResultScene.Build(w, GameContent.Shared));
         world.Scenes.Register(SceneNames.Retry, RetryScene.Build);
+        world.Scenes.AddLoadedListener(name => world.Log.Info($"Scene '{name}' loaded."));
     }
 }
