@@ -6,6 +6,7 @@ using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
 using Blitz.Hosting;
+using Blitz.Sandbox;
 using Blitz.Settings;
 
 namespace Blitz;
@@ -38,7 +39,15 @@ public static class BlitzProgram
         }
 
         GameInstaller.Install(world);
-        var host = new HeadlessHost(world, headlessClock, settings);
-        return host.Run();
+        SandboxScene.Register(world);
+        var startScene = settings.Scene ?? SandboxScene.Name;
+        if (!world.Scenes.IsRegistered(startScene))
+        {
+            log.Error($"There is no scene '{startScene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order())}.");
+            return 2;
+        }
+
+        settings = settings with { Scene = startScene };
+        return settings.Headless ? new HeadlessHost(world, headlessClock, settings).Run() : new WindowedHost(world, settings).Run();
     }
 }
