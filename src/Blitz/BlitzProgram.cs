@@ -1,6 +1,10 @@
 using Blitz.Engine;
+using Blitz.Engine.Analytics;
+using Blitz.Engine.Audio;
 using Blitz.Engine.Logging;
+using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
+using Blitz.Game;
 using Blitz.Hosting;
 using Blitz.Sandbox;
 using Blitz.Settings;
@@ -26,6 +30,15 @@ public static class BlitzProgram
             Log = log,
         });
         log.Info($"Blitz starting; data folder {settings.DataDirectory}");
+        world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
+        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
+        world.Services.Register(TimeProvider.System);
+        if (settings.Headless)
+        {
+            world.Audio.UseBackend(new RecordingAudioBackend());
+        }
+
+        GameInstaller.Install(world);
         SandboxScene.Register(world);
         var startScene = settings.Scene ?? SandboxScene.Name;
         if (!world.Scenes.IsRegistered(startScene))
