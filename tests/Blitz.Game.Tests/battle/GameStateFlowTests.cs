@@ -5,6 +5,7 @@ using Blitz.Game.Battle.Flow;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates;
+using Blitz.Game.Content.Templates.Player;
 using static Blitz.Game.Battle.Flow.GameStateManagerBehaviour.State;
 
 namespace Blitz.Game.Tests.Battle;
@@ -12,6 +13,9 @@ namespace Blitz.Game.Tests.Battle;
 public sealed class GameStateFlowTests : IDisposable
 {
     private const int StartCutinFrames = (int)(HudTemplate.StartCutinSeconds * 60f);
+
+    // The untouched ship's bombs and lives, 1000 each, at the end of a battle.
+    private const int ShipBonus = 1000 * (PlayerShipTemplate.StartingBombs + PlayerShipTemplate.StartingLives);
 
     private readonly BattleScene battle = new();
     private readonly List<(GameStateManagerBehaviour.State New, GameStateManagerBehaviour.State Old)> changes = new();
@@ -84,7 +88,7 @@ public sealed class GameStateFlowTests : IDisposable
         battle.Game.Step();
 
         Assert.Equal(TimeUp, battle.State);
-        Assert.Equal(5000, battle.Score);
+        Assert.Equal(5000 + ShipBonus, battle.Score);
         Assert.Equal(GameSceneUIManagerSingletonBehaviour.CutinType.TimeUp, battle.Hud.NowPlayingCutin);
         var timeOver = Assert.Single(battle.Game.Analytics.Records, r => r.Kind == AnalyticsKind.Event);
         Assert.Equal(("TimeOver", SaveDataHelper.UUID, "31-04-05 06:07:08", 0L), (timeOver.Category, timeOver.Action, timeOver.Label, timeOver.Value));
@@ -98,7 +102,7 @@ public sealed class GameStateFlowTests : IDisposable
         var framesToResult = battle.Game.StepUntil(() => battle.SceneName == SceneNames.Result, 400);
 
         Assert.InRange(framesToResult, (int)((HudTemplate.GameEndCutinSeconds + 3f) * 60f) - 3, (int)((HudTemplate.GameEndCutinSeconds + 3f) * 60f) + 5);
-        Assert.Equal(5000, battle.Score);
+        Assert.Equal(5000 + ShipBonus, battle.Score);
     }
 
     [Fact]
@@ -115,7 +119,7 @@ public sealed class GameStateFlowTests : IDisposable
 
         battle.Game.StepUntil(() => battle.SceneName == SceneNames.Result, 400);
 
-        Assert.Equal(0, battle.Score);
+        Assert.Equal(ShipBonus, battle.Score);
         Assert.Empty(battle.Game.ScreenViews);
     }
 

@@ -21,13 +21,13 @@ public sealed class GameSceneRunTests
 
         var frames = battle.Game.StepUntil(() => battle.SceneName == SceneNames.Result, 8000);
 
-        // Start banner, 120 s of mob part, the time-up banner and its three seconds.
+        // Start banner, 120 s of mob part, the time-up banner and its three seconds; 5000 and the untouched ship's 2 bombs and 3 lives.
         Assert.InRange(frames, 7200 + 96 + 250, 7200 + 96 + 290);
         Assert.Equal(["MobStage1"], battle.Game.ScreenViews);
         var timeOver = Assert.Single(battle.Game.Analytics.Records, r => r.Kind == AnalyticsKind.Event);
         Assert.Equal("TimeOver", timeOver.Category);
-        Assert.Equal(5000, ScoreManagerSingletonBehaviour.Instance.Score);
-        Assert.Equal("SCORE 0000005000", battle.Game.World.Find(ResultScene.ScoreLabelName)!.GetComponent<Text>()!.Content);
+        Assert.Equal(10000, ScoreManagerSingletonBehaviour.Instance.Score);
+        Assert.Equal("SCORE 0000010000", battle.Game.World.Find(ResultScene.ScoreLabelName)!.GetComponent<Text>()!.Content);
         Assert.True(AudioManagerSingletonBehaviour.Instance.BgmSource!.IsPlaying);
         Assert.Empty(battle.Game.Errors);
     }

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Blitz.Engine.Analytics;
 using Blitz.Game.Audio;
+using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Foundation;
 
@@ -20,6 +21,7 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
     public const string TimeOverCategory = "TimeOver";
     public const string AnalyticsTimeFormat = "yy-MM-dd HH:mm:ss";
     public const int TimeUpBonusScore = 5000;
+    public const int StatusBonusScore = 1000;
     public const float BossMusicCrossFadeSecond = 2f;
     public const string OptionManagerMissingOnSetupMessage = "オプションマネージャが見つかりません。シーンにプレハブを配置し忘れましたか？";
     public const string OptionManagerMissingOnDeleteMessage = "オプションマネージャが見つかりませんでした。誤って削除された可能性があります。";
@@ -85,12 +87,12 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
                 EnterBossWarning();
                 break;
             case State.GameOver:
-                // The ship's remaining bombs and lives are added first once the ship exists.
+                AddStatusBonusScore();
                 GameSceneUIManagerSingletonBehaviour.ExistInstance?.StartCutin(GameSceneUIManagerSingletonBehaviour.CutinType.GameOver, LoadResult);
                 DeletePlayers();
                 break;
             case State.TimeUp:
-                // The ship's remaining bombs and lives are added first once the ship exists.
+                AddStatusBonusScore();
                 ScoreManagerSingletonBehaviour.Instance.AddScore(TimeUpBonusScore);
                 DeletePlayers();
                 GameSceneUIManagerSingletonBehaviour.ExistInstance?.StartCutin(GameSceneUIManagerSingletonBehaviour.CutinType.TimeUp, LoadResult);
@@ -173,10 +175,45 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
         World.Instantiate(template, corner with { Z = 0f }, Quaternion.Identity);
     }
 
-    // The option manager and the ship are built later; until then the battle runs as if the scene held neither.
-    private void InstantiatePlayerOptions() => World.Log.Info(OptionManagerMissingOnSetupMessage);
+    private void InstantiatePlayerOptions()
+    {
+        if (PlayerOptionManagerSingletonBehaviour.ExistInstance is not { } options)
+        {
+            World.Log.Info(OptionManagerMissingOnSetupMessage);
+            return;
+        }
 
-    private void DeletePlayers() => World.Log.Info(OptionManagerMissingOnDeleteMessage);
+        options.ClearOptions();
+        options.MakeOptions();
+    }
+
+    private void AddStatusBonusScore()
+    {
+        if (World.FindObjectOfType<PlayerBehaviour>() is not { } player)
+        {
+            return;
+        }
+
+        var score = ScoreManagerSingletonBehaviour.Instance;
+        score.AddScore(StatusBonusScore * player.Status.bombsNumber.value);
+        score.AddScore(StatusBonusScore * player.Status.lives.value);
+    }
+
+    private void DeletePlayers()
+    {
+        if (World.FindObjectOfType<PlayerBehaviour>() is { } player)
+        {
+            World.Destroy(player.SceneObject);
+        }
+
+        if (PlayerOptionManagerSingletonBehaviour.ExistInstance is not { } options)
+        {
+            World.Log.Info(OptionManagerMissingOnDeleteMessage);
+            return;
+        }
+
+        options.ClearOptions();
+    }
 
     private void SetUpTimer()
     {

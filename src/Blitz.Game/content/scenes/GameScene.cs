@@ -1,13 +1,15 @@
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
+using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
+using Blitz.Game.Content.Templates.Player;
 
 namespace Blitz.Game.Content.Scenes;
 
 /// <summary>
-/// The battle scene: camera, battle manager, timer, score keeper and settings, bitmap font, HUD and audio.
-/// The ship, its options and the enemy generator join it as they are built.
+/// The battle scene: camera, touch input, battle manager with the ship, options, timer, score keeper and
+/// settings, bitmap font, HUD and audio. The enemy generator joins it as it is built.
 /// </summary>
 public static class GameScene
 {
@@ -22,7 +24,9 @@ public static class GameScene
 
         PersistentManagers.EnsureAudio(world, content);
         PersistentManagers.EnsureBattleKeepers(world);
-        world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>();
+        world.CreateObject("InputManager").AddComponent<InputManagerSingletonBehaviour>();
+        world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>().PlayerTemplate = PlayerShipTemplate.Create();
+        world.CreateObject("PlayerOptionManager").AddComponent<PlayerOptionManagerSingletonBehaviour>().playerOptionTemplate = PlayerOptionTemplate.Create();
         world.CreateObject("TimerManager").AddComponent<TimerManagerSingletonBehaviour>();
         world.Instantiate(BitmapFontResourcesTemplate.Create(content));
         world.Instantiate(HudTemplate.Create(content));

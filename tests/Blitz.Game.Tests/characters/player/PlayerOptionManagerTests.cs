@@ -2,6 +2,7 @@ using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Logging;
 using Blitz.Game.Battle.Characters.Player;
+using Blitz.Game.Battle.Flow;
 
 namespace Blitz.Game.Tests.Characters.Player;
 
@@ -18,6 +19,12 @@ public class PlayerOptionManagerTests
         return (fixture, manager);
     }
 
+    private static void MakeOptions(PlayerOptionManagerSingletonBehaviour manager, int optionNumber)
+    {
+        GameSettingManagerSingletonBehaviour.Instance.optionNumber = optionNumber;
+        manager.MakeOptions();
+    }
+
     private static float[] Xs(PlayerOptionManagerSingletonBehaviour manager) =>
         manager.Options.Select(o => o.Transform.Position.X).ToArray();
 
@@ -25,7 +32,7 @@ public class PlayerOptionManagerTests
     public void TwoOptionsSitOneUnitEitherSideOfTheShip()
     {
         var (_, manager) = Make();
-        manager.MakeOptions(2);
+        MakeOptions(manager, 2);
 
         Assert.Equal(new[] { new Vector3(-1f, -3f, 0f), new Vector3(1f, -3f, 0f) }, manager.Options.Select(o => o.Transform.Position));
     }
@@ -40,7 +47,7 @@ public class PlayerOptionManagerTests
     public void TheCountIsRoundedDownToPairsLeftFirstSpreadingOutwards(int optionNumber, float[] xs)
     {
         var (_, manager) = Make(ship: Vector3.Zero);
-        manager.MakeOptions(optionNumber);
+        MakeOptions(manager, optionNumber);
 
         Assert.Equal(xs, Xs(manager));
     }
@@ -63,7 +70,7 @@ public class PlayerOptionManagerTests
         const float frame = 0.03f;
         const float speed = 3f;
         var (fixture, manager) = Make(frame, Vector3.Zero);
-        manager.MakeOptions(2);
+        MakeOptions(manager, 2);
 
         for (var k = 1; k <= 20; k++)
         {
@@ -80,10 +87,10 @@ public class PlayerOptionManagerTests
     public void ASecondMakeKeepsTheFirstOptionsAndClearRemovesThem()
     {
         var (fixture, manager) = Make();
-        manager.MakeOptions(2);
+        MakeOptions(manager, 2);
         var first = manager.Options.ToArray();
 
-        manager.MakeOptions(2);
+        MakeOptions(manager, 2);
         Assert.Contains("既に随伴オプションが存在するため、随伴オプションを作れません", fixture.LogSink.Messages(LogLevel.Error));
         Assert.Equal(first, manager.Options);
 
@@ -99,7 +106,7 @@ public class PlayerOptionManagerTests
         var (fixture, manager) = Make();
         manager.playerOptionTemplate = new ObjectTemplate("Not an option", _ => { });
 
-        manager.MakeOptions(4);
+        MakeOptions(manager, 4);
 
         Assert.Contains("オプションのプレハブではないプレハブが設定されています", fixture.LogSink.Messages(LogLevel.Error));
         Assert.Empty(manager.Options);
@@ -110,7 +117,7 @@ public class PlayerOptionManagerTests
     public void WithoutTheShipOptionsStopFollowingAndEachFrameWarns()
     {
         var (fixture, manager) = Make(ship: Vector3.Zero);
-        manager.MakeOptions(2);
+        MakeOptions(manager, 2);
         fixture.World.Destroy(fixture.Ship.SceneObject);
         fixture.Step();
         fixture.LogSink.Clear();
@@ -118,5 +125,19 @@ public class PlayerOptionManagerTests
 
         Assert.Equal(new[] { -1f, 1f }, Xs(manager));
         Assert.Equal(10, fixture.LogSink.Messages(LogLevel.Warning).Count(m => m == "プレイヤーが存在しないため、これ以上位置のログを残せません"));
+    }
+
+    [Fact]
+    public void WithoutTheShipOrTheGameSettingsNoOptionsAreMade()
+    {
+        var (fixture, manager) = Make();
+        manager.MakeOptions();
+        Assert.Contains("ゲーム設定が見つかりません", fixture.LogSink.Messages(LogLevel.Error));
+
+        fixture.World.Destroy(fixture.Ship.SceneObject);
+        fixture.Step();
+        MakeOptions(manager, 2);
+        Assert.Contains("プレイヤーが見付からないため、随伴オプションを作れません", fixture.LogSink.Messages(LogLevel.Error));
+        Assert.Empty(manager.Options);
     }
 }

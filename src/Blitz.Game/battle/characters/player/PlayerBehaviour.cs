@@ -1,7 +1,10 @@
+using System.Globalization;
 using System.Numerics;
-using Blitz.Engine.Cameras;
+using Blitz.Engine.Analytics;
 using Blitz.Engine.Core;
+using Blitz.Game.Audio;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Battle.Hud;
 using Blitz.Game.Foundation;
 using R3;
 
@@ -22,6 +25,10 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
     }
 
     public const float invincibleLimitSecond = 4.0f;
+
+    public const string DamageSoundName = "Damage";
+    public const string DeathCategory = "PlayerDeath";
+    public const string AnalyticsTimeFormat = "yy-MM-dd HH:mm:ss";
 
     private const string NoOptionManagerMessage = "オプションマネージャが見つかりませんでした";
 
@@ -65,6 +72,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
         }
 
         status.lives.value -= 1;
+        AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(DamageSoundName, false);
         if (status.lives.value > 0)
         {
             invincibleLimitSecondTimer = invincibleLimitSecond;
@@ -72,7 +80,10 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             return;
         }
 
+        GameManagerSingletonBehaviour.ExistInstance?.GameStateChanger.TryDestinateChangeState(GameStateManagerBehaviour.State.GameOver, true, false);
+        TimerManagerSingletonBehaviour.ExistInstance?.StopTimer();
         UpdateUIText();
+        ReportDeath();
     }
 
     public void BecomeInvincibleMode()
@@ -196,6 +207,11 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
 
     public void UpdateUIText()
     {
+        if (GameSceneUIManagerSingletonBehaviour.ExistInstance is { } hud)
+        {
+            hud.SetHaviongBombCount(status.bombsNumber.value);
+            hud.SetLives(status.lives.value);
+        }
     }
 
     public void Attack() => TryDestinateChangeState(State.Attack, NowState != State.Attack, false);
@@ -220,6 +236,18 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
 
     public void OnEndBrust() => isBombDuringExplosion = false;
 
+    public void OnChangeState(GameStateManagerBehaviour.State newState, GameStateManagerBehaviour.State oldState)
+    {
+        if (newState == GameStateManagerBehaviour.State.BossWarning)
+        {
+            BannedAttack();
+        }
+        else if (oldState is GameStateManagerBehaviour.State.Setup or GameStateManagerBehaviour.State.BossWarning)
+        {
+            AllowedAttack();
+        }
+    }
+
     protected override void Awake()
     {
         base.Awake();
@@ -229,6 +257,17 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
         input.swipeEventHandlers += OnSwipe;
         input.swipeEndEventHandlers += OnSwipeEnd;
         input.multiTapEventHandlers += OnMultiTap;
+    }
+
+    protected override void Start()
+    {
+        base.Start();
+
+        // A ship outside a battle (a preview, a test) has no battle to listen to.
+        if (GameManagerSingletonBehaviour.ExistInstance is { } battle)
+        {
+            battle.GameStateChanger.changeStateEventHandlers += OnChangeState;
+        }
     }
 
     protected override void Update()
@@ -266,6 +305,11 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             input.swipeEndEventHandlers -= OnSwipeEnd;
             input.multiTapEventHandlers -= OnMultiTap;
         }
+
+        if (GameManagerSingletonBehaviour.ExistInstance is { } battle)
+        {
+            battle.GameStateChanger.changeStateEventHandlers -= OnChangeState;
+        }
     }
 
     protected override void OnEnterState(State nowState)
@@ -300,6 +344,17 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
         {
             StopShot();
         }
+    }
+
+    private void ReportDeath()
+    {
+        if (World.Services.TryGet<IAnalyticsReporter>() is not { } analytics)
+        {
+            return;
+        }
+
+        var localNow = (World.Services.TryGet<TimeProvider>() ?? TimeProvider.System).GetLocalNow();
+        analytics.Event(DeathCategory, SaveDataHelper.UUID, localNow.ToString(AnalyticsTimeFormat, CultureInfo.InvariantCulture), 0);
     }
 
     private void StartBarrierEffect()

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Game.Battle.Flow;
 using Blitz.Game.Foundation;
 
 namespace Blitz.Game.Battle.Characters.Player;
@@ -36,19 +37,18 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
 
     public void MakeOptions()
     {
-        if (CanMakeOptions())
+        if (!CanMakeOptions())
+        {
+            return;
+        }
+
+        if (GameSettingManagerSingletonBehaviour.ExistInstance is not { } settings)
         {
             World.Log.Error(NoSettingsMessage);
+            return;
         }
-    }
 
-    /// <summary>Makes the options with a given count instead of the game settings' one.</summary>
-    internal void MakeOptions(int optionNumber)
-    {
-        if (CanMakeOptions())
-        {
-            CreateOptions(optionNumber);
-        }
+        CreateOptions(settings.optionNumber);
     }
 
     public void ClearOptions()

@@ -1,0 +1,43 @@
+using System.Numerics;
+using Blitz.Engine.Core;
+using Blitz.Engine.Physics;
+using Blitz.Engine.Rendering;
+using Blitz.Game.Battle.Characters.Player;
+
+namespace Blitz.Game.Content.Templates.Player;
+
+/// <summary>The player's ship: the ship itself, a small hit box that enemy fire looks for, a barrier and a bomb.</summary>
+public static class PlayerShipTemplate
+{
+    public const string PlayerTag = "Player";
+    public const string PlayerLayer = "Player";
+    public const float HitBoxRadius = 0.08f;
+    public const int StartingLives = 3;
+    public const int StartingBombs = 2;
+
+    public static ObjectTemplate Create() => new("Player", root =>
+    {
+        var world = root.World;
+        root.Layer = PlayerLayer;
+        root.AddComponent<SpriteRenderer>().Sprite = PlayerArt.Ship;
+
+        var barrier = world.CreateObject("Barrier", root.Transform);
+        barrier.Layer = PlayerLayer;
+        barrier.AddComponent<SpriteRenderer>().Sprite = PlayerArt.Barrier;
+        barrier.SetActive(false);
+
+        var player = root.AddComponent<PlayerBehaviour>();
+        player.status.lives.value = StartingLives;
+        player.status.bombsNumber.value = StartingBombs;
+        player.bombTemplate = PlayerBombTemplate.Create();
+        player.barrierEffectObject = barrier;
+
+        var hitBox = world.CreateObject("HitBox", root.Transform);
+        hitBox.Tag = PlayerTag;
+        hitBox.Layer = PlayerLayer;
+        hitBox.AddComponent<CircleCollider2D>().Radius = HitBoxRadius;
+        var collision = hitBox.AddComponent<PlayerCollisionBehaviour>();
+        collision._target = root;
+        collision._positionOffset = new Vector3(0f, -0.05f, 0f);
+    });
+}

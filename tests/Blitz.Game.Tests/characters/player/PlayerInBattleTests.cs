@@ -1,0 +1,105 @@
+using System.Numerics;
+using Blitz.Engine.Analytics;
+using Blitz.Engine.Audio;
+using Blitz.Engine.Input;
+using Blitz.Game.Battle.Characters.Player;
+using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Scenes;
+using Blitz.Game.Content.Templates.Player;
+using Blitz.Game.Tests.Battle;
+using static Blitz.Game.Battle.Flow.GameStateManagerBehaviour.State;
+
+namespace Blitz.Game.Tests.Characters.Player;
+
+public sealed class PlayerInBattleTests : IDisposable
+{
+    private readonly BattleScene battle = new();
+    private readonly ScriptedTouchSource fingers = new();
+
+    public PlayerInBattleTests() => battle.Game.World.Input.AddTouchSource(fingers);
+
+    private PlayerBehaviour Ship => battle.Game.World.FindObjectOfType<PlayerBehaviour>()!;
+
+    private PlayerOptionManagerSingletonBehaviour Options => PlayerOptionManagerSingletonBehaviour.Instance;
+
+    public void Dispose() => battle.Dispose();
+
+    [Fact]
+    public void SetupPlacesTheShipInTheViewWithTwoOptionsBesideIt()
+    {
+        battle.StepUntilState(Setup, 5);
+        battle.Game.Step();
+
+        var ship = Ship.Transform.Position;
+        var camera = battle.Game.World.Rendering.MainCamera!;
+        Assert.Equal(camera.ViewBounds.Max.X, ship.X, 4);
+        Assert.Equal(camera.ViewBounds.Max.Y, ship.Y, 4);
+        Assert.Equal(2, Options.Options.Count);
+        Assert.Equal(2f, Options.Options[1].Transform.Position.X - Options.Options[0].Transform.Position.X, 4);
+    }
+
+    [Fact]
+    public void TheShipMayNotBombBeforeSetupEndsNorDuringTheBossWarning()
+    {
+        battle.StepUntilState(Setup, 5);
+        fingers.Press(0, new Vector2(500f, 500f));
+        fingers.Press(1, new Vector2(600f, 600f));
+        battle.Game.Step(10);
+        Assert.Equal(PlayerShipTemplate.StartingBombs, Ship.Status.bombsNumber.value);
+        Assert.False(Ship.IsAllowedAttack);
+
+        battle.StepUntilState(MobPart, 200);
+        Assert.True(Ship.IsAllowedAttack);
+        battle.Game.Step();
+        Assert.Equal(PlayerShipTemplate.StartingBombs - 1, Ship.Status.bombsNumber.value);
+        fingers.Release(1);
+
+        battle.Machine.TryDestinateChangeState(BossWarning, false, false);
+        battle.Game.Step();
+        Assert.Equal(BossWarning, battle.State);
+        Assert.False(Ship.IsAllowedAttack);
+
+        battle.StepUntilState(BossPart, 400);
+        Assert.True(Ship.IsAllowedAttack);
+    }
+
+    [Fact]
+    public void TheLastLifeEndsTheBattleWithTheTimerStoppedOnlyTheBombBonusAndTheDeathReported()
+    {
+        battle.StepUntilState(MobPart, 200);
+        battle.Game.Step(30);
+        Ship.status.lives.value = 1;
+        var startsBefore = DamageSounds();
+
+        Ship.TakeDamage(1);
+        Assert.False(battle.Timer.IsTimerActive);
+        Assert.Equal(startsBefore + 1, DamageSounds());
+        var death = Assert.Single(battle.Game.Analytics.Records, r => r.Kind == AnalyticsKind.Event && r.Category == PlayerBehaviour.DeathCategory);
+        Assert.Equal((SaveDataHelper.UUID, "31-04-05 06:07:08", 0L), (death.Action, death.Label, death.Value));
+
+        battle.Game.Step();
+        Assert.Equal(GameOver, battle.State);
+        Assert.Equal(1000 * PlayerShipTemplate.StartingBombs, battle.Score);
+
+        battle.Game.Step();
+        Assert.Null(battle.Game.World.FindObjectOfType<PlayerBehaviour>());
+        Assert.Empty(Options.Options);
+
+        battle.Game.StepUntil(() => battle.SceneName == SceneNames.Result, 400);
+    }
+
+    [Fact]
+    public void TheHudShowsTheShipsLivesAndBombs()
+    {
+        battle.StepUntilState(MobPart, 200);
+        Ship.TakeDamage(1);
+        battle.Game.Step();
+
+        Assert.Equal(PlayerShipTemplate.StartingBombs.ToString(), battle.Hud.HavingBombCountTextImages!.Text);
+        var icons = battle.Hud.LifeImages!.CharacterUIImageList;
+        Assert.Equal(PlayerShipTemplate.StartingLives - 1, icons.Count(i => i.Color.A > 0.5f));
+    }
+
+    private int DamageSounds() =>
+        battle.Game.Audio.Events.Count(e => e.Kind == AudioBackendEventKind.Started && e.ClipName == PlayerBehaviour.DamageSoundName);
+}
