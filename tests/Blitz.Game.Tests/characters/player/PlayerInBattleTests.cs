@@ -52,6 +52,8 @@ public sealed class PlayerInBattleTests : IDisposable
         Assert.True(Ship.IsAllowedAttack);
         battle.Game.Step();
         Assert.Equal(PlayerShipTemplate.StartingBombs - 1, Ship.Status.bombsNumber.value);
+        battle.Game.Step();
+        Assert.Equal(1, Starts(PlayerBombBehaviour.BombSoundName));
         fingers.Release(1);
 
         battle.Machine.TryDestinateChangeState(BossWarning, false, false);
@@ -100,6 +102,8 @@ public sealed class PlayerInBattleTests : IDisposable
         Assert.Equal(PlayerShipTemplate.StartingLives - 1, icons.Count(i => i.Color.A > 0.5f));
     }
 
-    private int DamageSounds() =>
-        battle.Game.Audio.Events.Count(e => e.Kind == AudioBackendEventKind.Started && e.ClipName == PlayerBehaviour.DamageSoundName);
+    private int DamageSounds() => Starts(PlayerBehaviour.DamageSoundName);
+
+    private int Starts(string clip) =>
+        battle.Game.Audio.Events.Count(e => e.Kind == AudioBackendEventKind.Started && e.ClipName == clip);
 }

@@ -1,5 +1,6 @@
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
+using Blitz.Game.Audio;
 
 namespace Blitz.Game.Battle.Characters.Player;
 
@@ -10,6 +11,8 @@ namespace Blitz.Game.Battle.Characters.Player;
 public sealed class PlayerBombBehaviour : Component
 {
     public delegate void EndBrustEvent();
+
+    public const string BombSoundName = "Bomb";
 
     public int power = 1000;
 
@@ -29,6 +32,7 @@ public sealed class PlayerBombBehaviour : Component
     {
         base.Start();
         topLevelParticleSystem = GetComponentInChildren<ParticleSystem>();
+        AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(BombSoundName, false);
     }
 
     protected override void Update()
