@@ -70,6 +70,16 @@ internal sealed class BattleFixture
         return target.AddComponent<DamageJournal>();
     }
 
+    /// <summary>A bullet from the pool, placed and started as a pattern would.</summary>
+    public BulletBehaviour Launch(BulletData data, float heading = 0f, Vector3? at = null, string targetTag = "Player", int attackPoint = 1)
+    {
+        var bullet = BulletPool.GetBullet(data.bulletTypeIndex)!.GetComponent<BulletBehaviour>()!;
+        bullet.Transform.SetParent(null);
+        bullet.Transform.Position = at ?? Vector3.Zero;
+        bullet.Generate(data, heading, targetTag, attackPoint);
+        return bullet;
+    }
+
     public static BarrageAsset Barrage(
         BarrageManagerBehaviour.BarrageType type, int firingNumber = 1, float interval = 0.5f, int simultaneous = 1,
         float angle = 0f, int angleRange = 60, bool lockOn = false, bool endless = false, BulletData? bullet = null) => new()
