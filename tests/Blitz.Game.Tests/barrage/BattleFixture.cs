@@ -2,6 +2,7 @@ using System.Numerics;
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
+using Blitz.Engine.Logging;
 using Blitz.Engine.Physics;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Content.Templates.Barrage;
@@ -15,7 +16,7 @@ internal sealed class BattleFixture
 
     public BattleFixture(int initializePoolNumber = 0, int maxPoolNumber = 100)
     {
-        World = new World(new WorldOptions { Seed = 7 });
+        World = new World(new WorldOptions { Seed = 7, Log = new Log(LogSink) });
         BarrageLayers.Apply(World.Physics);
         var camera = World.CreateObject("Main Camera");
         camera.Tag = Camera.MainCameraTag;
@@ -39,6 +40,8 @@ internal sealed class BattleFixture
     }
 
     public World World { get; }
+
+    public MemoryLogSink LogSink { get; } = new();
 
     public BulletPoolSingletonBehaviour BulletPool { get; }
 
