@@ -135,8 +135,7 @@ public class BarrageManagerTests
         fixture.StepSeconds(0.5f);
 
         Assert.Empty(BattleFixture.Flying(manager));
-        Assert.Equal(effects, fixture.EffectPool.GetComponentsInChildren<BulletEffectBehaviour>(includeInactive: true).Count
-            + fixture.World.FindObjectsOfType<BulletEffectBehaviour>().Count(e => !e.Transform.IsChildOf(fixture.EffectPool.Transform)));
+        Assert.Equal(effects, fixture.World.AllObjects.Count(o => o.GetComponent<BulletEffectBehaviour>() is not null));
         Assert.False(manager.GetComponent<WayShotBehaviour>()!.IsFiring);
     }
 
