@@ -25,6 +25,7 @@ public static class BlitzProgram
             Log = log,
         });
         log.Info($"Blitz starting; data folder {settings.DataDirectory}");
+        using var ranking = RankingConnection.Open(world, settings);
         var host = new HeadlessHost(world, headlessClock, settings);
         return host.Run();
     }
