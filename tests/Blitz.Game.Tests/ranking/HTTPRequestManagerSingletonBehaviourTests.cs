@@ -159,6 +159,25 @@ public sealed class HTTPRequestManagerSingletonBehaviourTests : IDisposable
     }
 
     [Fact]
+    public void AReceiverCanSendTheNextRequestOfAChain()
+    {
+        var server = Serve(LoopbackHttpServer.Answering("200 OK", """{"count":3}"""));
+        manager.RequestPost(server.BaseUrl + "ranking/datacount.json", null, (status, body) =>
+        {
+            Receive(status, body);
+            manager.RequestPost(server.BaseUrl + "ranking/myrank.json", new Dictionary<string, string> { ["user_id"] = "u" }, Receive, TimeLimit);
+        }, TimeLimit);
+
+        WaitForTransfers();
+        world.Step(Frame);
+        WaitForTransfers();
+        world.Step(Frame);
+
+        Assert.Equal(2, reports.Count(r => r.Status == HttpRequestStatus.Success));
+        Assert.Equal(["/ranking/datacount.json", "/ranking/myrank.json"], server.Requests.Select(r => r.Path));
+    }
+
+    [Fact]
     public void DestroyingTheManagerCancelsItsTransfersWithoutAReport()
     {
         var server = Serve(LoopbackHttpServer.Silent());
