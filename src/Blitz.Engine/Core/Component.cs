@@ -99,6 +99,10 @@ public abstract class Component : EngineObject
     {
     }
 
+    protected virtual void OnContactBegin(Physics.Collider2D other)
+    {
+    }
+
     // The engine calls hooks through these so subclasses in any assembly override them as plain protected members.
     internal void RunAwake() => Awake();
 
@@ -117,6 +121,8 @@ public abstract class Component : EngineObject
     internal void RunOnBecameVisible() => OnBecameVisible();
 
     internal void RunOnBecameInvisible() => OnBecameInvisible();
+
+    internal void RunOnContactBegin(Physics.Collider2D other) => OnContactBegin(other);
 
     internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 

@@ -1,14 +1,121 @@
 namespace Blitz.Engine.Input;
 
-/// <summary>Samples the frame's touches, typed text and keys from the injected sources.</summary>
+/// <summary>
+/// The frame's touches, typed text and keys, sampled once per frame from the injected sources.
+/// Touch positions are screen pixels with the origin at the bottom left, y up.
+/// </summary>
 public sealed class InputSystem
 {
-    private readonly World world;
+    private readonly List<ITouchSource> touchSources = new();
+    private readonly List<PointerState> pointerReports = new();
+    private readonly TouchPhaseTracker tracker = new();
+    private readonly List<Touch> touches = new();
+    private readonly List<KeyboardEvent> keyboardEvents = new();
+    private readonly HashSet<Key> heldKeys = new();
+    private readonly HashSet<Key> keysDown = new();
+    private readonly HashSet<Key> keysUp = new();
+    private readonly List<Action> sampledListeners = new();
 
-    internal InputSystem(World world) => this.world = world;
+    internal InputSystem(World world) => _ = world;
+
+    /// <summary>Backends and tests push keyboard input here.</summary>
+    public KeyboardQueue Keyboard { get; } = new();
+
+    public int TouchCount => touches.Count;
+
+    public IReadOnlyList<Touch> Touches => touches;
+
+    /// <summary>This frame's typed text and key changes in the order they happened.</summary>
+    public IReadOnlyList<KeyboardEvent> KeyboardEvents => keyboardEvents;
+
+    /// <summary>Characters and input-method commits of this frame, joined.</summary>
+    public string InputString { get; private set; } = "";
+
+    /// <summary>The back action (Escape or the platform's back) happened this frame.</summary>
+    public bool BackPressed { get; private set; }
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)touches.Count)
+        {
+            throw new ArgumentOutOfRangeException(nameof(index), index, $"There are {touches.Count} touches this frame.");
+        }
+
+        return touches[index];
+    }
+
+    public bool GetKey(Key key) => heldKeys.Contains(key);
+
+    public bool GetKeyDown(Key key) => keysDown.Contains(key);
+
+    public bool GetKeyUp(Key key) => keysUp.Contains(key);
+
+    public void AddTouchSource(ITouchSource source)
+    {
+        ArgumentNullException.ThrowIfNull(source);
+        if (!touchSources.Contains(source))
+        {
+            touchSources.Add(source);
+        }
+    }
+
+    public void RemoveTouchSource(ITouchSource source) => touchSources.Remove(source);
+
+    /// <summary>Called after every sample, before any component runs (the UI dispatches pointers here).</summary>
+    internal void AddSampledListener(Action listener) => sampledListeners.Add(listener);
 
     internal void Sample()
     {
-        _ = world;
+        pointerReports.Clear();
+        foreach (var source in touchSources)
+        {
+            source.ReadPointers(pointerReports);
+        }
+
+        tracker.Advance(pointerReports, touches);
+        SampleKeyboard();
+        foreach (var listener in sampledListeners)
+        {
+            listener();
+        }
+    }
+
+    private void SampleKeyboard()
+    {
+        keyboardEvents.Clear();
+        keysDown.Clear();
+        keysUp.Clear();
+        BackPressed = false;
+        Keyboard.TakeInto(keyboardEvents);
+        var text = new System.Text.StringBuilder();
+        foreach (var keyboardEvent in keyboardEvents)
+        {
+            switch (keyboardEvent.Kind)
+            {
+                case KeyboardEventKind.Text or KeyboardEventKind.ImeCommit:
+                    text.Append(keyboardEvent.Text);
+                    break;
+                case KeyboardEventKind.KeyDown:
+                    if (heldKeys.Add(keyboardEvent.Key))
+                    {
+                        keysDown.Add(keyboardEvent.Key);
+                    }
+
+                    BackPressed |= keyboardEvent.Key == Key.Escape;
+                    break;
+                case KeyboardEventKind.KeyUp:
+                    if (heldKeys.Remove(keyboardEvent.Key))
+                    {
+                        keysUp.Add(keyboardEvent.Key);
+                    }
+
+                    break;
+                case KeyboardEventKind.Back:
+                    BackPressed = true;
+                    break;
+            }
+        }
+
+        InputString = text.ToString();
     }
 }

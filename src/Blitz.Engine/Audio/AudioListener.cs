@@ -1,0 +1,11 @@
+using Blitz.Engine.Core;
+
+namespace Blitz.Engine.Audio;
+
+/// <summary>The point the game is heard from; the world keeps the last one enabled.</summary>
+public sealed class AudioListener : Component
+{
+    protected override void OnEnable() => World.Audio.OnListenerEnabled(this);
+
+    protected override void OnDisable() => World.Audio.OnListenerDisabled(this);
+}

@@ -1,0 +1,109 @@
+using System.Numerics;
+using Blitz.Engine.Core;
+using R3;
+
+namespace Blitz.Engine.Audio;
+
+/// <summary>
+/// The world's audio: the backend voices play on, the listener, and the temporary sources of
+/// one-shot sounds placed at a point. The backend advances once per frame with real time, so
+/// sounds go on while the game is paused.
+/// </summary>
+public sealed class AudioSystem
+{
+    public const string OneShotObjectName = "One shot audio";
+
+    private readonly World world;
+    private readonly List<AudioSource> temporarySources = new();
+    private readonly List<AudioListener> listeners = new();
+    private IAudioBackend backend = new RecordingAudioBackend();
+    private bool backendUsed;
+
+    internal AudioSystem(World world)
+    {
+        this.world = world;
+        world.FrameProvider.Register(new FrameItem(this));
+    }
+
+    /// <summary>The headless recording backend until a device backend is set.</summary>
+    public IAudioBackend Backend
+    {
+        get
+        {
+            backendUsed = true;
+            return backend;
+        }
+    }
+
+    public AudioListener? Listener => listeners.Count == 0 ? null : listeners[^1];
+
+    /// <summary>Sources made by <see cref="PlayClipAtPoint"/> that are still sounding.</summary>
+    public int TemporarySourceCount => temporarySources.Count;
+
+    /// <summary>Sets the backend; only before anything has used the current one, so no voice is orphaned.</summary>
+    public void UseBackend(IAudioBackend newBackend)
+    {
+        ArgumentNullException.ThrowIfNull(newBackend);
+        if (backendUsed && !ReferenceEquals(newBackend, backend))
+        {
+            throw new InvalidOperationException("The audio backend must be set before any sound is played.");
+        }
+
+        backend = newBackend;
+    }
+
+    /// <summary>Plays a clip once from a new scene object at the point; the object goes when the clip ends.</summary>
+    public AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
+    {
+        ArgumentNullException.ThrowIfNull(clip);
+        var holder = world.CreateObject(OneShotObjectName);
+        holder.Transform.Position = position;
+        var source = holder.AddComponent<AudioSource>();
+        source.Clip = clip;
+        source.Volume = volume;
+        source.Play();
+        temporarySources.Add(source);
+        return source;
+    }
+
+    internal void OnListenerEnabled(AudioListener listener)
+    {
+        listeners.Remove(listener);
+        listeners.Add(listener);
+        if (listeners.Count == 2)
+        {
+            world.Log.Warning($"More than one audio listener is enabled; {listener} is used.");
+        }
+    }
+
+    internal void OnListenerDisabled(AudioListener listener) => listeners.Remove(listener);
+
+    private void RunFrame()
+    {
+        backend.Advance(world.Time.UnscaledDeltaTime);
+        temporarySources.RemoveAll(source =>
+        {
+            if (!source.IsAlive() || source.SceneObject.IsDestroyed)
+            {
+                return true;
+            }
+
+            if (source.IsPlaying)
+            {
+                return false;
+            }
+
+            world.Destroy(source.SceneObject);
+            return true;
+        });
+    }
+
+    private sealed class FrameItem(AudioSystem system) : IFrameRunnerWorkItem
+    {
+        public bool MoveNext(long frameCount)
+        {
+            system.RunFrame();
+            return true;
+        }
+    }
+}

@@ -1,0 +1,30 @@
+using System.Numerics;
+using Blitz.Engine.Core;
+
+namespace Blitz.Engine.Physics;
+
+/// <summary>A trigger shape on a scene object; contacts are reported, never resolved.</summary>
+public abstract class Collider2D : Component
+{
+    private protected Collider2D()
+    {
+    }
+
+    internal int PhysicsSlot { get; set; } = -1;
+
+    /// <summary>Centre offset in the object's local space.</summary>
+    public Vector2 Offset { get; set; }
+
+    /// <summary>Every collider of this engine is a trigger; the flag is kept for authored data.</summary>
+    public bool IsTrigger { get; set; } = true;
+
+    /// <summary>The nearest body on this object or above it; null for a static collider.</summary>
+    public Rigidbody2D? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody2D>();
+
+    protected override void OnEnable() => World.Physics.Register(this);
+
+    protected override void OnDisable() => World.Physics.Unregister(this);
+
+    /// <summary>The shape as a world circle (broad and narrow phase both work on circles).</summary>
+    internal abstract void GetWorldCircle(out Vector2 center, out float radius);
+}

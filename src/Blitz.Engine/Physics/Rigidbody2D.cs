@@ -1,0 +1,37 @@
+using System.Numerics;
+using Blitz.Engine.Core;
+
+namespace Blitz.Engine.Physics;
+
+/// <summary>A kinematic body: each physics step moves its object by the velocity and turns it about z.</summary>
+public sealed class Rigidbody2D : Component
+{
+    internal int PhysicsSlot { get; set; } = -1;
+
+    /// <summary>World units per second.</summary>
+    public Vector2 Velocity { get; set; }
+
+    /// <summary>Degrees per second about z, counter-clockwise positive.</summary>
+    public float AngularVelocity { get; set; }
+
+    /// <summary>A body that is not simulated stands still.</summary>
+    public bool Simulated { get; set; } = true;
+
+    protected override void OnEnable() => World.Physics.Register(this);
+
+    protected override void OnDisable() => World.Physics.Unregister(this);
+
+    internal void Advance(float deltaSeconds)
+    {
+        var transform = Transform;
+        if (Velocity != Vector2.Zero)
+        {
+            transform.Position += new Vector3(Velocity * deltaSeconds, 0f);
+        }
+
+        if (AngularVelocity != 0f)
+        {
+            transform.Rotation = EulerAngleConversion.FromZ(AngularVelocity * deltaSeconds) * transform.Rotation;
+        }
+    }
+}

@@ -1,0 +1,4 @@
+namespace Blitz.Engine.Rendering;
+
+/// <summary>Emits <paramref name="Count"/> particles at once when the cycle reaches <paramref name="Time"/> seconds.</summary>
+public readonly record struct ParticleBurst(float Time, int Count);

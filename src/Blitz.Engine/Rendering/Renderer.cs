@@ -1,0 +1,50 @@
+using Blitz.Engine.Core;
+
+namespace Blitz.Engine.Rendering;
+
+/// <summary>
+/// Something the backend draws. While enabled it is tested against the main camera each frame;
+/// switching it off makes it invisible without a callback, so it reports became-visible again when back in view.
+/// </summary>
+public abstract class Renderer : Component
+{
+    private string sortingLayerName = RenderingSystem.DefaultSortingLayer;
+    private Material? material;
+
+    private protected Renderer()
+    {
+    }
+
+    internal int RenderingSlot { get; set; } = -1;
+
+    internal int SortingLayerIndex { get; private set; }
+
+    public string SortingLayerName
+    {
+        get => sortingLayerName;
+        set
+        {
+            SortingLayerIndex = World.Rendering.SortingLayerIndex(value);
+            sortingLayerName = value;
+        }
+    }
+
+    public int SortingOrder { get; set; }
+
+    /// <summary>In the main camera's view as of the last visibility pass.</summary>
+    public bool Visible { get; internal set; }
+
+    /// <summary>This renderer's own material, made on first use.</summary>
+    public Material Material
+    {
+        get => material ??= new Material();
+        set => material = value ?? throw new ArgumentNullException(nameof(value));
+    }
+
+    /// <summary>What it covers in the world, for the visibility test.</summary>
+    public abstract Bounds2D Bounds { get; }
+
+    protected override void OnEnable() => World.Rendering.Register(this);
+
+    protected override void OnDisable() => World.Rendering.Unregister(this);
+}

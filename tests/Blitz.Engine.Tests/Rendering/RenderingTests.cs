@@ -1,0 +1,116 @@
+using System.Numerics;
+using Blitz.Engine.Art;
+using Blitz.Engine.Cameras;
+using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
+
+namespace Blitz.Engine.Tests.Rendering;
+
+public class RenderingTests
+{
+    private const float Frame = 1f / 60f;
+
+    private readonly World world = new();
+    private readonly Sprite sprite;
+
+    public RenderingTests()
+    {
+        var camera = world.CreateObject("camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.AddComponent<Camera>(); // view x ±2.8125, y ±5
+        sprite = new Sprite("dot", new Texture("dot", new PixelBuffer(100, 100))); // 1×1 units
+    }
+
+    [Fact]
+    public void ARendererReportsBecameVisibleOnItsFirstFrameInViewAndInvisibleOnLeaving()
+    {
+        var bullet = SpriteObject("bullet", new Vector3(0f, 4f, 0f));
+        var journal = bullet.AddComponent<VisibilityJournal>();
+        var body = bullet.AddComponent<Blitz.Engine.Physics.Rigidbody2D>();
+        body.Velocity = new Vector2(0f, 60f);
+
+        world.Step(Frame); // y = 5: still touching the top edge
+        Assert.Equal(new[] { "visible" }, journal.Entries);
+        world.Step(Frame); // y = 6: the bottom edge at 5.5 is out
+        world.Step(Frame);
+        Assert.Equal(new[] { "visible", "invisible" }, journal.Entries);
+        Assert.False(bullet.GetComponent<SpriteRenderer>()!.Visible);
+    }
+
+    [Fact]
+    public void SwitchingARendererOffForgetsItsVisibilitySoReturningInViewReportsVisibleAgain()
+    {
+        var effect = SpriteObject("effect", Vector3.Zero);
+        var journal = effect.AddComponent<VisibilityJournal>();
+        world.Step(Frame);
+
+        effect.SetActive(false);
+        world.Step(Frame);
+        effect.SetActive(true);
+        world.Step(Frame);
+
+        Assert.Equal(new[] { "visible", "visible" }, journal.Entries);
+    }
+
+    [Fact]
+    public void TheDrawListSortsByLayerOrderThenSortingOrderThenCreationAndSkipsWhatIsOutOfView()
+    {
+        world.Rendering.AddSortingLayer("Bullets");
+        world.Rendering.AddSortingLayer("Ui");
+        var ui = SpriteObject("ui", Vector3.Zero, "Ui", -5);
+        SpriteObject("bulletHigh", Vector3.Zero, "Bullets", 3);
+        SpriteObject("bulletLowFirst", Vector3.Zero, "Bullets", 1);
+        SpriteObject("bulletLowSecond", Vector3.Zero, "Bullets", 1);
+        SpriteObject("background", Vector3.Zero, "Default", 100);
+        SpriteObject("away", new Vector3(50f, 0f, 0f));
+
+        world.Step(Frame);
+        var order = world.Rendering.GetDrawList().Select(r => r.SceneObject.Name).ToArray();
+
+        Assert.Equal(new[] { "background", "bulletLowFirst", "bulletLowSecond", "bulletHigh", "ui" }, order);
+        Assert.Throws<ArgumentException>(() => ui.GetComponent<SpriteRenderer>()!.SortingLayerName = "Nowhere");
+    }
+
+    [Fact]
+    public void SpriteBoundsFollowPivotScaleRotationAndFlip()
+    {
+        var texture = new Texture("bar", new PixelBuffer(200, 100));
+        var bar = new Sprite("bar", texture, pivot: new Vector2(0f, 0.5f)); // 2×1, pivot at the left middle
+        var sceneObject = world.CreateObject("bar");
+        var renderer = sceneObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = bar;
+        sceneObject.Transform.LocalScale = new Vector3(2f, 1f, 1f);
+
+        Assert.Equal(new Bounds2D(new Vector2(0f, -0.5f), new Vector2(4f, 0.5f)), renderer.Bounds);
+
+        renderer.FlipX = true;
+        Assert.Equal(-4f, renderer.Bounds.Min.X, 4);
+
+        renderer.FlipX = false;
+        sceneObject.Transform.EulerAngles = new Vector3(0f, 0f, 90f);
+        Assert.Equal(4f, renderer.Bounds.Max.Y, 4);
+        Assert.Equal(-0.5f, renderer.Bounds.Min.X, 4);
+    }
+
+    [Fact]
+    public void EachRendererHasItsOwnMaterial()
+    {
+        var a = SpriteObject("a", Vector3.Zero).GetComponent<SpriteRenderer>()!;
+        var b = SpriteObject("b", Vector3.Zero).GetComponent<SpriteRenderer>()!;
+
+        a.Material.Brightness = 0.5f;
+
+        Assert.Equal(0f, b.Material.Brightness);
+    }
+
+    private SceneObject SpriteObject(string name, Vector3 position, string layer = "Default", int order = 0)
+    {
+        var sceneObject = world.CreateObject(name);
+        sceneObject.Transform.Position = position;
+        var renderer = sceneObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = sprite;
+        renderer.SortingLayerName = layer;
+        renderer.SortingOrder = order;
+        return sceneObject;
+    }
+}
