@@ -1,5 +1,6 @@
 using Blitz.Bench;
 using Blitz.Bench.Barrage;
+using Blitz.Bench.Ranking;
 
 var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "engine";
 var rest = command == "engine" && (args.Length == 0 || args[0] != "engine") ? args : args[1..];
@@ -7,9 +8,11 @@ switch (command)
 {
     case "engine":
         return EngineBenchmark.Run(rest);
+    case "ranking":
+        return await RankingBenchmark.RunAsync(rest);
     case "barrage":
         return BarrageBenchmark.Run(rest);
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, barrage.");
+        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking, barrage.");
         return 2;
 }

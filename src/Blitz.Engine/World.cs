@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine.Audio;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
 using Blitz.Engine.Logging;
@@ -10,6 +11,7 @@ using Blitz.Engine.Streams;
 using Blitz.Engine.Tasks;
 using Blitz.Engine.Timing;
 using Blitz.Engine.Tweens;
+using Blitz.Engine.UI;
 
 namespace Blitz.Engine;
 
@@ -43,6 +45,8 @@ public sealed class World
         RealTimeProvider = new LoopTimeProvider(() => Time.PreciseRealTime);
         Scenes = new SceneManager(this);
         Input = new InputSystem(this);
+        UI = new UISystem(this);
+        Audio = new AudioSystem(this);
         Physics = new PhysicsWorld2D(this);
         Tweens = new TweenEngine(this);
         Rendering = new RenderingSystem(this);
@@ -70,6 +74,10 @@ public sealed class World
     public SceneManager Scenes { get; }
 
     public InputSystem Input { get; }
+
+    public UISystem UI { get; }
+
+    public AudioSystem Audio { get; }
 
     public PhysicsWorld2D Physics { get; }
 

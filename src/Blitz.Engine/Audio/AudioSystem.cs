@@ -19,7 +19,7 @@ public sealed class AudioSystem
     private IAudioBackend backend = new RecordingAudioBackend();
     private bool backendUsed;
 
-    private AudioSystem(World world)
+    internal AudioSystem(World world)
     {
         this.world = world;
         world.FrameProvider.Register(new FrameItem(this));
@@ -39,18 +39,6 @@ public sealed class AudioSystem
 
     /// <summary>Sources made by <see cref="PlayClipAtPoint"/> that are still sounding.</summary>
     public int TemporarySourceCount => temporarySources.Count;
-
-    public static AudioSystem Of(World world)
-    {
-        ArgumentNullException.ThrowIfNull(world);
-        if (!world.Statics.TryGetValue(typeof(AudioSystem), out var existing))
-        {
-            existing = new AudioSystem(world);
-            world.Statics[typeof(AudioSystem)] = existing;
-        }
-
-        return (AudioSystem)existing;
-    }
 
     /// <summary>Sets the backend; only before anything has used the current one, so no voice is orphaned.</summary>
     public void UseBackend(IAudioBackend newBackend)
@@ -93,21 +81,21 @@ public sealed class AudioSystem
     private void RunFrame()
     {
         backend.Advance(world.Time.UnscaledDeltaTime);
-        temporarySources.RemoveAll(source =>
+        for (var i = temporarySources.Count - 1; i >= 0; i--)
         {
-            if (!source.IsAlive() || source.SceneObject.IsDestroyed)
+            var source = temporarySources[i];
+            if (source.IsAlive() && !source.SceneObject.IsDestroyed && source.IsPlaying)
             {
-                return true;
+                continue;
             }
 
-            if (source.IsPlaying)
+            if (source.IsAlive())
             {
-                return false;
+                world.Destroy(source.SceneObject);
             }
 
-            world.Destroy(source.SceneObject);
-            return true;
-        });
+            temporarySources.RemoveAt(i);
+        }
     }
 
     private sealed class FrameItem(AudioSystem system) : IFrameRunnerWorkItem
