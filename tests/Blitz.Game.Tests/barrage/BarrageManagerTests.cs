@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Game.Battle.Barrage;
+using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates.Barrage;
 using static Blitz.Game.Battle.Barrage.BarrageManagerBehaviour.BarrageType;
 
@@ -119,11 +120,13 @@ public class BarrageManagerTests
     }
 
     [Theory]
-    [InlineData(true, 7)]
-    [InlineData(false, 0)]
-    public void WipingOutReturnsEveryBulletInFlightAndShowsAVanishEffectForEachWhenAsked(bool isEffect, int effects)
+    [InlineData(true, 7, 70)]
+    [InlineData(false, 0, 0)]
+    public void WipingOutReturnsEveryBulletInFlightAndScoresAndShowsAVanishEffectForEachWhenAsked(bool isEffect, int effects, int score)
     {
         var fixture = new BattleFixture();
+        var keeper = ScoreManagerSingletonBehaviour.Instance;
+        keeper.AddScore(5);
         var manager = fixture.Shooter(Vector3.Zero);
         var waiting = StandStill with { shotDelaySecond = 10f };
         manager.Shot(BattleFixture.Barrage(CircleShot, simultaneous: 4, bullet: StandStill));
@@ -136,6 +139,7 @@ public class BarrageManagerTests
 
         Assert.Empty(BattleFixture.Flying(manager));
         Assert.Equal(effects, fixture.World.AllObjects.Count(o => o.GetComponent<BulletEffectBehaviour>() is not null));
+        Assert.Equal(5 + score, keeper.Score);
         Assert.False(manager.GetComponent<WayShotBehaviour>()!.IsFiring);
     }
 

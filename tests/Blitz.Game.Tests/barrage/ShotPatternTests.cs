@@ -1,4 +1,7 @@
 using System.Numerics;
+using Blitz.Engine.Audio;
+using Blitz.Engine.Core;
+using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
 using static Blitz.Game.Battle.Barrage.BarrageManagerBehaviour.BarrageType;
 
@@ -207,6 +210,28 @@ public class ShotPatternTests
         Assert.Equal(6, afterBoth);
         Assert.Equal(6, BattleFixture.Flying(manager).Count);
         Assert.Equal(0u, manager.GetComponent<WaveShotBehaviour>()!.Count);
+    }
+
+    [Fact]
+    public void EveryVolleyPlaysTheBarragesSoundAsAPlainEffectEvenWithNoBullets()
+    {
+        var fixture = new BattleFixture();
+        fixture.World.Audio.UseBackend(new RecordingAudioBackend());
+        fixture.World.Instantiate(new ObjectTemplate("Audio", root =>
+        {
+            var audio = root.AddComponent<AudioManagerSingletonBehaviour>();
+            audio.SeDatas = new AudioDataPairs();
+            audio.SeDatas.InitializeList.Add(new AudioData("Shot", new AudioClip("Shot", new float[10], 1, 1000)));
+        }));
+        var manager = fixture.Shooter(Vector3.Zero);
+        var barrage = BattleFixture.Barrage(CircleShot, firingNumber: 3, interval: 0.5f, simultaneous: 0, bullet: StandStill);
+        barrage.shotSoundName = "Shot";
+        manager.Shot(barrage);
+        fixture.StepSeconds(2f);
+
+        var backend = (RecordingAudioBackend)fixture.World.Audio.Backend;
+        Assert.Equal(3, backend.Events.Count(e => e.Kind == AudioBackendEventKind.Started && e.ClipName == "Shot"));
+        Assert.Empty(fixture.World.FindObjectsOfType<SceneTransitionSeBehaviour>());
     }
 
     [Fact]

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Tasks;
+using Blitz.Game.Audio;
 
 namespace Blitz.Game.Battle.Barrage;
 
@@ -82,6 +83,7 @@ public abstract class BarrageBehaviour : Component
                 yield break;
             }
 
+            AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(data.shotSoundName, false);
             fireVolley(data, volley);
             yield return Wait(IntervalSeconds(data));
         }

@@ -1,5 +1,6 @@
 using Blitz.Engine.Core;
 using Blitz.Engine.Streams;
+using Blitz.Game.Battle.Flow;
 using R3;
 
 namespace Blitz.Game.Battle.Barrage;
@@ -146,6 +147,7 @@ public sealed class BarrageManagerBehaviour : Component
         {
             if (isEffect)
             {
+                ScoreManagerSingletonBehaviour.Instance.AddScore(_destroyBulletScore);
                 var effect = BulletEffectPoolSingletonBehaviour.Instance.GetEnemyBulletDisappearEffect();
                 effect?.Transform.Position = bullet.Transform.Position;
             }
