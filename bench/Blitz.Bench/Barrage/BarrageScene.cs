@@ -3,6 +3,7 @@ using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
+using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Content.Templates.Barrage;
 using static Blitz.Game.Battle.Barrage.BarrageManagerBehaviour.BarrageType;
@@ -36,22 +37,11 @@ internal sealed class BarrageScene
         ship.AddComponent<CircleCollider2D>().Radius = 0.3f;
         Target = ship.AddComponent<BenchTarget>();
 
-        World.Instantiate(new ObjectTemplate("Bullet pool", o =>
-        {
-            var pool = o.AddComponent<BulletPoolSingletonBehaviour>();
-            // About the share of one enemy type in flight: a pool keeps all its idle bullets in one child list.
-            pool._initializePoolNumber = (count / EnemyTypes.Length) + 100;
-            pool._maxPoolNumber = count * 2;
-            pool._datas = BulletTemplates.CreateTypes();
-        }));
-        World.Instantiate(new ObjectTemplate("Effect pool", o =>
-        {
-            var pool = o.AddComponent<BulletEffectPoolSingletonBehaviour>();
-            pool._initializePoolNumber = 8;
-            pool._maxPoolNumber = 64;
-            pool._enemyBulletDisappearTemplate = BulletEffectTemplates.EnemyBulletDisappear();
-            pool._playerBulletHitTemplate = BulletEffectTemplates.PlayerBulletHit();
-        }));
+        // About the share of one enemy type in flight: a pool keeps all its idle bullets in one child list.
+        World.Instantiate(BarragePoolTemplates.BulletPool((count / EnemyTypes.Length) + 100, count * 2));
+        World.Instantiate(BarragePoolTemplates.EffectPool(8, 64));
+        // The game always has its audio manager; without one every volley would search the scene for it.
+        World.Instantiate(new ObjectTemplate("Audio", root => root.AddComponent<AudioManagerSingletonBehaviour>()));
 
         var common = new ShotCommonAsset { shotRadius = 0.3f, targetTag = "Player" };
         for (var i = 0; i < ShooterCount; i++)

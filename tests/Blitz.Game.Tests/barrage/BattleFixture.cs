@@ -22,21 +22,8 @@ internal sealed class BattleFixture
         camera.Tag = Camera.MainCameraTag;
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
         camera.AddComponent<Camera>().OrthographicSize = 8f;
-        BulletPool = World.Instantiate<BulletPoolSingletonBehaviour>(new ObjectTemplate("Bullet pool", o =>
-        {
-            var pool = o.AddComponent<BulletPoolSingletonBehaviour>();
-            pool._initializePoolNumber = initializePoolNumber;
-            pool._maxPoolNumber = maxPoolNumber;
-            pool._datas = BulletTemplates.CreateTypes();
-        }));
-        EffectPool = World.Instantiate<BulletEffectPoolSingletonBehaviour>(new ObjectTemplate("Effect pool", o =>
-        {
-            var pool = o.AddComponent<BulletEffectPoolSingletonBehaviour>();
-            pool._initializePoolNumber = initializePoolNumber;
-            pool._maxPoolNumber = maxPoolNumber;
-            pool._enemyBulletDisappearTemplate = BulletEffectTemplates.EnemyBulletDisappear();
-            pool._playerBulletHitTemplate = BulletEffectTemplates.PlayerBulletHit();
-        }));
+        BulletPool = World.Instantiate<BulletPoolSingletonBehaviour>(BarragePoolTemplates.BulletPool(initializePoolNumber, maxPoolNumber));
+        EffectPool = World.Instantiate<BulletEffectPoolSingletonBehaviour>(BarragePoolTemplates.EffectPool(initializePoolNumber, maxPoolNumber));
     }
 
     public World World { get; }
