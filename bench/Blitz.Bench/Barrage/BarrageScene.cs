@@ -37,8 +37,9 @@ internal sealed class BarrageScene
         ship.AddComponent<CircleCollider2D>().Radius = 0.3f;
         Target = ship.AddComponent<BenchTarget>();
 
-        // About the share of one enemy type in flight: a pool keeps all its idle bullets in one child list.
-        World.Instantiate(BarragePoolTemplates.BulletPool((count / EnemyTypes.Length) + 100, count * 2));
+        // A pool keeps every idle bullet in one child list, and taking one out shifts those behind it; the
+        // types that are never fired here (the player's) keep their pre-filled bullets idle in front.
+        World.Instantiate(BarragePoolTemplates.BulletPool((count / 20) + 100, count * 2));
         World.Instantiate(BarragePoolTemplates.EffectPool(8, 64));
         // The game always has its audio manager; without one every volley would search the scene for it.
         World.Instantiate(new ObjectTemplate("Audio", root => root.AddComponent<AudioManagerSingletonBehaviour>()));

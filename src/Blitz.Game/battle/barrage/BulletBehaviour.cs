@@ -19,8 +19,6 @@ public sealed class BulletBehaviour : Component
     /// <summary>True on player bullet templates: a hit shows a hit effect; authored.</summary>
     public bool _isPlayerBullet;
 
-    private readonly Subject<Unit> becameInvisible = new();
-
     // Everything one flight subscribes to; cleared at the flight's end so a pooled bullet keeps nothing alive.
     private DisposableBag flight;
     private BulletData _bulletData;
@@ -102,10 +100,9 @@ public sealed class BulletBehaviour : Component
             Homing();
         }
 
-        var frames = World.FrameProvider;
-        flight.Add(Observable.EveryUpdate(frames).Subscribe(this, static (_, bullet) => bullet.MotionStep()));
-        flight.Add(Observable.EveryUpdate(frames).Subscribe(this, static (_, bullet) => bullet.LimitTurn()));
-        flight.Add(becameInvisible.Subscribe(this, static (_, bullet) => bullet.ReturnToPool()));
+        // The motion step and the turn limit run back to back every frame, so one stream carries both in that
+        // order; leaving the screen is the renderer's hook, live while flying.
+        flight.Add(Observable.EveryUpdate(World.FrameProvider).Subscribe(this, static (_, bullet) => bullet.Steer()));
     }
 
     /// <summary>Re-aims at the target every frame from homingStartSecond to homingEndSecond after launch.</summary>
@@ -152,13 +149,15 @@ public sealed class BulletBehaviour : Component
         Transform.Rotation = Quaternion.Identity;
     }
 
-    protected override void OnBecameInvisible() => becameInvisible.OnNext(Unit.Default);
-
-    protected override void OnDestroy()
+    protected override void OnBecameInvisible()
     {
-        EndFlight();
-        becameInvisible.Dispose();
+        if (IsFlying)
+        {
+            BulletPoolSingletonBehaviour.Instance.PoolBullet(BulletTypeIndex, SceneObject);
+        }
     }
+
+    protected override void OnDestroy() => EndFlight();
 
     private void EndFlight()
     {
@@ -166,13 +165,15 @@ public sealed class BulletBehaviour : Component
         flight.Clear();
     }
 
-    private Vector2 Heading()
+    private Vector2 Heading() => HeadingOf(Transform.Rotation);
+
+    private static Vector2 HeadingOf(Quaternion rotation)
     {
-        var up = Transform.Up;
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
         return new Vector2(up.X, up.Y);
     }
 
-    private void MotionStep()
+    private void Steer()
     {
         var body = _rigidbody2D;
         if (body is null)
@@ -180,6 +181,8 @@ public sealed class BulletBehaviour : Component
             return;
         }
 
+        // Neither step turns the bullet, so one read of the rotation serves both.
+        var rotation = Transform.Rotation;
         if (body.AngularVelocity < _bulletData.maxAnglarVelocity)
         {
             body.AngularVelocity += _bulletData.anglarVelocity;
@@ -191,14 +194,10 @@ public sealed class BulletBehaviour : Component
             speed += _bulletData.acceleration;
         }
 
-        body.Velocity = Heading() * speed;
-    }
-
-    private void LimitTurn()
-    {
-        if (_rigidbody2D is not null && AngleBetween(Transform.Rotation, initialRotation) > _bulletData.maxAngle)
+        body.Velocity = HeadingOf(rotation) * speed;
+        if (body.AngularVelocity != 0f && AngleBetween(rotation, initialRotation) > _bulletData.maxAngle)
         {
-            _rigidbody2D.AngularVelocity = 0f;
+            body.AngularVelocity = 0f;
         }
     }
 
@@ -214,14 +213,6 @@ public sealed class BulletBehaviour : Component
         var other = target.Transform.Position;
         var theta = MathF.Atan2(self.Y - other.Y, self.X - other.X);
         Transform.Rotation = EulerAngleConversion.FromZ((theta * DegreesPerRadian) + 90f);
-    }
-
-    private void ReturnToPool()
-    {
-        if (IsFlying)
-        {
-            BulletPoolSingletonBehaviour.Instance.PoolBullet(BulletTypeIndex, SceneObject);
-        }
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)
