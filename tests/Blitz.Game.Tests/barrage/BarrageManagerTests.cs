@@ -185,6 +185,24 @@ public class BarrageManagerTests
     }
 
     [Fact]
+    public void AShooterFiringInTheFrameItWasMadeUsesItsShotRadius()
+    {
+        var fixture = new BattleFixture();
+        var owner = fixture.World.CreateObject("shooter");
+        var manager = fixture.World.Instantiate(new Blitz.Engine.Core.ObjectTemplate("holder", holder =>
+        {
+            var managerObject = fixture.World.CreateObject("barrage manager", holder.Transform);
+            var built = managerObject.AddComponent<BarrageManagerBehaviour>();
+            built._ownerObject = owner;
+            built._shotCommonData = new ShotCommonAsset { shotRadius = 2f, targetTag = "Player" };
+        })).GetComponentInChildren<BarrageManagerBehaviour>()!;
+
+        manager.Shot(BattleFixture.Barrage(NormalShot, bullet: StandStill));
+
+        Assert.Equal(2f, Assert.Single(BattleFixture.Flying(manager)).Transform.Position.Y, 4);
+    }
+
+    [Fact]
     public void ABarrageTypeOutsideTheFiveFiresNothing()
     {
         var fixture = new BattleFixture();

@@ -44,6 +44,7 @@ public sealed class BarrageManagerBehaviour : Component
     private WaveShotBehaviour? _waveShot;
     private RandomShotBehaviour? _randomShot;
     private bool _disableShot;
+    private bool hasShotCommonData;
 
     public static int DestroyBulletScore => _destroyBulletScore;
 
@@ -101,6 +102,7 @@ public sealed class BarrageManagerBehaviour : Component
             return;
         }
 
+        TakeShotCommonData();
         BarrageBehaviour? pattern = barrageData.barrageType switch
         {
             BarrageType.NormalShot => Pattern(ref _normalShot, create: true),
@@ -169,16 +171,28 @@ public sealed class BarrageManagerBehaviour : Component
     {
         World.Time.TargetFrameRate = TargetFrameRate;
         World.Time.VSyncCount = 0;
-        if (_shotCommonData is not null)
-        {
-            _shotRadius = _shotCommonData.shotRadius;
-            _targetTag = _shotCommonData.targetTag ?? string.Empty;
-        }
+        TakeShotCommonData();
 
         Observable.EveryUpdate(World.FrameProvider)
             .Where(this, static (_, manager) => !manager._ownerObject.IsAlive() && manager.Transform.ChildCount == 0)
             .Subscribe(this, static (_, manager) => manager.RemoveHolder())
             .AddTo(this);
+    }
+
+    // Before the first frame, or at the first shot if a shooter fires in the frame it was made.
+    private void TakeShotCommonData()
+    {
+        if (hasShotCommonData)
+        {
+            return;
+        }
+
+        hasShotCommonData = true;
+        if (_shotCommonData is not null)
+        {
+            _shotRadius = _shotCommonData.shotRadius;
+            _targetTag = _shotCommonData.targetTag ?? string.Empty;
+        }
     }
 
     private void RemoveHolder() => Destroy(Transform.Parent?.SceneObject ?? SceneObject);
