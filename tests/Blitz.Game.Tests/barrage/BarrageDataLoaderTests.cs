@@ -21,7 +21,9 @@ public sealed class BarrageDataLoaderTests : IDisposable
     [Fact]
     public void TheShippedDataLoadsWholeAndEveryBulletTypeExists()
     {
-        var library = BarrageDataLoader.Load();
+        var world = new Blitz.Engine.World();
+        var library = BarrageLibrary.Of(world);
+        Assert.Same(library, BarrageLibrary.Of(world));
 
         Assert.NotEmpty(library.Barrages);
         Assert.NotEmpty(library.ShotPatterns);

@@ -1,3 +1,5 @@
+using Blitz.Engine;
+
 namespace Blitz.Game.Battle.Barrage;
 
 /// <summary>Every barrage, shot pattern and shot-common setting of the game, loaded whole and looked up by id.</summary>
@@ -13,11 +15,29 @@ public sealed class BarrageLibrary
         ShotCommons = shotCommons;
     }
 
+    private static readonly object StaticsKey = typeof(BarrageLibrary);
+
     public IReadOnlyDictionary<string, BarrageAsset> Barrages { get; }
 
     public IReadOnlyDictionary<string, ShotPatternAsset> ShotPatterns { get; }
 
     public IReadOnlyDictionary<string, ShotCommonAsset> ShotCommons { get; }
+
+    /// <summary>
+    /// The game's barrage data for this world, loaded from the shipped folder on first use and kept with the world;
+    /// a fault throws <see cref="BarrageDataException"/> before anything is kept, and again on the next call.
+    /// </summary>
+    public static BarrageLibrary Of(World world)
+    {
+        if (world.Statics.TryGetValue(StaticsKey, out var kept) && kept is BarrageLibrary library)
+        {
+            return library;
+        }
+
+        library = BarrageDataLoader.Load();
+        world.Statics[StaticsKey] = library;
+        return library;
+    }
 
     public BarrageAsset Barrage(string id) => Find(Barrages, id, BarrageDataLoader.BarragesFolder);
 
