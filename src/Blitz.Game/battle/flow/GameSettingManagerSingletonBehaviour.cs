@@ -1,3 +1,4 @@
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Foundation;
 
 namespace Blitz.Game.Battle.Flow;
@@ -12,6 +13,9 @@ public sealed class GameSettingManagerSingletonBehaviour : SingletonBehaviour<Ga
 
     /// <summary>How many options accompany the ship.</summary>
     public int optionNumber = 2;
+
+    /// <summary>The barrage every option fires.</summary>
+    public BarrageAsset? barrageData;
 
     /// <summary>The battle's timer with its start time set to the time limit.</summary>
     public ITimerManager Timer

@@ -3,6 +3,7 @@ using Blitz.Engine.Cameras;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
+using Blitz.Game.Content.Templates.Barrage;
 using Blitz.Game.Content.Templates.Player;
 
 namespace Blitz.Game.Content.Scenes;
@@ -24,6 +25,9 @@ public static class GameScene
 
         PersistentManagers.EnsureAudio(world, content);
         PersistentManagers.EnsureBattleKeepers(world);
+        BarrageLayers.Apply(world.Physics);
+        world.Instantiate(BarragePoolTemplates.BulletPool());
+        world.Instantiate(BarragePoolTemplates.EffectPool());
         world.CreateObject("InputManager").AddComponent<InputManagerSingletonBehaviour>();
         world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>().PlayerTemplate = PlayerShipTemplate.Create();
         world.CreateObject("PlayerOptionManager").AddComponent<PlayerOptionManagerSingletonBehaviour>().playerOptionTemplate = PlayerOptionTemplate.Create();

@@ -1,8 +1,10 @@
 using Blitz.Engine;
 using Blitz.Engine.Core;
 using Blitz.Game.Audio;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
+using Blitz.Game.Content.Templates.Player;
 
 namespace Blitz.Game.Content.Scenes;
 
@@ -24,7 +26,8 @@ public static class PersistentManagers
     {
         if (GameSettingManagerSingletonBehaviour.ExistInstance is null)
         {
-            Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager");
+            Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager").barrageData =
+                BarrageLibrary.Of(world).Barrage(PlayerOptionTemplate.BarrageId);
         }
 
         if (ScoreManagerSingletonBehaviour.ExistInstance is null)
@@ -33,7 +36,7 @@ public static class PersistentManagers
         }
     }
 
-    private static void Place<T>(World world, string name)
+    private static T Place<T>(World world, string name)
         where T : Component, new() =>
         world.CreateObject(name).AddComponent<T>();
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Audio;
 using Blitz.Engine.Input;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Scenes;
@@ -66,6 +67,48 @@ public sealed class PlayerInBattleTests : IDisposable
     }
 
     [Fact]
+    public void TheShipAndItsOptionsFireOnlyOnceSetupIsOverAndPauseForTheBossWarning()
+    {
+        battle.StepUntilState(Setup, 5);
+        battle.Game.Step();
+        PressAndDragIntoView();
+        battle.Game.Step(20);
+        Assert.Equal(0, ShotsInFlight());
+
+        battle.StepUntilState(MobPart, 200);
+        battle.Game.Step(20);
+        Assert.True(InFlight(Ship.barrageManager!) > 0);
+        Assert.All(Options.Options, o => Assert.True(InFlight(o.barrageManager!) > 0));
+
+        battle.Machine.TryDestinateChangeState(BossWarning, false, false);
+        battle.Game.Step();
+        battle.Game.StepUntil(() => ShotsInFlight() == 0, 300);
+        battle.Game.Step(30);
+        Assert.Equal(0, ShotsInFlight());
+
+        battle.StepUntilState(BossPart, 400);
+        battle.Game.Step(20);
+        Assert.True(InFlight(Ship.barrageManager!) > 0);
+    }
+
+    [Fact]
+    public void FiringStopsWhenTheShipTurnsIdleAfterLiftOff()
+    {
+        battle.StepUntilState(Setup, 5);
+        battle.Game.Step();
+        PressAndDragIntoView();
+        battle.StepUntilState(MobPart, 200);
+        battle.Game.Step(120);
+        fingers.Release(0);
+        var idleAfter = battle.Game.StepUntil(() => Ship.CurrentState == PlayerBehaviour.State.Idle, 60);
+        Assert.InRange(idleAfter, 15, 17);
+
+        battle.Game.StepUntil(() => ShotsInFlight() == 0, 300);
+        battle.Game.Step(60);
+        Assert.Equal(0, ShotsInFlight());
+    }
+
+    [Fact]
     public void TheLastLifeEndsTheBattleWithTheTimerStoppedOnlyTheBombBonusAndTheDeathReported()
     {
         battle.StepUntilState(MobPart, 200);
@@ -101,6 +144,19 @@ public sealed class PlayerInBattleTests : IDisposable
         var icons = battle.Hud.LifeImages!.CharacterUIImageList;
         Assert.Equal(PlayerShipTemplate.StartingLives - 1, icons.Count(i => i.Color.A > 0.5f));
     }
+
+    /// <summary>Bullets born beyond the top edge never show, so the ship is first dragged into the view.</summary>
+    private void PressAndDragIntoView()
+    {
+        fingers.Press(0, new Vector2(900f, 1800f));
+        battle.Game.Step();
+        fingers.Move(0, new Vector2(400f, 900f));
+        battle.Game.Step();
+    }
+
+    private static int InFlight(BarrageManagerBehaviour manager) => manager.Transform.ChildCount;
+
+    private int ShotsInFlight() => InFlight(Ship.barrageManager!) + Options.Options.Sum(o => InFlight(o.barrageManager!));
 
     private int DamageSounds() => Starts(PlayerBehaviour.DamageSoundName);
 

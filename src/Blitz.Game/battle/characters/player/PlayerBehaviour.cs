@@ -3,6 +3,7 @@ using System.Numerics;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Core;
 using Blitz.Game.Audio;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Foundation;
@@ -14,7 +15,7 @@ namespace Blitz.Game.Battle.Characters.Player;
 /// The player's ship: moves by the finger's displacement, banks while moving, fires while a finger is
 /// down and a little after, drops a bomb on a multi-finger tap and loses one life per accepted hit.
 /// </summary>
-public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehaviour.State>
+public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehaviour.State>, IAttackPointProperty
 {
     public enum State
     {
@@ -33,6 +34,10 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
     private const string NoOptionManagerMessage = "オプションマネージャが見つかりませんでした";
 
     public PlayerStatus status = new();
+
+    public BarrageAsset? barrageData;
+
+    public BarrageManagerBehaviour? barrageManager;
 
     public float barrageUpdateLimitSecond = 0.5f;
 
@@ -114,6 +119,11 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             return;
         }
 
+        if (barrageData is not null)
+        {
+            barrageManager?.Shot(barrageData);
+        }
+
         if (PlayerOptionManagerSingletonBehaviour.ExistInstance is { } options)
         {
             options.StartOptionsShot();
@@ -126,6 +136,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
 
     public void StopShot()
     {
+        barrageManager?.StopAllShot();
         if (PlayerOptionManagerSingletonBehaviour.ExistInstance is { } options)
         {
             options.StopOptionsShot();

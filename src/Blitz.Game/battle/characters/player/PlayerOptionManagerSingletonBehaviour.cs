@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Foundation;
 
@@ -48,7 +49,7 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
             return;
         }
 
-        CreateOptions(settings.optionNumber);
+        CreateOptions(settings.optionNumber, settings.barrageData);
     }
 
     public void ClearOptions()
@@ -163,7 +164,7 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
         return true;
     }
 
-    private void CreateOptions(int optionNumber)
+    private void CreateOptions(int optionNumber, BarrageAsset? barrageData)
     {
         var origin = player!.Transform.Position;
         playerPositionLogList.Add(new Pair<float, Vector3>(0f, origin));
@@ -189,6 +190,7 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
                 return;
             }
 
+            option.SetBarrageData(barrageData);
             optionsList.Add(option);
         }
     }

@@ -8,11 +8,15 @@ namespace Blitz.Game.Content.Templates.Player;
 public static class PlayerOptionTemplate
 {
     public const int AttackPoint = 100;
+    public const string BarrageId = "player_option";
+    public const string ShotCommonId = "player_option";
 
     public static ObjectTemplate Create() => new("PlayerOption", root =>
     {
         root.Layer = PlayerShipTemplate.PlayerLayer;
         root.AddComponent<SpriteRenderer>().Sprite = PlayerArt.Option;
-        root.AddComponent<PlayerOptionBehaviour>().attackPoint = AttackPoint;
+        var option = root.AddComponent<PlayerOptionBehaviour>();
+        option.attackPoint = AttackPoint;
+        option.barrageManager = PlayerBarrageHolder.Make(root, ShotCommonId);
     });
 }

@@ -2,6 +2,7 @@ using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Player;
 
 namespace Blitz.Game.Content.Templates.Player;
@@ -14,6 +15,9 @@ public static class PlayerShipTemplate
     public const float HitBoxRadius = 0.08f;
     public const int StartingLives = 3;
     public const int StartingBombs = 2;
+    public const int AttackPoint = 100;
+    public const string BarrageId = "player_main";
+    public const string ShotCommonId = "player";
 
     public static ObjectTemplate Create() => new("Player", root =>
     {
@@ -31,6 +35,9 @@ public static class PlayerShipTemplate
         player.status.bombsNumber.value = StartingBombs;
         player.bombTemplate = PlayerBombTemplate.Create();
         player.barrierEffectObject = barrier;
+        player._attackPoint = AttackPoint;
+        player.barrageData = BarrageLibrary.Of(world).Barrage(BarrageId);
+        player.barrageManager = PlayerBarrageHolder.Make(root, ShotCommonId);
 
         var hitBox = world.CreateObject("HitBox", root.Transform);
         hitBox.Tag = PlayerTag;
