@@ -2,11 +2,13 @@ using System.Numerics;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Audio;
 using Blitz.Engine.Input;
+using Blitz.Engine.Physics;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates.Player;
+using Blitz.Game.Tests.Barrage;
 using Blitz.Game.Tests.Battle;
 using static Blitz.Game.Battle.Flow.GameStateManagerBehaviour.State;
 
@@ -106,6 +108,42 @@ public sealed class PlayerInBattleTests : IDisposable
         battle.Game.StepUntil(() => ShotsInFlight() == 0, 300);
         battle.Game.Step(60);
         Assert.Equal(0, ShotsInFlight());
+    }
+
+    [Fact]
+    public void TheShipsBulletsCarryItsAttackPointAndAimedEnemyFireCostsALifeThroughTheHitBox()
+    {
+        battle.StepUntilState(Setup, 5);
+        battle.Game.Step();
+        PressAndDragIntoView();
+        battle.StepUntilState(MobPart, 200);
+        var world = battle.Game.World;
+        var ship = Ship.Transform.Position;
+
+        var target = world.CreateObject("target");
+        target.Tag = "Enemy";
+        target.Transform.Position = ship + new Vector3(0f, 3f, 0f);
+        target.AddComponent<CircleCollider2D>().Radius = 0.5f;
+        var journal = target.AddComponent<DamageJournal>();
+        battle.Game.Step(60);
+        Assert.NotEmpty(journal.Damages);
+        // Bullet kinds scale the shooter's attack point; without it every hit would be 0.
+        Assert.All(journal.Damages, d => Assert.InRange(d, 1, PlayerShipTemplate.AttackPoint));
+        world.Destroy(target);
+
+        var shooter = world.CreateObject("enemy shooter");
+        shooter.Transform.Position = ship + new Vector3(-2f, 3f, 0f);
+        shooter.AddComponent<EnemyStandIn>();
+        var holder = world.CreateObject("enemy holder");
+        var manager = world.CreateObject("enemy barrage", holder.Transform).AddComponent<BarrageManagerBehaviour>();
+        manager._ownerObject = shooter;
+        manager._shotCommonData = BarrageLibrary.Of(world).ShotCommon("enemy");
+        battle.Game.Step();
+        manager.Shot(BarrageLibrary.Of(world).Barrage("enemy_aimed"));
+
+        battle.Game.StepUntil(() => Ship.Status.lives.value < PlayerShipTemplate.StartingLives, 300);
+        Assert.Equal(PlayerShipTemplate.StartingLives - 1, Ship.Status.lives.value);
+        Assert.True(Ship.IsInvincibleMode);
     }
 
     [Fact]
