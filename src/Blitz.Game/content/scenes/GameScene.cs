@@ -2,11 +2,12 @@ using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
+using Blitz.Game.Content.Templates.Barrage;
 
 namespace Blitz.Game.Content.Scenes;
 
 /// <summary>
-/// The battle scene: camera, battle manager, timer, score keeper and settings, bitmap font, HUD and audio.
+/// The battle scene: camera, bullet and effect pools, battle manager, timer, score keeper and settings, bitmap font, HUD and audio.
 /// The ship, its options and the enemy generator join it as they are built.
 /// </summary>
 public static class GameScene
@@ -19,6 +20,10 @@ public static class GameScene
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
         cameraObject.AddComponent<Camera>().OrthographicSize = CameraHalfHeight;
+
+        BarrageLayers.Apply(world.Physics);
+        world.Instantiate(BarragePoolTemplates.BulletPool());
+        world.Instantiate(BarragePoolTemplates.EffectPool());
 
         PersistentManagers.EnsureAudio(world, content);
         PersistentManagers.EnsureBattleKeepers(world);
