@@ -6,8 +6,8 @@ using GradientStop = Blitz.Engine.Art.GradientStop;
 namespace Blitz.Game.Content.Art;
 
 /// <summary>
-/// A cut-in banner's pictures: the full-width band, the caption over it and the caption's white
-/// silhouette, which flashes over the caption as it lands.
+/// A cut-in banner's pictures: the full-width band, the glowing caption over it and the white
+/// silhouette of the caption's lettering, which flashes over it as it lands.
 /// </summary>
 public sealed class BannerArt
 {
@@ -16,6 +16,7 @@ public sealed class BannerArt
 
     private const float CaptionPixels = 136f;
     private const int StripeHeight = 30;
+    private const int GlowMargin = 30;
 
     private BannerArt(Sprite band, Sprite caption, Sprite flash)
     {
@@ -35,11 +36,11 @@ public sealed class BannerArt
     {
         var lightColor = Rgba.FromHex(light);
         var darkColor = Rgba.FromHex(dark);
-        var captionPixels = RenderCaption(font, caption, lightColor, darkColor);
+        var lettering = RenderLettering(font, caption, lightColor, darkColor);
         return new BannerArt(
             ToSprite(name + " band", RenderBand(lightColor, darkColor, hazard)),
-            ToSprite(name + " caption", captionPixels),
-            ToSprite(name + " flash", Silhouette(captionPixels)));
+            ToSprite(name + " caption", Glow.Apply(lettering.Padded(GlowMargin), lightColor, 9f, 1.4f)),
+            ToSprite(name + " flash", Silhouette(lettering.Padded(GlowMargin))));
     }
 
     private static PixelBuffer RenderBand(Rgba light, Rgba dark, bool hazard)
@@ -96,14 +97,14 @@ public sealed class BannerArt
         return strip;
     }
 
-    private static PixelBuffer RenderCaption(TrueTypeFont font, string caption, Rgba light, Rgba dark)
+    private static PixelBuffer RenderLettering(TrueTypeFont font, string caption, Rgba light, Rgba dark)
     {
         var size = font.Measure(caption, CaptionPixels);
         var buffer = new PixelBuffer(size.Width + 16, size.Height + 16);
-        var fill = new LinearGradient(new Vector2(0, 8 + (size.Height * 0.25f)), new Vector2(0, 8 + size.Height), Rgba.White, Rgba.Lerp(Rgba.White, light, 0.6f));
+        var fill = new LinearGradient(new Vector2(0, 8 + (size.Height * 0.25f)), new Vector2(0, 8 + size.Height), Rgba.White, Rgba.Lerp(Rgba.White, light, 0.8f));
         new Engine.Art.Canvas(buffer).DrawText(font, caption, 8, 8, CaptionPixels, fill);
-        var rimmed = Outline.Apply(buffer, dark, 7f);
-        return Glow.Apply(rimmed.Padded(30), light, 9f, 1.4f);
+        var bold = Outline.Apply(buffer, Rgba.Lerp(Rgba.White, light, 0.45f), 3f);
+        return Outline.Apply(bold, dark, 7f);
     }
 
     private static PixelBuffer Silhouette(PixelBuffer source)

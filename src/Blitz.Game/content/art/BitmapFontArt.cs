@@ -52,7 +52,9 @@ public static class BitmapFontArt
         var buffer = new PixelBuffer(size.Width + (2 * Margin), size.Height + (2 * Margin));
         var fill = new LinearGradient(new Vector2(0, Margin + (size.Height * 0.2f)), new Vector2(0, Margin + size.Height), Rgba.FromHex("#FFFFFF"), Rgba.FromHex("#A8D8FF"));
         new Engine.Art.Canvas(buffer).DrawText(font, text, Margin, Margin, GlyphPixels, fill);
-        return Outline.Apply(buffer, Rgba.FromHex("#0B1640"), OutlinePixels);
+        // The font's strokes are thin for a HUD; a rim of the fill's own colour thickens them first.
+        var bold = Outline.Apply(buffer, Rgba.FromHex("#DDEEFF"), 1.5f);
+        return Outline.Apply(bold, Rgba.FromHex("#0B1640"), OutlinePixels);
     }
 
     /// <summary>A small fighter, the same colours as the digits' rim and fill.</summary>
