@@ -14,7 +14,7 @@ public sealed class BannerArt
     public const int BandWidth = 1080;
     public const int BandHeight = 220;
 
-    private const float CaptionPixels = 136f;
+    private const float CaptionPixels = 150f;
     private const int StripeHeight = 30;
     private const int GlowMargin = 30;
 
@@ -103,7 +103,7 @@ public sealed class BannerArt
         var buffer = new PixelBuffer(size.Width + 16, size.Height + 16);
         var fill = new LinearGradient(new Vector2(0, 8 + (size.Height * 0.25f)), new Vector2(0, 8 + size.Height), Rgba.White, Rgba.Lerp(Rgba.White, light, 0.8f));
         new Engine.Art.Canvas(buffer).DrawText(font, caption, 8, 8, CaptionPixels, fill);
-        var bold = Outline.Apply(buffer, Rgba.Lerp(Rgba.White, light, 0.45f), 3f);
+        var bold = Outline.Apply(buffer, Rgba.Lerp(Rgba.White, light, 0.7f), 3f);
         return Outline.Apply(bold, dark, 7f);
     }
 

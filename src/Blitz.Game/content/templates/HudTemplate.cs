@@ -24,7 +24,7 @@ public static class HudTemplate
     public const float GameEndCutinSeconds = 1.2f;
 
     private const float Edge = 30f;
-    private const float DigitHeight = 56f;
+    private const float DigitHeight = 60f;
     private const float IconHeight = 60f;
 
     private static readonly Vector2 TopLeft = new(0f, 1f);
