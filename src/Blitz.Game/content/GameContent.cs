@@ -12,6 +12,7 @@ namespace Blitz.Game.Content;
 public sealed class GameContent
 {
     private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<SceneryArt> scenery = new(SceneryArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
     {
@@ -30,6 +31,9 @@ public sealed class GameContent
     public IReadOnlyDictionary<string, AudioClip> SoundEffects { get; }
 
     public IReadOnlyDictionary<string, AudioClip> Music { get; }
+
+    /// <summary>The battle backdrop's nebula and star layers.</summary>
+    public SceneryArt Scenery => scenery.Value;
 
     private static GameContent Generate()
     {

@@ -1,13 +1,16 @@
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates;
 using Blitz.Game.Content.Templates.Barrage;
+using Blitz.Game.Content.Templates.Scenery;
 
 namespace Blitz.Game.Content.Scenes;
 
 /// <summary>
-/// The battle scene: camera, bullet and effect pools, battle manager, timer, score keeper and settings, bitmap font, HUD and audio.
+/// The battle scene: camera over the deep-space backdrop, bullet and effect pools, battle manager, timer,
+/// score keeper and settings, bitmap font, HUD and audio.
 /// The ship, its options and the enemy generator join it as they are built.
 /// </summary>
 public static class GameScene
@@ -19,7 +22,11 @@ public static class GameScene
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().OrthographicSize = CameraHalfHeight;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraHalfHeight;
+        camera.BackgroundColor = new Color(SceneryArt.SpaceColor.R, SceneryArt.SpaceColor.G, SceneryArt.SpaceColor.B);
+        BattleSortingLayers.Register(world.Rendering);
+        world.Instantiate(BackdropTemplate.Create(content.Scenery));
 
         BarrageLayers.Apply(world.Physics);
         world.Instantiate(BarragePoolTemplates.BulletPool());
