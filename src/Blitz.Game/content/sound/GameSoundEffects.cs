@@ -58,7 +58,7 @@ public static class GameSoundEffects
         .Tone(Waveform.Noise, White, 0.6f).Envelope(0.01f, 0.5f, 0.5f, 1.6f).LowPass(6000, 120).Gain(0.7f)
         .Tone(Waveform.Noise, 400, 1f).Envelope(0.1f, 0.5f, 0.6f, 1.4f).LowPass(500, 60, 1.2f).Gain(0.6f).Delay(0.1f)
         .Seed(11)
-        .Normalize(0.9f)
+        .Normalize(0.88f)
         .Build(SoundTable.Bomb);
 
     /// <summary>A short pop of noise over a falling thump; many play at once, so it stays small.</summary>
@@ -89,7 +89,7 @@ public static class GameSoundEffects
             .Tone(Waveform.Noise, White, 0.8f).Envelope(0.02f, 0.6f, 0.5f, 1.4f).LowPass(5000, 100).Gain(0.6f).Delay(0.95f)
             .Tone(Waveform.Noise, 300, 1.6f).Envelope(0.3f, 0.8f, 0.6f, 1.2f).LowPass(400, 50, 1.2f).Gain(0.5f).Delay(0.2f)
             .Seed(23)
-            .Normalize(0.9f)
+            .Normalize(0.88f)
             .Build(SoundTable.BossKill);
     }
 
@@ -108,6 +108,6 @@ public static class GameSoundEffects
     private static AudioClip EnemyShot() => new SoundBuilder()
         .Tone(Waveform.Sine, 900, 0.035f).Envelope(0.001f, 0.03f, 0.4f, 0.03f).Sweep(350).Gain(0.8f)
         .Tone(Waveform.Triangle, 450, 0.03f).Envelope(0.001f, 0.03f, 0.3f, 0.03f).Sweep(175).LowPass(2000).Gain(0.4f)
-        .Normalize(0.25f)
+        .Normalize(0.22f)
         .Build(SoundTable.EnemyShot);
 }

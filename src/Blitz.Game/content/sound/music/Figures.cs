@@ -34,9 +34,13 @@ public static class Figures
                 return item;
             }
 
-            var moved = pitches.Split('+').Select(name => (Pitch.Midi(name) + semitones).ToString(CultureInfo.InvariantCulture));
+            var moved = pitches.Split('+').Select(name => (Midi(name) + semitones).ToString(CultureInfo.InvariantCulture));
             return string.Join('+', moved) + length;
         }));
+
+    /// <summary>A note name or, as track lines allow, a bare MIDI number.</summary>
+    private static int Midi(string name) =>
+        int.TryParse(name, NumberStyles.None, CultureInfo.InvariantCulture, out var midi) ? midi : Pitch.Midi(name);
 
     /// <summary>
     /// Plays a drum grid of <paramref name="stepBeats"/> steps: 'x' a hit, 'o' a soft hit, '-' holds
