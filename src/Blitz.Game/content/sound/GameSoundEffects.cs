@@ -98,7 +98,7 @@ public static class GameSoundEffects
     /// battle, so it is quiet, filtered and well under one volley long.
     /// </summary>
     private static AudioClip PlayerShot() => new SoundBuilder()
-        .Tone(Waveform.Triangle, 1400, 0.02f).Envelope(0.001f, 0.02f, 0.3f, 0.025f).Sweep(600).LowPass(3500, 1500).Gain(0.8f)
+        .Tone(Waveform.Triangle, 1400, 0.02f).Envelope(0.001f, 0.02f, 0.3f, 0.035f).Sweep(600).LowPass(3500, 1500).Gain(0.8f)
         .Tone(Waveform.Noise, White, 0.006f).Envelope(0.001f, 0.006f, 0, 0.012f).LowPass(4000).Gain(0.25f)
         .Seed(5)
         .Normalize(0.18f)
