@@ -38,6 +38,6 @@ public sealed class GameContent
     private static GameContent Generate()
     {
         using var font = GameFont.Load();
-        return new GameContent(BitmapFontArt.Render(font), HudArt.Render(font), PlaceholderSounds.SoundEffects(), PlaceholderSounds.Music());
+        return new GameContent(BitmapFontArt.Render(font), HudArt.Render(font), GameSoundEffects.Render(), GameMusic.Render());
     }
 }
