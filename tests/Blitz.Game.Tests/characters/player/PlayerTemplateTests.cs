@@ -2,6 +2,7 @@ using Blitz.Engine;
 using Blitz.Engine.Core;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Content.Templates.Player;
+using Blitz.Game.Content.Templates.Scenery;
 
 namespace Blitz.Game.Tests.Characters.Player;
 
@@ -11,6 +12,7 @@ public class PlayerTemplateTests
     public void TheAuthoredBombEndsItsBurstOnceBeforeItsWholeEffectFadesAndThenLeaves()
     {
         var world = new World(new WorldOptions { Seed = 3 });
+        BattleSortingLayers.Register(world.Rendering);
         var bomb = world.Instantiate(PlayerBombTemplate.Create()).GetComponent<PlayerBombBehaviour>()!;
         var endedAt = new List<int>();
         bomb.endBrustEvents += () => endedAt.Add(world.Time.FrameCount);

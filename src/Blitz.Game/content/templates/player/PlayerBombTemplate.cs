@@ -2,6 +2,7 @@ using Blitz.Engine;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Characters.Player;
+using Blitz.Game.Content.Templates.Scenery;
 
 namespace Blitz.Game.Content.Templates.Player;
 
@@ -17,6 +18,7 @@ public static class PlayerBombTemplate
     {
         root.Layer = Layer;
         var ring = root.AddComponent<ParticleSystem>();
+        ring.SortingLayerName = BattleSortingLayers.Effect;
         ring.Loop = false;
         ring.Duration = 0.2f;
         ring.EmissionRate = 0f;
@@ -33,6 +35,7 @@ public static class PlayerBombTemplate
 
         var sparks = root.World.CreateObject("Burst", root.Transform).AddComponent<ParticleSystem>();
         sparks.SceneObject.Layer = Layer;
+        sparks.SortingLayerName = BattleSortingLayers.Effect;
         sparks.Loop = false;
         sparks.Duration = 1.2f;
         sparks.EmissionRate = 120f;

@@ -1,6 +1,7 @@
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Characters.Player;
+using Blitz.Game.Content.Templates.Scenery;
 
 namespace Blitz.Game.Content.Templates.Player;
 
@@ -14,7 +15,9 @@ public static class PlayerOptionTemplate
     public static ObjectTemplate Create() => new("PlayerOption", root =>
     {
         root.Layer = PlayerShipTemplate.PlayerLayer;
-        root.AddComponent<SpriteRenderer>().Sprite = PlayerArt.Option;
+        var body = root.AddComponent<SpriteRenderer>();
+        body.Sprite = PlayerArt.Option;
+        body.SortingLayerName = BattleSortingLayers.Player;
         var option = root.AddComponent<PlayerOptionBehaviour>();
         option.attackPoint = AttackPoint;
         option.barrageManager = PlayerBarrageHolder.Make(root, ShotCommonId);

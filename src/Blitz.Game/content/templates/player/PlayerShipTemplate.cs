@@ -4,6 +4,7 @@ using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Player;
+using Blitz.Game.Content.Templates.Scenery;
 
 namespace Blitz.Game.Content.Templates.Player;
 
@@ -23,11 +24,16 @@ public static class PlayerShipTemplate
     {
         var world = root.World;
         root.Layer = PlayerLayer;
-        root.AddComponent<SpriteRenderer>().Sprite = PlayerArt.Ship;
+        var body = root.AddComponent<SpriteRenderer>();
+        body.Sprite = PlayerArt.Ship;
+        body.SortingLayerName = BattleSortingLayers.Player;
 
         var barrier = world.CreateObject("Barrier", root.Transform);
         barrier.Layer = PlayerLayer;
-        barrier.AddComponent<SpriteRenderer>().Sprite = PlayerArt.Barrier;
+        var shield = barrier.AddComponent<SpriteRenderer>();
+        shield.Sprite = PlayerArt.Barrier;
+        shield.SortingLayerName = BattleSortingLayers.Player;
+        shield.SortingOrder = 1;
         barrier.SetActive(false);
 
         var player = root.AddComponent<PlayerBehaviour>();
