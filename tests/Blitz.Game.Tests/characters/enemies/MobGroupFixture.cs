@@ -22,7 +22,10 @@ internal static class MobGroupFixture
     };
 
     public static ObjectTemplate Group(MobEnemyParameterAsset kind, params (Vector3 Position, float Delay)[] enemies) =>
-        new("group", root =>
+        Group("group", kind, enemies);
+
+    public static ObjectTemplate Group(string name, MobEnemyParameterAsset kind, params (Vector3 Position, float Delay)[] enemies) =>
+        new(name, root =>
         {
             var group = root.AddComponent<EnemyGroupSurvivalMonitoringBehaviour>();
             for (var i = 0; i < enemies.Length; i++)
