@@ -1,4 +1,5 @@
 using Blitz.Bench;
+using Blitz.Bench.Ranking;
 
 var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "engine";
 var rest = command == "engine" && (args.Length == 0 || args[0] != "engine") ? args : args[1..];
@@ -6,7 +7,9 @@ switch (command)
 {
     case "engine":
         return EngineBenchmark.Run(rest);
+    case "ranking":
+        return await RankingBenchmark.RunAsync(rest);
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine.");
+        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking.");
         return 2;
 }

@@ -1,7 +1,12 @@
 using Blitz.Engine;
+using Blitz.Engine.Analytics;
+using Blitz.Engine.Audio;
 using Blitz.Engine.Logging;
+using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
+using Blitz.Game;
 using Blitz.Hosting;
+using Blitz.Sandbox;
 using Blitz.Settings;
 
 namespace Blitz;
@@ -25,7 +30,24 @@ public static class BlitzProgram
             Log = log,
         });
         log.Info($"Blitz starting; data folder {settings.DataDirectory}");
-        var host = new HeadlessHost(world, headlessClock, settings);
-        return host.Run();
+        world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
+        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
+        world.Services.Register(TimeProvider.System);
+        if (settings.Headless)
+        {
+            world.Audio.UseBackend(new RecordingAudioBackend());
+        }
+
+        GameInstaller.Install(world);
+        SandboxScene.Register(world);
+        var startScene = settings.Scene ?? SandboxScene.Name;
+        if (!world.Scenes.IsRegistered(startScene))
+        {
+            log.Error($"There is no scene '{startScene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order())}.");
+            return 2;
+        }
+
+        settings = settings with { Scene = startScene };
+        return settings.Headless ? new HeadlessHost(world, headlessClock, settings).Run() : new WindowedHost(world, settings).Run();
     }
 }

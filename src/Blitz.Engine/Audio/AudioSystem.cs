@@ -81,21 +81,21 @@ public sealed class AudioSystem
     private void RunFrame()
     {
         backend.Advance(world.Time.UnscaledDeltaTime);
-        temporarySources.RemoveAll(source =>
+        for (var i = temporarySources.Count - 1; i >= 0; i--)
         {
-            if (!source.IsAlive() || source.SceneObject.IsDestroyed)
+            var source = temporarySources[i];
+            if (source.IsAlive() && !source.SceneObject.IsDestroyed && source.IsPlaying)
             {
-                return true;
+                continue;
             }
 
-            if (source.IsPlaying)
+            if (source.IsAlive())
             {
-                return false;
+                world.Destroy(source.SceneObject);
             }
 
-            world.Destroy(source.SceneObject);
-            return true;
-        });
+            temporarySources.RemoveAt(i);
+        }
     }
 
     private sealed class FrameItem(AudioSystem system) : IFrameRunnerWorkItem

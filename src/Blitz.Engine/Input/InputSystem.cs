@@ -15,6 +15,7 @@ public sealed class InputSystem
     private readonly HashSet<Key> keysDown = new();
     private readonly HashSet<Key> keysUp = new();
     private readonly List<Action> sampledListeners = new();
+    private readonly System.Text.StringBuilder typedText = new();
 
     internal InputSystem(World world) => _ = world;
 
@@ -87,7 +88,7 @@ public sealed class InputSystem
         keysUp.Clear();
         BackPressed = false;
         Keyboard.TakeInto(keyboardEvents);
-        var text = new System.Text.StringBuilder();
+        var text = typedText.Clear();
         foreach (var keyboardEvent in keyboardEvents)
         {
             switch (keyboardEvent.Kind)
@@ -116,6 +117,6 @@ public sealed class InputSystem
             }
         }
 
-        InputString = text.ToString();
+        InputString = text.Length == 0 ? "" : text.ToString();
     }
 }

@@ -8,6 +8,7 @@ public sealed class KeyboardQueue
 {
     private readonly object gate = new();
     private List<KeyboardEvent> pending = new();
+    private List<KeyboardEvent> spare = new();
 
     /// <summary>Typed characters; control characters are dropped (Enter and Backspace arrive as keys).</summary>
     public void PushText(string text) => PushString(KeyboardEventKind.Text, text);
@@ -25,11 +26,14 @@ public sealed class KeyboardQueue
         List<KeyboardEvent> taken;
         lock (gate)
         {
+            // Two lists take turns, so a frame's hand-over allocates nothing.
             taken = pending;
-            pending = new List<KeyboardEvent>();
+            pending = spare;
         }
 
         frameEvents.AddRange(taken);
+        taken.Clear();
+        spare = taken;
     }
 
     private void PushString(KeyboardEventKind kind, string text)

@@ -29,29 +29,38 @@ public sealed class CanvasGroup : Component
     public static float AlphaAt(SceneObject sceneObject)
     {
         var product = 1f;
-        foreach (var group in GroupsAbove(sceneObject))
+        for (var t = sceneObject.Transform; t is not null; t = t.Parent)
         {
-            product *= group.alpha;
+            foreach (var component in t.SceneObject.Components)
+            {
+                if (component is CanvasGroup { Enabled: true, IsDestroyed: false } group)
+                {
+                    product *= group.alpha;
+                }
+            }
         }
 
         return product;
     }
 
-    public static bool AllowsInteractionAt(SceneObject sceneObject) => GroupsAbove(sceneObject).All(g => g.Interactable);
+    public static bool AllowsInteractionAt(SceneObject sceneObject) => AllGroupsAbove(sceneObject, static g => g.Interactable);
 
-    public static bool BlocksRaycastsAt(SceneObject sceneObject) => GroupsAbove(sceneObject).All(g => g.BlocksRaycasts);
+    public static bool BlocksRaycastsAt(SceneObject sceneObject) => AllGroupsAbove(sceneObject, static g => g.BlocksRaycasts);
 
-    private static IEnumerable<CanvasGroup> GroupsAbove(SceneObject sceneObject)
+    // Walks the components directly: this runs for every graphic every frame and must not allocate.
+    private static bool AllGroupsAbove(SceneObject sceneObject, Func<CanvasGroup, bool> test)
     {
         for (var t = sceneObject.Transform; t is not null; t = t.Parent)
         {
-            foreach (var group in t.SceneObject.GetComponents<CanvasGroup>())
+            foreach (var component in t.SceneObject.Components)
             {
-                if (group.Enabled)
+                if (component is CanvasGroup { Enabled: true, IsDestroyed: false } group && !test(group))
                 {
-                    yield return group;
+                    return false;
                 }
             }
         }
+
+        return true;
     }
 }

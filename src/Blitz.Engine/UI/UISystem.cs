@@ -16,6 +16,9 @@ public sealed class UISystem
     private readonly List<Selectable> selectables = new();
     private readonly Dictionary<int, PointerCapture> pointers = new();
     private readonly List<Graphic> graphicsScratch = new();
+    private readonly List<Canvas> canvasOrder = new();
+    private readonly List<int> fingerScratch = new();
+    private readonly List<Selectable> selectableScratch = new();
     private Vector2 screenSize = Canvas.DefaultReferenceResolution;
 
     internal UISystem(World world)
@@ -43,14 +46,28 @@ public sealed class UISystem
     public InputField? FocusedInputField { get; private set; }
 
     /// <summary>Root canvases from the bottom of the stack to the top: by sort order, ties by enable order.</summary>
-    public List<Canvas> CanvasesInDrawOrder()
+    /// <remarks>The list is reused by the next call; it is rebuilt every frame without allocating.</remarks>
+    public IReadOnlyList<Canvas> CanvasesInDrawOrder()
     {
-        var roots = canvases.Where(c => c.IsRootCanvas).ToList();
-        var order = roots.Select((canvas, index) => (canvas, index))
-            .OrderBy(entry => entry.canvas.SortOrder)
-            .ThenBy(entry => entry.index)
-            .Select(entry => entry.canvas);
-        return order.ToList();
+        canvasOrder.Clear();
+        foreach (var canvas in canvases)
+        {
+            if (!canvas.IsRootCanvas)
+            {
+                continue;
+            }
+
+            // Insertion keeps equal sort orders in enable order.
+            var at = canvasOrder.Count;
+            while (at > 0 && canvasOrder[at - 1].SortOrder > canvas.SortOrder)
+            {
+                at--;
+            }
+
+            canvasOrder.Insert(at, canvas);
+        }
+
+        return canvasOrder;
     }
 
     /// <summary>Every active graphic in draw order: canvases bottom to top, then hierarchy order (later siblings on top).</summary>
@@ -141,31 +158,49 @@ public sealed class UISystem
 
     private void Process()
     {
-        foreach (var finger in pointers.Where(p => p.Value.Finished).Select(p => p.Key).ToArray())
+        fingerScratch.Clear();
+        foreach (var (finger, capture) in pointers)
+        {
+            if (capture.Finished)
+            {
+                fingerScratch.Add(finger);
+            }
+        }
+
+        foreach (var finger in fingerScratch)
         {
             pointers.Remove(finger);
         }
 
-        foreach (var touch in world.Input.Touches)
+        var input = world.Input;
+        for (var i = 0; i < input.TouchCount; i++)
         {
-            Dispatch(touch);
+            Dispatch(input.GetTouch(i));
         }
 
-        if (FocusedInputField is { } field)
+        if (FocusedInputField is not null)
         {
-            if (!field.IsAlive() || !field.IsInteractableInHierarchy)
-            {
-                Guard(field, "end edit", field.DeactivateInputField);
-            }
-            else
-            {
-                Guard(field, "keyboard", () => field.ProcessKeyboard(world.Input.KeyboardEvents));
-            }
+            FeedFocusedField(FocusedInputField);
         }
 
-        foreach (var selectable in selectables.ToArray())
+        selectableScratch.Clear();
+        selectableScratch.AddRange(selectables);
+        foreach (var selectable in selectableScratch)
         {
             selectable.RefreshTint();
+        }
+    }
+
+    // Apart from the per-frame path, so its closure is only made while a field has focus.
+    private void FeedFocusedField(InputField field)
+    {
+        if (!field.IsAlive() || !field.IsInteractableInHierarchy)
+        {
+            Guard(field, "end edit", field.DeactivateInputField);
+        }
+        else
+        {
+            Guard(field, "keyboard", () => field.ProcessKeyboard(world.Input.KeyboardEvents));
         }
     }
 

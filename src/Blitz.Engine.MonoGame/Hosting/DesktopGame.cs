@@ -1,0 +1,277 @@
+using Blitz.Engine.Audio;
+using Blitz.Engine.MonoGame.Audio;
+using Blitz.Engine.MonoGame.Input;
+using Blitz.Engine.MonoGame.Rendering;
+using Blitz.Engine.UI;
+using Microsoft.Xna.Framework;
+using Microsoft.Xna.Framework.Graphics;
+using Microsoft.Xna.Framework.Input;
+using Microsoft.Xna.Framework.Input.Touch;
+using NumericsVector2 = System.Numerics.Vector2;
+
+namespace Blitz.Engine.MonoGame.Hosting;
+
+/// <summary>
+/// The engine in a desktop window: steps the world each frame with real time at the frame rate and
+/// vertical sync the world asks for, feeds it the devices, draws it letterboxed, and plays its sound.
+/// </summary>
+public sealed class DesktopGame : Game
+{
+    public const string SilentMessage = "Audio device unavailable; running silent.";
+
+    private readonly World world;
+    private readonly DesktopHostOptions options;
+    private readonly GraphicsDeviceManager graphics;
+    private readonly DesktopTouchSource touchSource = new();
+    private readonly DeviceFrame deviceFrame = new();
+    private readonly KeyboardBridge keyboard;
+    private FrameRenderer? renderer;
+    private MonoGameAudioBackend? audio;
+    private GameView view;
+    private int framesStepped;
+    private int appliedTargetFrameRate = int.MinValue;
+    private int appliedVSync = int.MinValue;
+    private bool applyingSize;
+    private bool paused;
+    private Point windowedSize;
+
+    public DesktopGame(World world, DesktopHostOptions options)
+    {
+        this.world = world;
+        this.options = options;
+        keyboard = new KeyboardBridge(world.Input.Keyboard);
+        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        graphics = new GraphicsDeviceManager(this)
+        {
+            PreferredBackBufferWidth = options.WindowWidth,
+            PreferredBackBufferHeight = options.WindowHeight,
+            HardwareModeSwitch = false,
+            PreferMultiSampling = false,
+            SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
+        };
+        IsMouseVisible = true;
+        Window.AllowUserResizing = true;
+        Window.Title = options.Title;
+    }
+
+    /// <summary>Frames the world has been stepped in this window.</summary>
+    public int FramesStepped => framesStepped;
+
+    protected override void Initialize()
+    {
+        base.Initialize();
+        if (options.Fullscreen)
+        {
+            SetFullscreen(true);
+        }
+
+        Window.ClientSizeChanged += OnClientSizeChanged;
+        Window.TextInput += (_, e) => keyboard.OnCharacter(e.Character);
+        Window.KeyDown += (_, e) => OnKeyDown(e.Key);
+        Window.KeyUp += (_, e) => keyboard.OnKeyUp(e.Key);
+        Activated += (_, _) => SetPaused(false);
+        Deactivated += (_, _) => SetPaused(true);
+        world.Input.AddTouchSource(touchSource);
+        StartAudio();
+        UpdateView();
+        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+    }
+
+    protected override void LoadContent() => renderer = new FrameRenderer(GraphicsDevice, options.FontBytes);
+
+    protected override void Update(GameTime gameTime)
+    {
+        ApplyFrameSettings();
+        UpdateView();
+        ReadDevices((float)gameTime.ElapsedGameTime.TotalSeconds);
+        world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
+        framesStepped++;
+        base.Update(gameTime);
+    }
+
+    protected override void Draw(GameTime gameTime)
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        renderer!.Draw(world, view, parameters.BackBufferWidth, parameters.BackBufferHeight);
+        base.Draw(gameTime);
+        if (options.Frames is { } frames && framesStepped >= frames)
+        {
+            if (options.ScreenshotPath is { } path)
+            {
+                Screenshot.Save(GraphicsDevice, path);
+                world.Log.Info($"Saved a screenshot of frame {framesStepped} to {path}");
+            }
+
+            world.Log.Info($"Ran {framesStepped} frames in a window.");
+            Exit();
+        }
+    }
+
+    protected override void Dispose(bool disposing)
+    {
+        if (disposing)
+        {
+            renderer?.Dispose();
+            audio?.Dispose();
+        }
+
+        base.Dispose(disposing);
+    }
+
+    private void StartAudio()
+    {
+        audio = MonoGameAudioBackend.TryCreate(out var problem);
+        if (audio is null)
+        {
+            // The world keeps its recording backend, so the game runs the same without sound.
+            world.Log.Warning($"{SilentMessage} ({problem})");
+            return;
+        }
+
+        world.Audio.UseBackend(audio);
+        world.Log.Info("Audio device open.");
+    }
+
+    private void ApplyFrameSettings()
+    {
+        var time = world.Time;
+        if (time.TargetFrameRate != appliedTargetFrameRate)
+        {
+            appliedTargetFrameRate = time.TargetFrameRate;
+            IsFixedTimeStep = appliedTargetFrameRate > 0;
+            if (IsFixedTimeStep)
+            {
+                TargetElapsedTime = TimeSpan.FromSeconds(1.0 / appliedTargetFrameRate);
+            }
+        }
+
+        if (time.VSyncCount != appliedVSync)
+        {
+            appliedVSync = time.VSyncCount;
+            graphics.SynchronizeWithVerticalRetrace = appliedVSync > 0;
+            ApplyGraphics();
+        }
+    }
+
+    private void UpdateView()
+    {
+        var parameters = GraphicsDevice.PresentationParameters;
+        var fitted = GameView.Fit(parameters.BackBufferWidth, parameters.BackBufferHeight);
+        if (fitted == view)
+        {
+            return;
+        }
+
+        view = fitted;
+        world.Rendering.SetScreenSize(view.Width, view.Height);
+        world.UI.ScreenSize = new NumericsVector2(view.Width, view.Height);
+    }
+
+    private void ReadDevices(float deltaSeconds)
+    {
+        keyboard.Flush();
+        var mouse = Mouse.GetState(Window);
+        var keys = Keyboard.GetState();
+        var typing = world.UI.FocusedInputField is not null;
+        deviceFrame.View = view;
+        deviceFrame.DeltaSeconds = deltaSeconds;
+        deviceFrame.MousePosition = new NumericsVector2(mouse.X, mouse.Y);
+        deviceFrame.LeftButton = mouse.LeftButton == ButtonState.Pressed;
+        deviceFrame.SecondFinger = mouse.RightButton == ButtonState.Pressed || (!typing && keys.IsKeyDown(Keys.X));
+        deviceFrame.Steer = typing ? NumericsVector2.Zero : SteerOf(keys);
+        deviceFrame.Slow = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+        deviceFrame.Touches.Clear();
+        foreach (var touch in TouchPanel.GetState())
+        {
+            if (touch.State != TouchLocationState.Invalid)
+            {
+                deviceFrame.Touches.Add(new RawTouch(touch.Id, new NumericsVector2(touch.Position.X, touch.Position.Y), touch.State != TouchLocationState.Released));
+            }
+        }
+
+        touchSource.Capture(deviceFrame);
+    }
+
+    private static NumericsVector2 SteerOf(KeyboardState keys)
+    {
+        var x = (keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D) ? 1f : 0f) - (keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A) ? 1f : 0f);
+        var y = (keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(Keys.W) ? 1f : 0f) - (keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(Keys.S) ? 1f : 0f);
+        return new NumericsVector2(x, y);
+    }
+
+    private void OnKeyDown(Keys key)
+    {
+        var keys = Keyboard.GetState();
+        if (key == Keys.F11 || (key == Keys.Enter && (keys.IsKeyDown(Keys.LeftAlt) || keys.IsKeyDown(Keys.RightAlt))))
+        {
+            SetFullscreen(!graphics.IsFullScreen);
+            return;
+        }
+
+        keyboard.OnKeyDown(key);
+    }
+
+    private void SetFullscreen(bool fullscreen)
+    {
+        if (fullscreen)
+        {
+            var parameters = GraphicsDevice.PresentationParameters;
+            windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
+            var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
+            graphics.PreferredBackBufferWidth = display.Width;
+            graphics.PreferredBackBufferHeight = display.Height;
+        }
+        else
+        {
+            graphics.PreferredBackBufferWidth = windowedSize.X;
+            graphics.PreferredBackBufferHeight = windowedSize.Y;
+        }
+
+        graphics.IsFullScreen = fullscreen;
+        ApplyGraphics();
+        world.Log.Info(fullscreen ? "Fullscreen." : "Windowed.");
+    }
+
+    private void OnClientSizeChanged(object? sender, EventArgs e)
+    {
+        if (applyingSize || graphics.IsFullScreen)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (bounds.Width <= 0 || bounds.Height <= 0)
+        {
+            return;
+        }
+
+        graphics.PreferredBackBufferWidth = bounds.Width;
+        graphics.PreferredBackBufferHeight = bounds.Height;
+        ApplyGraphics();
+    }
+
+    private void ApplyGraphics()
+    {
+        applyingSize = true;
+        try
+        {
+            graphics.ApplyChanges();
+        }
+        finally
+        {
+            applyingSize = false;
+        }
+    }
+
+    private void SetPaused(bool nowPaused)
+    {
+        if (paused == nowPaused)
+        {
+            return;
+        }
+
+        paused = nowPaused;
+        world.Log.Info(nowPaused ? "Application paused." : "Application resumed.");
+        world.SendApplicationPause(nowPaused);
+    }
+}

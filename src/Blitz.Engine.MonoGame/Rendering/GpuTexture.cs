@@ -1,0 +1,32 @@
+using Microsoft.Xna.Framework.Graphics;
+
+namespace Blitz.Engine.MonoGame.Rendering;
+
+/// <summary>
+/// An engine texture on the GPU, premultiplied. When asked for, a white silhouette of it sits to the
+/// right of the picture in the same texture, so brightening is one more quad of the same batch.
+/// </summary>
+public sealed class GpuTexture
+{
+    /// <summary>Transparent columns between the picture and its silhouette, so filtering never bleeds across.</summary>
+    public const int Gap = 2;
+
+    public GpuTexture(Texture2D texture, int version, bool hasSilhouette, int pictureWidth)
+    {
+        Texture = texture;
+        Version = version;
+        HasSilhouette = hasSilhouette;
+        PictureWidth = pictureWidth;
+    }
+
+    public Texture2D Texture { get; }
+
+    public int Version { get; }
+
+    public bool HasSilhouette { get; }
+
+    public int PictureWidth { get; }
+
+    /// <summary>Horizontal offset from a picture pixel to the same pixel of the silhouette.</summary>
+    public int SilhouetteOffset => PictureWidth + Gap;
+}

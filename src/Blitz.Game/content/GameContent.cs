@@ -1,0 +1,39 @@
+using Blitz.Engine.Audio;
+using Blitz.Engine.Rendering;
+using Blitz.Game.Content.Art;
+using Blitz.Game.Content.Sound;
+
+namespace Blitz.Game.Content;
+
+/// <summary>
+/// The generated pictures and sounds. Generation is deterministic and the results are never changed,
+/// so one set made on first use serves every world of the process.
+/// </summary>
+public sealed class GameContent
+{
+    private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
+    {
+        CharacterSprites = characterSprites;
+        Hud = hud;
+        SoundEffects = soundEffects;
+        Music = music;
+    }
+
+    public static GameContent Shared => SharedContent.Value;
+
+    public IReadOnlyDictionary<char, Sprite> CharacterSprites { get; }
+
+    public HudArt Hud { get; }
+
+    public IReadOnlyDictionary<string, AudioClip> SoundEffects { get; }
+
+    public IReadOnlyDictionary<string, AudioClip> Music { get; }
+
+    private static GameContent Generate()
+    {
+        using var font = GameFont.Load();
+        return new GameContent(BitmapFontArt.Render(font), HudArt.Render(font), PlaceholderSounds.SoundEffects(), PlaceholderSounds.Music());
+    }
+}

@@ -1,0 +1,30 @@
+using Blitz.Engine;
+using Blitz.Engine.Cameras;
+using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Templates;
+
+namespace Blitz.Game.Content.Scenes;
+
+/// <summary>
+/// The battle scene: camera, battle manager, timer, score keeper and settings, bitmap font, HUD and audio.
+/// The ship, its options and the enemy generator join it as they are built.
+/// </summary>
+public static class GameScene
+{
+    public const float CameraHalfHeight = 5f;
+
+    public static void Build(World world, GameContent content)
+    {
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>().OrthographicSize = CameraHalfHeight;
+
+        PersistentManagers.EnsureAudio(world, content);
+        PersistentManagers.EnsureBattleKeepers(world);
+        world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>();
+        world.CreateObject("TimerManager").AddComponent<TimerManagerSingletonBehaviour>();
+        world.Instantiate(BitmapFontResourcesTemplate.Create(content));
+        world.Instantiate(HudTemplate.Create(content));
+    }
+}

@@ -1,0 +1,11 @@
+namespace Blitz.Game.Content.Scenes;
+
+/// <summary>The scenes the game loads by name.</summary>
+public static class SceneNames
+{
+    public const string Game = "Game";
+    public const string Result = "Result";
+
+    /// <summary>The intermediate scene that only loads the battle afresh.</summary>
+    public const string Retry = "Retry";
+}

@@ -1,0 +1,3 @@
+namespace Blitz.RankingServer.Protocol;
+
+internal sealed record CountAnswer(int Count);

@@ -1,0 +1,129 @@
+using System.Threading.RateLimiting;
+using Blitz.RankingServer.Hosting;
+using Blitz.RankingServer.Names;
+using Blitz.RankingServer.Protocol;
+using Blitz.RankingServer.Storage;
+using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+
+namespace Blitz.RankingServer;
+
+/// <summary>A running ranking server. Start it, read <see cref="BaseAddress"/>, dispose it to stop.</summary>
+public sealed class RankingServerHost : IAsyncDisposable
+{
+    private static readonly TimeSpan StopTimeout = TimeSpan.FromSeconds(5);
+
+    private readonly WebApplication app;
+    private readonly IRankingStore store;
+
+    private RankingServerHost(WebApplication app, IRankingStore store, Uri baseAddress)
+    {
+        this.app = app;
+        this.store = store;
+        BaseAddress = baseAddress;
+    }
+
+    /// <summary>The address the endpoints hang under, ending in "/".</summary>
+    public Uri BaseAddress { get; }
+
+    public static async Task<RankingServerHost> StartAsync(RankingServerOptions options, CancellationToken cancellationToken)
+    {
+        var store = RankingStoreFactory.Create(options.Storage, options.Database);
+        try
+        {
+            await store.InitializeAsync(cancellationToken);
+        }
+        catch
+        {
+            await store.DisposeAsync();
+            throw;
+        }
+
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
+        builder.WebHost.UseUrls(options.Url);
+        builder.Logging.ClearProviders();
+        if (options.LoggerProvider is { } provider)
+        {
+            builder.Logging.AddProvider(provider);
+        }
+        else
+        {
+            builder.Logging.AddSimpleConsole(console => console.SingleLine = true);
+        }
+        builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
+        // The framework's own request lines carry full addresses; ours are the ones to keep.
+        builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+
+        builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new NameScreening(options.RefusedWords));
+        builder.Services.AddRateLimiter(limiter =>
+        {
+            limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
+            limiter.OnRejected = (context, token) =>
+            {
+                context.HttpContext.Response.ContentType = "text/plain";
+                return new ValueTask(context.HttpContext.Response.WriteAsync("too many registrations, try again later", token));
+            };
+            limiter.AddPolicy(RankingEndpoints.RegistrationPolicy, context => RegistrationPartition(context, options));
+        });
+
+        if (options.BehindProxy)
+        {
+            builder.Services.Configure<ForwardedHeadersOptions>(forwarded =>
+            {
+                forwarded.ForwardedHeaders = ForwardedHeaders.XForwardedFor;
+                forwarded.ForwardLimit = 1;
+                forwarded.KnownIPNetworks.Clear();
+                forwarded.KnownProxies.Clear();
+            });
+        }
+
+        var app = builder.Build();
+        if (options.BehindProxy)
+        {
+            app.UseForwardedHeaders();
+        }
+        app.UseMiddleware<RequestLogging>();
+        app.UseRateLimiter();
+        RankingEndpoints.Map(app);
+        try
+        {
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            await store.DisposeAsync();
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new RankingServerHost(app, store, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        using (var stopping = new CancellationTokenSource(StopTimeout))
+        {
+            await app.StopAsync(stopping.Token);
+        }
+        await app.DisposeAsync();
+        await store.DisposeAsync();
+    }
+
+    private static RateLimitPartition<string> RegistrationPartition(HttpContext context, RankingServerOptions options)
+    {
+        var client = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
+        if (options.RegistrationPermitLimit <= 0)
+        {
+            return RateLimitPartition.GetNoLimiter(client);
+        }
+        return RateLimitPartition.GetFixedWindowLimiter(client, _ => new FixedWindowRateLimiterOptions
+        {
+            PermitLimit = options.RegistrationPermitLimit,
+            Window = options.RegistrationWindow,
+            QueueLimit = 0,
+        });
+    }
+}

@@ -1,0 +1,34 @@
+using Blitz.RankingServer.Names;
+using Blitz.RankingServer.Storage;
+
+namespace Blitz.RankingServer;
+
+/// <summary>How to run a ranking server: where it listens, where it keeps the ranking, and its limits.</summary>
+public sealed record RankingServerOptions
+{
+    /// <summary>Address to listen on; port 0 picks a free one (the bound address is reported after start).</summary>
+    public string Url { get; init; } = "http://127.0.0.1:5080";
+
+    public StorageKind Storage { get; init; } = StorageKind.Sqlite;
+
+    /// <summary>The SQLite file, or the PostgreSQL connection string.</summary>
+    public string Database { get; init; } = "ranking.db";
+
+    public IReadOnlyList<string> RefusedWords { get; init; } = Names.RefusedWords.Default;
+
+    /// <summary>Registrations one client address may make per <see cref="RegistrationWindow"/>; 0 means no limit.</summary>
+    public int RegistrationPermitLimit { get; init; } = 5;
+
+    public TimeSpan RegistrationWindow { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
+    /// Take the client address from the last X-Forwarded-For hop, for the rate limit behind a load
+    /// balancer. Only safe when clients cannot reach the server except through that proxy.
+    /// </summary>
+    public bool BehindProxy { get; init; }
+
+    public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
+
+    /// <summary>Where the log goes; the console when not given (a host program can pass its own log).</summary>
+    public ILoggerProvider? LoggerProvider { get; init; }
+}

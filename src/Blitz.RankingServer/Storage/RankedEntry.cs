@@ -1,0 +1,3 @@
+namespace Blitz.RankingServer.Storage;
+
+internal sealed record RankedEntry(int Rank, int Score, string Name);

@@ -1,0 +1,7 @@
+namespace Blitz.RankingServer.Storage;
+
+public enum StorageKind
+{
+    Sqlite,
+    Postgres,
+}

@@ -1,0 +1,62 @@
+using Blitz.Engine;
+using Blitz.Engine.MonoGame.Hosting;
+using Blitz.Settings;
+
+namespace Blitz.Hosting;
+
+/// <summary>Runs the world in a desktop window with sound, until the window closes or the asked frames are done.</summary>
+public sealed class WindowedHost
+{
+    public const string FontRelativePath = "content/fonts/VL-Gothic-Regular.ttf";
+
+    private readonly World world;
+    private readonly ProgramSettings settings;
+
+    public WindowedHost(World world, ProgramSettings settings)
+    {
+        this.world = world;
+        this.settings = settings;
+    }
+
+    public int Run()
+    {
+        var fontPath = Path.Combine(AppContext.BaseDirectory, FontRelativePath);
+        if (!File.Exists(fontPath))
+        {
+            world.Log.Error($"The font is missing: {fontPath}. Build the program again to restore it.");
+            return 1;
+        }
+
+        if (settings.Scene is { } scene)
+        {
+            world.Scenes.Load(scene);
+        }
+
+        var options = new DesktopHostOptions
+        {
+            WindowWidth = settings.WindowWidth,
+            WindowHeight = settings.WindowHeight,
+            Fullscreen = settings.Fullscreen,
+            Frames = settings.Frames,
+            ScreenshotPath = settings.ScreenshotPath,
+            FontBytes = File.ReadAllBytes(fontPath),
+        };
+
+        try
+        {
+            using var game = new DesktopGame(world, options);
+            game.Run();
+        }
+        catch (Exception exception) when (IsNoDisplay(exception))
+        {
+            world.Log.Error($"Could not open a window ({exception.GetType().Name}: {exception.Message}). Run with --headless where there is no display.");
+            return 1;
+        }
+
+        return 0;
+    }
+
+    private static bool IsNoDisplay(Exception exception) =>
+        exception is Microsoft.Xna.Framework.Graphics.NoSuitableGraphicsDeviceException
+            || (exception is InvalidOperationException or TypeInitializationException && exception.ToString().Contains("SDL", StringComparison.Ordinal));
+}

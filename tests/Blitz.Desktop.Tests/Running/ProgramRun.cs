@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Blitz.Desktop.Tests.Running;
+
+/// <summary>The built program started as a person would start it, with its output gathered.</summary>
+internal sealed record ProgramRun(int ExitCode, string Output, string DataDirectory)
+{
+    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+
+    public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Blitz.dll");
+
+    public string LogFile => Path.Combine(DataDirectory, BlitzProgram.LogFileName);
+
+    /// <summary>Runs <paramref name="file"/> with arguments; <paramref name="environment"/> values of null remove a variable.</summary>
+    public static ProgramRun Start(string file, IEnumerable<string> arguments, string dataDirectory, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var info = new ProcessStartInfo(file)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            RedirectStandardInput = true,
+            UseShellExecute = false,
+        };
+        foreach (var argument in arguments)
+        {
+            info.ArgumentList.Add(argument);
+        }
+
+        foreach (var (name, value) in environment ?? new Dictionary<string, string?>())
+        {
+            if (value is null)
+            {
+                info.Environment.Remove(name);
+            }
+            else
+            {
+                info.Environment[name] = value;
+            }
+        }
+
+        using var process = Process.Start(info) ?? throw new InvalidOperationException($"Could not start {file}.");
+        process.StandardInput.Close();
+        var output = process.StandardOutput.ReadToEndAsync();
+        var errors = process.StandardError.ReadToEndAsync();
+        if (!process.WaitForExit(Limit))
+        {
+            process.Kill(entireProcessTree: true);
+            throw new TimeoutException($"{file} {string.Join(' ', info.ArgumentList)} did not finish within {Limit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+        }
+
+        return new ProgramRun(process.ExitCode, output.Result + errors.Result, dataDirectory);
+    }
+
+    /// <summary>The program directly, with its own data folder.</summary>
+    public static ProgramRun Blitz(string dataDirectory, IReadOnlyDictionary<string, string?>? environment, params string[] arguments) =>
+        Start("dotnet", new[] { ProgramPath, "--data-dir", dataDirectory }.Concat(arguments), dataDirectory, environment);
+
+    /// <summary>A bash script on a fresh virtual X display; the command <c>blitz</c> in it runs the program with its data folder.</summary>
+    public static ProgramRun UnderXvfb(string dataDirectory, string script, IReadOnlyDictionary<string, string?>? environment = null)
+    {
+        var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
+        {
+            ["BLITZ_DLL"] = ProgramPath,
+            ["BLITZ_DATA"] = dataDirectory,
+        };
+        var withProgram = "blitz() { dotnet \"$BLITZ_DLL\" --data-dir \"$BLITZ_DATA\" \"$@\"; }\n" + script;
+        return Start("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", withProgram }, dataDirectory, variables);
+    }
+}
