@@ -2,6 +2,7 @@ using Blitz.Engine.Audio;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Sound;
+using Blitz.Game.Content.Templates.Enemies;
 
 namespace Blitz.Game.Content;
 
@@ -12,6 +13,7 @@ namespace Blitz.Game.Content;
 public sealed class GameContent
 {
     private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<EnemyTemplates> enemies = new(() => EnemyTemplates.Load(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
     {
@@ -30,6 +32,9 @@ public sealed class GameContent
     public IReadOnlyDictionary<string, AudioClip> SoundEffects { get; }
 
     public IReadOnlyDictionary<string, AudioClip> Music { get; }
+
+    /// <summary>The mob groups, the boss and the wave generator, from the enemy data files.</summary>
+    public EnemyTemplates Enemies => enemies.Value;
 
     private static GameContent Generate()
     {

@@ -23,7 +23,8 @@ public sealed class GameSceneRunTests
 
         // Start banner, 120 s of mob part, the time-up banner and its three seconds.
         Assert.InRange(frames, 7200 + 96 + 250, 7200 + 96 + 290);
-        Assert.Equal(["MobStage1"], battle.Game.ScreenViews);
+        // With no ship the six groups fly off unharmed and the boss waits out the clock.
+        Assert.Equal(["MobStage1", "BossStage1"], battle.Game.ScreenViews);
         var timeOver = Assert.Single(battle.Game.Analytics.Records, r => r.Kind == AnalyticsKind.Event);
         Assert.Equal("TimeOver", timeOver.Category);
         Assert.Equal(5000, ScoreManagerSingletonBehaviour.Instance.Score);

@@ -2,6 +2,7 @@ using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
+using Blitz.Game.Content.Templates.Enemies;
 
 namespace Blitz.Game.Content.Scenes;
 
@@ -22,7 +23,8 @@ public static class GameScene
 
         PersistentManagers.EnsureAudio(world, content);
         PersistentManagers.EnsureBattleKeepers(world);
-        world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>();
+        EnemyLayers.Apply(world.Physics);
+        world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>().EnemyGeneratorTemplate = content.Enemies.Generator;
         world.CreateObject("TimerManager").AddComponent<TimerManagerSingletonBehaviour>();
         world.Instantiate(BitmapFontResourcesTemplate.Create(content));
         world.Instantiate(HudTemplate.Create(content));

@@ -3,6 +3,7 @@ using Blitz.Engine.Core;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Characters.Enemies.Boss;
+using Blitz.Game.Battle.Flow;
 
 namespace Blitz.Game.Tests.Characters.Enemies;
 
@@ -67,21 +68,41 @@ public class BossEnemyBehaviourTests
     }
 
     [Fact]
-    public void TheAllPartsBonusComesOnceWithTheLastDestroyablePart()
+    public void PartScoresTheAllPartsBonusOnceAndTheKillScoreAddUp()
     {
         var boss = Arrived();
 
         BossFixture.PartOf(boss, "wingL").TakeDamage(1000);
         Assert.Empty(test.Sink.Messages(LogLevel.Error));
+        Assert.Equal(500, Score);
         BossFixture.PartOf(boss, "wingR").TakeDamage(5000);
         BossFixture.PartOf(boss, "wingR").TakeDamage(5000);
-
         Assert.Single(test.Sink.Messages(LogLevel.Error), "AllPartsDestroy");
+        Assert.Equal(500 + 500 + 3000, Score);
         Assert.Equal(5000, boss.HitPoint);
+
+        BossFixture.PartOf(boss, "body").TakeDamage(5000);
+        BossFixture.PartOf(boss, "body").TakeDamage(5000);
+
+        Assert.Equal(500 + 500 + 3000 + 10000, Score);
+    }
+
+    [Fact]
+    public void AStateChangeOtherThanTheBossPartOnlyMakesTheBossVulnerable()
+    {
+        var boss = Spawn(isDebug: false);
+        test.StepSeconds(1.1f);
+
+        boss.StartAction(GameStateManagerBehaviour.State.GameOver, GameStateManagerBehaviour.State.BossWarning);
+
+        Assert.False(boss.IsInvincible);
+        Assert.Equal(-1, boss.OldActionIndex);
+        Assert.Null(boss.ActionManager!.ActionPattern);
     }
 
     [Theory]
     [InlineData(true)]
+    [InlineData(false)]
     public void NoPatternPlaysTwiceInARowAndTestModeCyclesInOrder(bool isDebug)
     {
         var boss = Arrived(isDebug: isDebug);
@@ -156,6 +177,8 @@ public class BossEnemyBehaviourTests
         Assert.Equal(7000, boss.HitPoint);
     }
 
+    private static int Score => ScoreManagerSingletonBehaviour.Instance.Score;
+
     private static BossPartsBehaviour FirstPart(BossEnemyBehaviour boss) => BossFixture.PartOf(boss, "body");
 
     private BossEnemyBehaviour Spawn(bool isDebug = true, int patternCount = 3, ObjectTemplate? deathChain = null) =>
@@ -165,6 +188,12 @@ public class BossEnemyBehaviourTests
     {
         var boss = Spawn(isDebug, patternCount, deathChain);
         test.StepSeconds(1.1f);
+        if (!isDebug)
+        {
+            Assert.True(boss.IsInvincible);
+            boss.StartAction(GameStateManagerBehaviour.State.BossPart, GameStateManagerBehaviour.State.BossWarning);
+        }
+
         Assert.False(boss.IsInvincible);
         return boss;
     }

@@ -3,6 +3,7 @@ using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
+using Blitz.Game.Battle.Flow;
 
 namespace Blitz.Game.Tests.Characters.Enemies;
 
@@ -37,6 +38,7 @@ public class EnemyBehaviourTests
 
         Assert.False(enemy.SceneObject.IsAlive());
         Assert.Equal(0, group.EnemyCount);
+        Assert.Equal(30, ScoreManagerSingletonBehaviour.Instance.Score);
         var left = test.World.FindObjectOfType<DeathEffectBehaviour>();
         Assert.NotNull(left);
         Assert.Equal(Vector3.Zero, left.Transform.Position);
@@ -69,6 +71,7 @@ public class EnemyBehaviourTests
         }
 
         Assert.Equal(new[] { 100 }, recorder.Damages);
+        Assert.Equal(0, ScoreManagerSingletonBehaviour.Instance.Score);
         Assert.False(enemies[0].SceneObject.IsAlive());
         Assert.Equal(0, group.EnemyCount);
         Assert.NotNull(test.World.FindObjectOfType<DeathEffectBehaviour>());
@@ -102,6 +105,7 @@ public class EnemyBehaviourTests
 
         Assert.False(enemies[0].SceneObject.IsAlive());
         Assert.Equal(1, annihilated);
+        Assert.Equal(0, ScoreManagerSingletonBehaviour.Instance.Score);
     }
 
     [Fact]

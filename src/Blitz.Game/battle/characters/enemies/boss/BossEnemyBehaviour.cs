@@ -2,7 +2,11 @@ using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.Tweens;
+using Blitz.Game.Audio;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
+using Blitz.Game.Battle.Flow;
+using Blitz.Game.Battle.Hud;
+using Blitz.Game.Foundation;
 using R3;
 
 namespace Blitz.Game.Battle.Characters.Enemies.Boss;
@@ -23,6 +27,7 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
     private int _maxHitPoint;
     private int _totalHitPoint;
     private bool isKilled;
+    private IStateChanger<GameStateManagerBehaviour.State>? stateChanger;
 
     public EnemyActionMangerBehaviour? ActionManager { get; set; }
 
@@ -74,6 +79,13 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
 
         _isInvincible.Value = true;
         _maxHitPoint = _totalHitPoint;
+        SendHitPointRate();
+        stateChanger = GameManagerSingletonBehaviour.ExistInstance?.ExistGameStateChanger;
+        if (stateChanger is not null)
+        {
+            stateChanger.changeStateEventHandlers += StartAction;
+        }
+
         Transform.TweenMove(AppearPosition, AppearSecond).OnComplete(() =>
         {
             if (IsDebug)
@@ -82,6 +94,15 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
                 NextAction();
             }
         });
+    }
+
+    public void StartAction(GameStateManagerBehaviour.State nowState, GameStateManagerBehaviour.State oldState)
+    {
+        _isInvincible.Value = false;
+        if (nowState == GameStateManagerBehaviour.State.BossPart)
+        {
+            NextAction();
+        }
     }
 
     public void NextAction()
@@ -101,6 +122,7 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
     {
         _partsHitPoint[partsId] = hitPoint;
         _totalHitPoint = _partsHitPoint.Values.Sum();
+        SendHitPointRate();
         if (hitPoint > 0 && isCanDestroyed)
         {
             return;
@@ -112,6 +134,7 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
             Animator?.SetTrigger(DamageTrigger);
             if (_destroyPartsCount >= _canDestroyPartsNumber)
             {
+                ScoreManagerSingletonBehaviour.Instance.AddScore(AllPartsDestroyScore);
                 World.Log.Error("AllPartsDestroy");
             }
         }
@@ -122,6 +145,7 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
         }
 
         _isInvincible.Value = true;
+        ScoreManagerSingletonBehaviour.Instance.AddScore(KillScore);
         Kill();
     }
 
@@ -130,6 +154,7 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
         isKilled = true;
         ActionManager?.KillAllAction();
         Animator?.SetTrigger(DamageTrigger);
+        Unsubscribe();
         if (DeathEffect is { } effect)
         {
             World.Instantiate(effect, Transform.Position, Quaternion.Identity);
@@ -147,13 +172,36 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
         chain.PlayEffect(DestroyBossEnemy, ChangeGameStateToMobPart);
     }
 
-    public void DestroyBossEnemy() => SceneObject.SetActive(false);
+    public void DestroyBossEnemy()
+    {
+        AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(KillSoundName, false);
+        SceneObject.SetActive(false);
+    }
 
-    public void ChangeGameStateToMobPart() => Destroy(SceneObject);
+    public void ChangeGameStateToMobPart()
+    {
+        stateChanger?.TryDestinateChangeState(GameStateManagerBehaviour.State.MobPart, false, false);
+        Destroy(SceneObject);
+    }
 
     protected override void Awake() => Initialize();
 
-    protected override void OnDestroy() => _isInvincible.Dispose();
+    protected override void OnDestroy()
+    {
+        // A boss left to a scene change must not stay on the machine's listeners.
+        Unsubscribe();
+        _isInvincible.Dispose();
+    }
+
+    private void Unsubscribe()
+    {
+        if (stateChanger is not null)
+        {
+            stateChanger.changeStateEventHandlers -= StartAction;
+        }
+    }
+
+    private void SendHitPointRate() => GameSceneUIManagerSingletonBehaviour.ExistInstance?.SetBossRemainingHPRate(HitPointRate);
 
     private int ChooseNextIndex()
     {

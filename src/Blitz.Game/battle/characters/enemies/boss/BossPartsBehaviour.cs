@@ -3,6 +3,7 @@ using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.Streams;
+using Blitz.Game.Battle.Flow;
 using R3;
 
 namespace Blitz.Game.Battle.Characters.Enemies.Boss;
@@ -92,6 +93,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
     public void Kill()
     {
         _takeDamageCallBack?.Invoke(_partsId, 0, IsCanDestroyed);
+        ScoreManagerSingletonBehaviour.Instance.AddScore(DestroyScore);
         _destroyCallBack?.Invoke(_partsId);
         if (DestroyEffect is { } effect)
         {

@@ -3,7 +3,9 @@ using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.Streams;
+using Blitz.Game.Audio;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
+using Blitz.Game.Battle.Flow;
 using R3;
 
 namespace Blitz.Game.Battle.Characters.Enemies.Mobs;
@@ -49,6 +51,8 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
         }
 
         isInvincible = true;
+        ScoreManagerSingletonBehaviour.Instance.AddScore(Parameter.killedScore);
+        PlayDeathSound();
         LeaveDeathEffect();
         Kill(true);
     }
@@ -85,6 +89,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
     {
         // Marked dying too, so a bullet in the same frame cannot add the kill score.
         isInvincible = true;
+        PlayDeathSound();
         LeaveDeathEffect();
         Kill(true);
     }
@@ -128,6 +133,14 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
     }
 
     protected override void OnDestroy() => flashReset?.Dispose();
+
+    private void PlayDeathSound()
+    {
+        if (!string.IsNullOrEmpty(Parameter.DeathSE))
+        {
+            AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(Parameter.DeathSE, false);
+        }
+    }
 
     private void LeaveDeathEffect()
     {
