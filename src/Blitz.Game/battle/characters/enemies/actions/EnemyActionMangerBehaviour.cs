@@ -238,8 +238,9 @@ public sealed class EnemyActionMangerBehaviour : Component
 
         var number = perceivingActionNumber;
         var radius = perceptionRadius;
+        var mask = World.Layers.MaskOf(PlayerTag);
         perceivingActionNumber = 0;
-        _playerPerceptionDisposable = Observable.EveryUpdate(World.FrameProvider).Subscribe(_ => CheckNearness(number, radius));
+        _playerPerceptionDisposable = Observable.EveryUpdate(World.FrameProvider).Subscribe(_ => CheckNearness(number, radius, mask));
     }
 
     protected override void OnDestroy()
@@ -248,10 +249,10 @@ public sealed class EnemyActionMangerBehaviour : Component
         DisposeRunning();
     }
 
-    private void CheckNearness(int number, float radius)
+    private void CheckNearness(int number, float radius, int mask)
     {
         var position = Transform.Position;
-        var found = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, World.Layers.MaskOf(PlayerTag));
+        var found = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, mask);
         if (found is not null)
         {
             EndAction(number);

@@ -23,6 +23,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
     private DestroyNotification? _destroyCallBack;
     private IDisposable? flashReset;
     private bool isInitialized;
+    private int playerMask;
 
     public delegate void PartsDamageNotification(string partsID, int partsHitPoint, bool isMainParts);
 
@@ -50,6 +51,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
         _destroyCallBack = destroyCallBack;
         invincibleObservable.Subscribe(value => _isInvincible = value).AddTo(this);
         _collider = GetComponent<CircleCollider2D>();
+        playerMask = World.Layers.MaskOf(PlayerLayer);
         isInitialized = true;
         return HitPoint;
     }
@@ -111,7 +113,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
         }
 
         var position = Transform.Position;
-        var found = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), _collider.Radius, World.Layers.MaskOf(PlayerLayer));
+        var found = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), _collider.Radius, playerMask);
         found?.SceneObject.SendMessage("TakeDamage", ContactDamage, SendMessageOptions.DontRequireReceiver);
     }
 

@@ -22,6 +22,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
     private CircleCollider2D? _collider;
     private IDisposable? flashReset;
     private bool leftScreen;
+    private int playerMask;
 
     public MobEnemyParameterAsset? ParameterData { get; set; }
 
@@ -99,6 +100,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
         _hitPoint = Parameter.hitPoint;
         ActionManager?.ChangePattern(Parameter.actionPattern, null);
         _collider = GetComponent<CircleCollider2D>();
+        playerMask = World.Layers.MaskOf(PlayerLayer);
     }
 
     protected override void Update()
@@ -109,7 +111,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
         }
 
         var position = Transform.Position;
-        var found = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), _collider.Radius, World.Layers.MaskOf(PlayerLayer));
+        var found = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), _collider.Radius, playerMask);
         if (found is null)
         {
             return;
