@@ -55,6 +55,7 @@ public sealed class RankingServerHost : IAsyncDisposable
         // The framework's own request lines carry full addresses; ours are the ones to keep.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
 
+        builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new NameScreening(options.RefusedWords));
         builder.Services.AddRateLimiter(limiter =>

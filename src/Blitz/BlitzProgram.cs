@@ -38,6 +38,7 @@ public static class BlitzProgram
             world.Audio.UseBackend(new RecordingAudioBackend());
         }
 
+        using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);
         var startScene = settings.Scene ?? SandboxScene.Name;
