@@ -1,4 +1,5 @@
 using Blitz.Bench;
+using Blitz.Bench.Barrage;
 using Blitz.Bench.Ranking;
 
 var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "engine";
@@ -9,7 +10,9 @@ switch (command)
         return EngineBenchmark.Run(rest);
     case "ranking":
         return await RankingBenchmark.RunAsync(rest);
+    case "barrage":
+        return BarrageBenchmark.Run(rest);
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking.");
+        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking, barrage.");
         return 2;
 }

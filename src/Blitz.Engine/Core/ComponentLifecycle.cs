@@ -22,7 +22,8 @@ internal sealed class ComponentLifecycle
     private List<Component> startBatch = new();
     private readonly List<EngineObject> destroyQueue = new();
     private readonly List<SceneObject> underConstruction = new();
-    private readonly List<Component> activationScratch = new();
+    // Lists for activation changes, rented per call because enable and disable hooks may activate more.
+    private readonly Stack<List<Component>> spareLists = new();
     private int constructionDepth;
 
     public ComponentLifecycle(World world, HookRunner hooks)
@@ -117,19 +118,16 @@ internal sealed class ComponentLifecycle
 
     public void OnHierarchyActivationChanged(SceneObject sceneObject, bool active)
     {
+        var components = spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
         if (active)
         {
-            var components = new List<Component>();
             CollectActiveComponents(sceneObject, components);
             AwakeAndEnable(components);
         }
         else
         {
-            activationScratch.Clear();
-            CollectEnabledComponents(sceneObject, activationScratch);
-            var toDisable = activationScratch.ToArray();
-            activationScratch.Clear();
-            foreach (var component in toDisable)
+            CollectEnabledComponents(sceneObject, components);
+            foreach (var component in components)
             {
                 if (component.IsEnabledState)
                 {
@@ -139,6 +137,9 @@ internal sealed class ComponentLifecycle
 
             world.Tasks.StopAllUnder(sceneObject);
         }
+
+        components.Clear();
+        spareLists.Push(components);
     }
 
     public void RunStarts()
@@ -282,26 +283,35 @@ internal sealed class ComponentLifecycle
             return;
         }
 
-        into.AddRange(sceneObject.Components);
-        foreach (var child in sceneObject.Transform.Children)
+        // Index loops: a foreach over the read-only list views boxes an enumerator per object.
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            CollectActiveComponents(child.SceneObject, into);
+            into.Add(components[i]);
+        }
+
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
+        {
+            CollectActiveComponents(transform.GetChild(i).SceneObject, into);
         }
     }
 
     private static void CollectEnabledComponents(SceneObject sceneObject, List<Component> into)
     {
-        foreach (var component in sceneObject.Components)
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
         {
-            if (component.IsEnabledState)
+            if (components[i].IsEnabledState)
             {
-                into.Add(component);
+                into.Add(components[i]);
             }
         }
 
-        foreach (var child in sceneObject.Transform.Children)
+        var transform = sceneObject.Transform;
+        for (var i = 0; i < transform.ChildCount; i++)
         {
-            CollectEnabledComponents(child.SceneObject, into);
+            CollectEnabledComponents(transform.GetChild(i).SceneObject, into);
         }
     }
 
