@@ -2,6 +2,7 @@ using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
+using Blitz.Game.Content.Templates.Barrage;
 using Blitz.Game.Content.Templates.Enemies;
 
 namespace Blitz.Game.Content.Scenes;
@@ -23,6 +24,9 @@ public static class GameScene
 
         PersistentManagers.EnsureAudio(world, content);
         PersistentManagers.EnsureBattleKeepers(world);
+        BarrageLayers.Apply(world.Physics);
+        world.Instantiate(BarragePoolTemplates.BulletPool());
+        world.Instantiate(BarragePoolTemplates.EffectPool());
         EnemyLayers.Apply(world.Physics);
         world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>().EnemyGeneratorTemplate = content.Enemies.Generator;
         world.CreateObject("TimerManager").AddComponent<TimerManagerSingletonBehaviour>();

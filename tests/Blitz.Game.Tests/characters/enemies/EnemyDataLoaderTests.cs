@@ -1,5 +1,6 @@
 using Blitz.Engine.Core;
 using Blitz.Engine.Tweens;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Data;
 
@@ -8,6 +9,8 @@ namespace Blitz.Game.Tests.Characters.Enemies;
 public sealed class EnemyDataLoaderTests : IDisposable
 {
     private static readonly ObjectTemplate Pop = new("pop", _ => { });
+    private static readonly ShotPatternAsset Burst = new() { id = "burst" };
+    private static readonly Dictionary<string, ShotPatternAsset> ShotPatterns = new() { ["burst"] = Burst };
     private readonly string root = Path.Combine(Path.GetTempPath(), $"enemy-data-{Guid.NewGuid():N}");
 
     public EnemyDataLoaderTests()
@@ -17,7 +20,7 @@ public sealed class EnemyDataLoaderTests : IDisposable
               "moveCurve": [ { "time": 0, "value": 0, "outTangent": 2 }, { "time": 1, "value": 1 } ] }
             """);
         Write("actions/wait.json", """{ "actionType": 0, "actionSecond": 1.5, "isPlayerPerception": true, "actionEndDistanceToPlayer": 0.5 }""");
-        Write("patterns/down.json", """{ "actionDatas": [ { "actionParameterData": "drop" }, { "actionParameterData": "wait" } ] }""");
+        Write("patterns/down.json", """{ "actionDatas": [ { "actionParameterData": "drop", "shotParameterData": "burst" }, { "actionParameterData": "wait" } ] }""");
         Write("mobs/grunt.json", """{ "hitPoint": 250, "actionPattern": "down", "DeathEffect": "pop", "DeathSE": "MobKill" }""");
     }
 
@@ -26,7 +29,7 @@ public sealed class EnemyDataLoaderTests : IDisposable
     [Fact]
     public void AssetsLoadByFileNameWithReferencesCurvesAndDefaults()
     {
-        var catalog = EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate> { ["pop"] = Pop });
+        var catalog = EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate> { ["pop"] = Pop }, ShotPatterns);
 
         var drop = catalog.Actions["drop"];
         Assert.Equal(EnemyActionType.LinerMove, drop.actionType);
@@ -35,6 +38,7 @@ public sealed class EnemyDataLoaderTests : IDisposable
         Assert.Equal(EnemyActionType.Stay, catalog.Actions["wait"].actionType);
         Assert.True(catalog.Actions["wait"].isPlayerPerception);
         Assert.Equal(new[] { drop, catalog.Actions["wait"] }, catalog.Pattern("down").ActionDatas.Select(d => d.actionParameterData));
+        Assert.Equal(new[] { Burst, null }, catalog.Pattern("down").ActionDatas.Select(d => d.shotParameterData));
         var grunt = catalog.Mob("grunt");
         Assert.Equal((250, 10, 0, "MobKill"), (grunt.hitPoint, grunt.killedScore, grunt.attackPoint, grunt.DeathSE));
         Assert.Same(catalog.Pattern("down"), grunt.actionPattern);
@@ -51,6 +55,7 @@ public sealed class EnemyDataLoaderTests : IDisposable
     [InlineData("actions/drop.json", """{ "actionType": "LinerMove", "moveDirection": [0, "down"] }""", "moveDirection[1]", "finite number")]
     [InlineData("actions/drop.json", """{ "actionType": "Stay", """, "", "not valid JSON")]
     [InlineData("patterns/down.json", """{ "actionDatas": [ { "actionParameterData": "drop" }, { "actionParameterData": "fly" } ] }""", "actionDatas[1].actionParameterData", "'fly'")]
+    [InlineData("patterns/down.json", """{ "actionDatas": [ { "actionParameterData": "drop", "shotParameterData": "spray" } ] }""", "actionDatas[0].shotParameterData", "'spray'")]
     [InlineData("mobs/grunt.json", """{ "actionPattern": "up" }""", "actionPattern", "'up'")]
     [InlineData("mobs/grunt.json", """{ "actionPattern": "down", "DeathEffect": "boom" }""", "DeathEffect", "'boom'")]
     [InlineData("mobs/grunt.json", """{ "actionPattern": "down", "hitPoint": 1.5 }""", "hitPoint", "whole number")]
@@ -58,7 +63,7 @@ public sealed class EnemyDataLoaderTests : IDisposable
     {
         Write(file, json);
 
-        var error = Assert.Throws<EnemyDataException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate> { ["pop"] = Pop }));
+        var error = Assert.Throws<EnemyDataException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate> { ["pop"] = Pop }, ShotPatterns));
 
         Assert.EndsWith(file.Replace('/', Path.DirectorySeparatorChar), error.File);
         Assert.Equal(field, error.Field);
@@ -71,7 +76,7 @@ public sealed class EnemyDataLoaderTests : IDisposable
     {
         Directory.Delete(Path.Combine(root, "mobs"), recursive: true);
 
-        var error = Assert.Throws<EnemyDataException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate>()));
+        var error = Assert.Throws<EnemyDataException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate>(), ShotPatterns));
 
         Assert.EndsWith("mobs", error.File);
         Assert.Contains("folder not found", error.Message);

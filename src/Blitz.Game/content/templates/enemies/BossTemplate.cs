@@ -2,6 +2,7 @@ using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Boss;
 using Blitz.Game.Battle.Characters.Enemies.Data;
@@ -12,9 +13,10 @@ namespace Blitz.Game.Content.Templates.Enemies;
 internal static class BossTemplate
 {
     public const string Name = "Boss";
+    public const string ShotCommonId = "boss";
     public static readonly string[] PatternIds = { "boss-sway", "boss-hold", "boss-dip" };
 
-    public static ObjectTemplate Create(EnemyDataCatalog catalog, EnemySprites sprites, EnemyEffectTemplates effects)
+    public static ObjectTemplate Create(EnemyDataCatalog catalog, ShotCommonAsset shotCommon, EnemySprites sprites, EnemyEffectTemplates effects)
     {
         var patterns = PatternIds.Select(catalog.Pattern).ToArray();
         return new ObjectTemplate(Name, root =>
@@ -36,6 +38,8 @@ internal static class BossTemplate
             var frame = root.World.CreateObject("BossFrame", root.Transform);
             frame.AddComponent<SpriteRenderer>();
             boss.ActionManager = frame.AddComponent<EnemyActionMangerBehaviour>();
+            boss.ActionManager.BarrageManager = BarrageManagerTemplate.Add(root, shotCommon, owner: frame);
+            frame.AddComponent<BossAttackPointBehaviour>().Boss = boss;
 
             Part(boss, frame, "body", sprites.BossBody, Vector3.Zero, 1.1f, hitPoint: 6000, canDestroy: false, score: 0, effects);
             Part(boss, frame, "wingLeft", sprites.BossWing, new Vector3(-1.55f, 0.25f, 0f), 0.6f, hitPoint: 1500, canDestroy: true, score: 2000, effects);

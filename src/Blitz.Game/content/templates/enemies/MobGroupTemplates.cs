@@ -2,6 +2,7 @@ using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Data;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
@@ -11,13 +12,16 @@ namespace Blitz.Game.Content.Templates.Enemies;
 /// <summary>The mob groups a battle draws from; every enemy enters from above the view.</summary>
 internal sealed class MobGroupTemplates
 {
+    public const string ShotCommonId = "enemy";
     private const float EntryY = 6.2f;
     private readonly EnemyDataCatalog catalog;
+    private readonly ShotCommonAsset shotCommon;
     private readonly EnemySprites sprites;
 
-    public MobGroupTemplates(EnemyDataCatalog catalog, EnemySprites sprites)
+    public MobGroupTemplates(EnemyDataCatalog catalog, ShotCommonAsset shotCommon, EnemySprites sprites)
     {
         this.catalog = catalog;
+        this.shotCommon = shotCommon;
         this.sprites = sprites;
         All = new[]
         {
@@ -70,6 +74,7 @@ internal sealed class MobGroupTemplates
         renderer.SortingOrder = 10;
         enemy.AddComponent<CircleCollider2D>().Radius = radius;
         var mover = enemy.AddComponent<EnemyActionMangerBehaviour>();
+        mover.BarrageManager = BarrageManagerTemplate.Add(enemy, shotCommon);
         var behaviour = enemy.AddComponent<EnemyBehaviour>();
         behaviour.ParameterData = kind;
         behaviour.ActionManager = mover;

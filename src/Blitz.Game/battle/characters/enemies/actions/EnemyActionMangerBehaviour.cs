@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Tweens;
+using Blitz.Game.Battle.Barrage;
 using R3;
 
 namespace Blitz.Game.Battle.Characters.Enemies.Actions;
@@ -35,6 +36,9 @@ public sealed class EnemyActionMangerBehaviour : Component
 
     public string PlayerTag { get; set; } = DefaultPlayerTag;
 
+    /// <summary>The enemy's barrage dispatcher; authored.</summary>
+    public BarrageManagerBehaviour? BarrageManager { get; set; }
+
     public ActionPatternAsset? ActionPattern => _actionPattern;
 
     public bool IsActionRunning => runningActionNumber != 0;
@@ -60,6 +64,12 @@ public sealed class EnemyActionMangerBehaviour : Component
         {
             var step = steps[_actionCount];
             PlayAction(step.actionParameterData, NextAction);
+            if (step.shotParameterData is not null && BarrageManager.IsAlive())
+            {
+                BarrageManager.StopAllShot();
+                BarrageManager.Sequence(step.shotParameterData, null);
+            }
+
             _actionCount++;
             return;
         }

@@ -3,6 +3,7 @@ using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.Tweens;
 using Blitz.Game.Audio;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Battle.Hud;
@@ -18,6 +19,7 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
 {
     public const string DamageTrigger = "Damage";
     public const string KillSoundName = "BossKill";
+    public const float PartBreakShotPauseSecond = 1f;
 
     private readonly ReactiveProperty<bool> _isInvincible = new(false);
     private readonly Dictionary<string, int> _partsHitPoint = new();
@@ -63,8 +65,11 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
 
     public int OldActionIndex => _oldActionIndex;
 
+    private BarrageManagerBehaviour? Barrage => ActionManager?.BarrageManager is { } manager && manager.IsAlive() ? manager : null;
+
     public void Initialize()
     {
+        BarrageHolder.Release(SceneObject, Barrage);
         _totalHitPoint = 0;
         foreach (var (partsId, parts) in PartsDataPairs.GetTable())
         {
@@ -131,6 +136,8 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
         if (isCanDestroyed)
         {
             _destroyPartsCount++;
+            Barrage?.DisableShotForSeconds(PartBreakShotPauseSecond);
+            Barrage?.DestoryShootingBullets(true);
             Animator?.SetTrigger(DamageTrigger);
             if (_destroyPartsCount >= _canDestroyPartsNumber)
             {
@@ -153,6 +160,7 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
     {
         isKilled = true;
         ActionManager?.KillAllAction();
+        Barrage?.DestoryShootingBullets(true);
         Animator?.SetTrigger(DamageTrigger);
         Unsubscribe();
         if (DeathEffect is { } effect)

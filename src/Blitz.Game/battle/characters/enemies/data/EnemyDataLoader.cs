@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Blitz.Engine.Core;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
 
@@ -17,10 +18,13 @@ public static class EnemyDataLoader
 
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content", "data", "enemies");
 
-    public static EnemyDataCatalog Load(string root, IReadOnlyDictionary<string, ObjectTemplate> deathEffects)
+    /// <summary>Loads every asset; steps name their barrage among <paramref name="shotPatterns"/>, mobs their effect among <paramref name="deathEffects"/>.</summary>
+    public static EnemyDataCatalog Load(
+        string root, IReadOnlyDictionary<string, ObjectTemplate> deathEffects, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
     {
         ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(deathEffects);
+        ArgumentNullException.ThrowIfNull(shotPatterns);
         var actions = new Dictionary<string, EnemyActionParameterAsset>(StringComparer.Ordinal);
         foreach (var (id, file, json) in ReadFolder(root, ActionsFolder))
         {
@@ -30,7 +34,7 @@ public static class EnemyDataLoader
         var patterns = new Dictionary<string, ActionPatternAsset>(StringComparer.Ordinal);
         foreach (var (id, file, json) in ReadFolder(root, PatternsFolder))
         {
-            patterns[id] = ReadPattern(id, file, json, actions);
+            patterns[id] = ReadPattern(id, file, json, actions, shotPatterns);
         }
 
         var mobs = new Dictionary<string, MobEnemyParameterAsset>(StringComparer.Ordinal);
@@ -95,7 +99,8 @@ public static class EnemyDataLoader
         return action;
     }
 
-    private static ActionPatternAsset ReadPattern(string id, string file, JsonElement json, Dictionary<string, EnemyActionParameterAsset> actions)
+    private static ActionPatternAsset ReadPattern(
+        string id, string file, JsonElement json, Dictionary<string, EnemyActionParameterAsset> actions, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
     {
         var fields = new JsonAssetFields(file, json, "", "actionDatas");
         if (!fields.Has("actionDatas") || fields.Get("actionDatas").ValueKind != JsonValueKind.Array)
@@ -115,7 +120,13 @@ public static class EnemyDataLoader
                 throw step.Error("actionParameterData", $"no action '{actionId}' in the {ActionsFolder} folder");
             }
 
-            steps.Add(new EnemyActionData(action));
+            ShotPatternAsset? shot = null;
+            if (step.String("shotParameterData") is { } shotId && !shotPatterns.TryGetValue(shotId, out shot))
+            {
+                throw step.Error("shotParameterData", $"no shot pattern '{shotId}' in the barrage data");
+            }
+
+            steps.Add(new EnemyActionData(action, shot));
             index++;
         }
 

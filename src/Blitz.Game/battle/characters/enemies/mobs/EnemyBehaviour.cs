@@ -4,6 +4,7 @@ using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.Streams;
 using Blitz.Game.Audio;
+using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Flow;
 using R3;
@@ -33,6 +34,8 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
     public int HitPoint => _hitPoint;
 
     public int AttackPoint => Parameter.attackPoint;
+
+    private BarrageManagerBehaviour? Barrage => ActionManager?.BarrageManager is { } manager && manager.IsAlive() ? manager : null;
 
     private MobEnemyParameterAsset Parameter =>
         ParameterData ?? throw new InvalidOperationException($"{this} has no mob parameters.");
@@ -83,6 +86,11 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
             GetComponentInParent<EnemyGroupSurvivalMonitoringBehaviour>()?.SurvivalConfirmation(InstanceId);
         }
 
+        if (destroyBullet)
+        {
+            Barrage?.DestoryShootingBullets(true);
+        }
+
         Destroy(SceneObject);
     }
 
@@ -98,6 +106,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
     protected override void Awake()
     {
         _hitPoint = Parameter.hitPoint;
+        BarrageHolder.Release(SceneObject, Barrage);
         ActionManager?.ChangePattern(Parameter.actionPattern, null);
         _collider = GetComponent<CircleCollider2D>();
         playerMask = World.Layers.MaskOf(PlayerLayer);
@@ -129,6 +138,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
         }
 
         leftScreen = true;
+        Barrage?.StopAllShot();
         Observable.Timer(TimeSpan.FromSeconds(OffScreenLifeSecond), World.GameTimeProvider)
             .Subscribe(_ => Kill(false))
             .AddTo(this);
