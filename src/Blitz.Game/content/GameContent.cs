@@ -13,6 +13,7 @@ namespace Blitz.Game.Content;
 public sealed class GameContent
 {
     private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<SceneryArt> scenery = new(SceneryArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<EnemyTemplates> enemies = new(() => EnemyTemplates.Load(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
@@ -33,12 +34,15 @@ public sealed class GameContent
 
     public IReadOnlyDictionary<string, AudioClip> Music { get; }
 
+    /// <summary>The battle backdrop's nebula and star layers.</summary>
+    public SceneryArt Scenery => scenery.Value;
+
     /// <summary>The mob groups, the boss and the wave generator, from the enemy data files.</summary>
     public EnemyTemplates Enemies => enemies.Value;
 
     private static GameContent Generate()
     {
         using var font = GameFont.Load();
-        return new GameContent(BitmapFontArt.Render(font), HudArt.Render(font), PlaceholderSounds.SoundEffects(), PlaceholderSounds.Music());
+        return new GameContent(BitmapFontArt.Render(font), HudArt.Render(font), GameSoundEffects.Render(), GameMusic.Render());
     }
 }

@@ -1,88 +1,129 @@
 using System.Numerics;
 using Blitz.Engine.Art;
 using Blitz.Engine.Rendering;
+using GradientStop = Blitz.Engine.Art.GradientStop;
 
 namespace Blitz.Game.Content.Art;
 
-/// <summary>The HUD's pictures: the four cut-in banners, the boss bar and the pause button.</summary>
+/// <summary>The HUD's pictures: the four cut-in banners, the display labels, the boss bar, the bomb icon and the pause button.</summary>
 public sealed class HudArt
 {
-    private HudArt(Sprite startBanner, Sprite bossWarningBanner, Sprite gameOverBanner, Sprite timeUpBanner, Sprite bossBarFrame, Sprite bossBarFill, Sprite pauseButton)
+    public const int BossBarWidth = 760;
+    public const int BossBarHeight = 34;
+    public const int BossBarFillWidth = 740;
+    public const int BossBarFillHeight = 16;
+
+    private static readonly Rgba Ink = Rgba.FromHex("#0B1640");
+    private static readonly Rgba LabelColor = Rgba.FromHex("#8FB6FF");
+
+    private HudArt(BannerArt start, BannerArt bossWarning, BannerArt gameOver, BannerArt timeUp, Sprite scoreLabel, Sprite timeLabel, Sprite bossLabel, Sprite bossBarFrame, Sprite bossBarFill, Sprite bombIcon, Sprite pauseButton)
     {
-        StartBanner = startBanner;
-        BossWarningBanner = bossWarningBanner;
-        GameOverBanner = gameOverBanner;
-        TimeUpBanner = timeUpBanner;
+        StartBanner = start;
+        BossWarningBanner = bossWarning;
+        GameOverBanner = gameOver;
+        TimeUpBanner = timeUp;
+        ScoreLabel = scoreLabel;
+        TimeLabel = timeLabel;
+        BossLabel = bossLabel;
         BossBarFrame = bossBarFrame;
         BossBarFill = bossBarFill;
+        BombIcon = bombIcon;
         PauseButton = pauseButton;
     }
 
-    public Sprite StartBanner { get; }
+    public BannerArt StartBanner { get; }
 
-    public Sprite BossWarningBanner { get; }
+    public BannerArt BossWarningBanner { get; }
 
-    public Sprite GameOverBanner { get; }
+    public BannerArt GameOverBanner { get; }
 
-    public Sprite TimeUpBanner { get; }
+    public BannerArt TimeUpBanner { get; }
+
+    public Sprite ScoreLabel { get; }
+
+    public Sprite TimeLabel { get; }
+
+    public Sprite BossLabel { get; }
 
     public Sprite BossBarFrame { get; }
 
     public Sprite BossBarFill { get; }
 
+    public Sprite BombIcon { get; }
+
     public Sprite PauseButton { get; }
 
     public static HudArt Render(TrueTypeFont font) => new(
-        Banner(font, "Start banner", "START!", "#39D7FF", "#0B3A8C"),
-        Banner(font, "Boss warning banner", "WARNING", "#FF4A3D", "#5C0A0A"),
-        Banner(font, "Game over banner", "GAME OVER", "#B8B8C8", "#202030"),
-        Banner(font, "Time up banner", "TIME UP", "#FFD84A", "#6B3A00"),
+        BannerArt.Render(font, "Start", "START", "#39D7FF", "#062A66", hazard: false),
+        BannerArt.Render(font, "Boss warning", "WARNING", "#FF4A2A", "#4A0606", hazard: true),
+        BannerArt.Render(font, "Game over", "GAME OVER", "#9C8CFF", "#140C30", hazard: false),
+        BannerArt.Render(font, "Time up", "TIME UP", "#FFC83A", "#4A2200", hazard: false),
+        Label(font, "SCORE", LabelColor),
+        Label(font, "TIME", LabelColor),
+        Label(font, "BOSS", Rgba.FromHex("#FF9A7A")),
         BarFrame(),
         BarFill(),
+        Bomb(),
         PauseIcon());
 
-    private static Sprite Banner(TrueTypeFont font, string name, string caption, string light, string dark)
+    private static Sprite Label(TrueTypeFont font, string caption, Rgba color)
     {
-        const int width = 1000;
-        const int height = 240;
-        var buffer = new PixelBuffer(width, height);
-        var canvas = new Engine.Art.Canvas(buffer);
-        var band = new LinearGradient(new Vector2(0, 0), new Vector2(0, height), Rgba.FromHex(dark).WithAlpha(0.9f), Rgba.FromHex(light).WithAlpha(0.75f));
-        canvas.FillRoundedRect(8, 40, width - 16, height - 80, 24, band);
-        canvas.FillRoundedRect(8, 40, width - 16, 10, 4, Rgba.White.WithAlpha(0.8f));
-        canvas.FillRoundedRect(8, height - 50, width - 16, 10, 4, Rgba.White.WithAlpha(0.8f));
-
-        var text = font.Render(caption, 120f, Rgba.White);
-        var rimmed = Outline.Apply(text.Padded(8), Rgba.FromHex(dark), 6f);
-        var glowing = Glow.Apply(rimmed.Padded(12), Rgba.FromHex(light), 6f);
-        canvas.DrawImage(glowing, (width - glowing.Width) / 2, (height - glowing.Height) / 2);
-        return new Sprite(name, new Texture(name, buffer));
+        var text = font.Render(caption, 34f, color);
+        var rimmed = Outline.Apply(text.Padded(4), Ink, 3f);
+        return ToSprite(caption + " label", rimmed);
     }
 
     private static Sprite BarFrame()
     {
-        var buffer = new PixelBuffer(640, 48);
+        var buffer = new PixelBuffer(BossBarWidth + 24, BossBarHeight + 24);
         var canvas = new Engine.Art.Canvas(buffer);
-        canvas.FillRoundedRect(0, 0, 640, 48, 12, Rgba.FromHex("#1A1A24").WithAlpha(0.85f));
-        return new Sprite("Boss bar frame", new Texture("Boss bar frame", buffer));
+        canvas.FillRoundedRect(12, 12, BossBarWidth, BossBarHeight, BossBarHeight / 2f, Rgba.FromHex("#12081A").WithAlpha(0.85f));
+        var rim = new PixelBuffer(buffer.Width, buffer.Height);
+        var rimCanvas = new Engine.Art.Canvas(rim);
+        rimCanvas.FillRoundedRect(12, 12, BossBarWidth, 2, 1, Rgba.FromHex("#FFB8A0").WithAlpha(0.9f));
+        rimCanvas.FillRoundedRect(12, 12 + BossBarHeight - 2, BossBarWidth, 2, 1, Rgba.FromHex("#FF6A4A").WithAlpha(0.9f));
+        rimCanvas.FillCircle(12 + (BossBarHeight / 2f), 12 + (BossBarHeight / 2f), 5, Rgba.FromHex("#FFB8A0"));
+        rimCanvas.FillCircle(12 + BossBarWidth - (BossBarHeight / 2f), 12 + (BossBarHeight / 2f), 5, Rgba.FromHex("#FFB8A0"));
+        canvas.DrawImage(Glow.Apply(rim, Rgba.FromHex("#FF4A2A"), 4f), 0, 0);
+        return ToSprite("Boss bar frame", buffer);
     }
 
     private static Sprite BarFill()
     {
-        var buffer = new PixelBuffer(624, 32);
+        var buffer = new PixelBuffer(BossBarFillWidth, BossBarFillHeight);
         var canvas = new Engine.Art.Canvas(buffer);
-        canvas.FillRoundedRect(0, 0, 624, 32, 8, new LinearGradient(new Vector2(0, 0), new Vector2(624, 0), Rgba.FromHex("#FF3D3D"), Rgba.FromHex("#FFB03D")));
-        return new Sprite("Boss bar fill", new Texture("Boss bar fill", buffer));
+        var heat = new LinearGradient(
+            new Vector2(0, 0),
+            new Vector2(BossBarFillWidth, 0),
+            new GradientStop(0f, Rgba.FromHex("#FF2A3A")),
+            new GradientStop(0.6f, Rgba.FromHex("#FF7A2A")),
+            new GradientStop(1f, Rgba.FromHex("#FFD24A")));
+        canvas.FillRoundedRect(0, 0, BossBarFillWidth, BossBarFillHeight, BossBarFillHeight / 2f, heat);
+        canvas.FillRoundedRect(6, 3, BossBarFillWidth - 12, 4, 2, Rgba.White.WithAlpha(0.55f));
+        return ToSprite("Boss bar fill", buffer);
+    }
+
+    private static Sprite Bomb()
+    {
+        var buffer = new PixelBuffer(64, 64);
+        var canvas = new Engine.Art.Canvas(buffer);
+        canvas.FillCircle(30, 36, 20, new RadialGradient(new Vector2(24, 30), 24, Rgba.FromHex("#FFE2F0"), Rgba.FromHex("#E0408A")));
+        canvas.FillRoundedRect(36, 10, 10, 12, 3, Rgba.FromHex("#FFD24A"));
+        canvas.FillCircle(48, 9, 4, Rgba.White);
+        var rimmed = Outline.Apply(buffer.Padded(6), Ink, 4f);
+        return ToSprite("Bomb icon", Glow.Apply(rimmed.Padded(4), Rgba.FromHex("#FF4AA0").WithAlpha(0.6f), 3f));
     }
 
     private static Sprite PauseIcon()
     {
-        var buffer = new PixelBuffer(128, 128);
+        var buffer = new PixelBuffer(112, 112);
         var canvas = new Engine.Art.Canvas(buffer);
-        canvas.FillCircle(64, 64, 60, Rgba.FromHex("#20263A").WithAlpha(0.8f));
-        canvas.StrokeCircle(64, 64, 58, 4, Rgba.White);
-        canvas.FillRoundedRect(40, 34, 16, 60, 4, Rgba.White);
-        canvas.FillRoundedRect(72, 34, 16, 60, 4, Rgba.White);
-        return new Sprite("Pause button", new Texture("Pause button", buffer));
+        canvas.FillCircle(56, 56, 50, Rgba.FromHex("#0E1430").WithAlpha(0.7f));
+        canvas.StrokeCircle(56, 56, 48, 3, Rgba.FromHex("#8FB6FF").WithAlpha(0.9f));
+        canvas.FillRoundedRect(38, 34, 13, 44, 4, Rgba.White);
+        canvas.FillRoundedRect(61, 34, 13, 44, 4, Rgba.White);
+        return ToSprite("Pause button", buffer);
     }
+
+    private static Sprite ToSprite(string name, PixelBuffer pixels) => new(name, new Texture(name, pixels));
 }

@@ -1,14 +1,17 @@
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates;
 using Blitz.Game.Content.Templates.Barrage;
 using Blitz.Game.Content.Templates.Enemies;
+using Blitz.Game.Content.Templates.Scenery;
 
 namespace Blitz.Game.Content.Scenes;
 
 /// <summary>
-/// The battle scene: camera, battle manager, timer, score keeper and settings, bitmap font, HUD and audio.
+/// The battle scene: camera over the deep-space backdrop, bullet and effect pools, battle manager, timer,
+/// score keeper and settings, bitmap font, HUD and audio.
 /// The ship, its options and the enemy generator join it as they are built.
 /// </summary>
 public static class GameScene
@@ -20,13 +23,18 @@ public static class GameScene
         var cameraObject = world.CreateObject("Main Camera");
         cameraObject.Tag = Camera.MainCameraTag;
         cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
-        cameraObject.AddComponent<Camera>().OrthographicSize = CameraHalfHeight;
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = CameraHalfHeight;
+        camera.BackgroundColor = new Color(SceneryArt.SpaceColor.R, SceneryArt.SpaceColor.G, SceneryArt.SpaceColor.B);
+        BattleSortingLayers.Register(world.Rendering);
+        world.Instantiate(BackdropTemplate.Create(content.Scenery));
 
-        PersistentManagers.EnsureAudio(world, content);
-        PersistentManagers.EnsureBattleKeepers(world);
         BarrageLayers.Apply(world.Physics);
         world.Instantiate(BarragePoolTemplates.BulletPool());
         world.Instantiate(BarragePoolTemplates.EffectPool());
+
+        PersistentManagers.EnsureAudio(world, content);
+        PersistentManagers.EnsureBattleKeepers(world);
         EnemyLayers.Apply(world.Physics);
         world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>().EnemyGeneratorTemplate = content.Enemies.Generator;
         world.CreateObject("TimerManager").AddComponent<TimerManagerSingletonBehaviour>();

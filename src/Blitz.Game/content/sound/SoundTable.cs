@@ -10,13 +10,24 @@ public static class SoundTable
     public const string BossKill = "BossKill";
     public const string MobKill = "MobKill";
 
+    /// <summary>The ship's main gun, one per volley.</summary>
+    public const string PlayerShot = "PlayerShot";
+
+    /// <summary>An enemy volley; barrages that fire densely leave it out.</summary>
+    public const string EnemyShot = "EnemyShot";
+
     public const string Title = "Title";
     public const string MainMenu = "MainMenu";
     public const string MobStage = "MobStage";
     public const string BossStage = "BossStage";
     public const string Result = "Result";
 
-    public static IReadOnlyList<string> SoundEffectNames { get; } = [Decision, Cancel, Damage, Bomb, BossKill, MobKill];
+    public static IReadOnlyList<string> ShotNames { get; } = [PlayerShot, EnemyShot];
+
+    public static IReadOnlyList<string> SoundEffectNames { get; } = [Decision, Cancel, Damage, Bomb, BossKill, MobKill, PlayerShot, EnemyShot];
 
     public static IReadOnlyList<string> MusicNames { get; } = [Title, MainMenu, MobStage, BossStage, Result];
+
+    /// <summary>The music that plays once and ends; every other piece loops.</summary>
+    public static IReadOnlyList<string> JingleNames { get; } = [Result];
 }

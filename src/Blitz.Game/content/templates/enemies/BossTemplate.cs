@@ -69,7 +69,7 @@ internal static class BossTemplate
         part.Transform.LocalRotation = EulerAngleConversion.FromZ(180f);
         var renderer = part.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingOrder = canDestroy ? 21 : 20;
+        EnemyLayers.SortAsEnemy(renderer, canDestroy ? 21 : 20);
         part.AddComponent<CircleCollider2D>().Radius = radius;
         var behaviour = part.AddComponent<BossPartsBehaviour>();
         behaviour.HitPoint = hitPoint;

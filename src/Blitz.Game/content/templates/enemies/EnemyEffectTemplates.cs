@@ -23,7 +23,7 @@ internal sealed class EnemyEffectTemplates
             root.Transform.LocalScale = new Vector3(200f, 200f, 1f);
             var renderer = root.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprites.Panel;
-            renderer.SortingOrder = 1000;
+            EnemyLayers.SortAsEffect(renderer, 1000);
             renderer.Material.SetColor(Material.ColorProperty, Color.White);
         });
         var lastLink = DeathLink("BossDeathFinale", sprites, 1.2f, after: null, whiteOut: null);
@@ -64,6 +64,7 @@ internal sealed class EnemyEffectTemplates
     private static ParticleSystem AddBurst(SceneObject root, EnemySprites sprites, int count, float speed, Color color, float seconds)
     {
         var particles = root.AddComponent<ParticleSystem>();
+        EnemyLayers.SortAsEffect(particles, 0);
         particles.Sprite = sprites.Spark;
         particles.Loop = false;
         particles.Duration = seconds;

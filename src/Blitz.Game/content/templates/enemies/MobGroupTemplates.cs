@@ -71,7 +71,7 @@ internal sealed class MobGroupTemplates
         var (sprite, radius) = Look(kind.id);
         var renderer = enemy.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
-        renderer.SortingOrder = 10;
+        EnemyLayers.SortAsEnemy(renderer, 10);
         enemy.AddComponent<CircleCollider2D>().Radius = radius;
         var mover = enemy.AddComponent<EnemyActionMangerBehaviour>();
         mover.BarrageManager = BarrageManagerTemplate.Add(enemy, shotCommon);
