@@ -2,6 +2,7 @@ using Blitz.Engine.Audio;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Sound;
+using Blitz.Game.Content.Templates.Enemies;
 
 namespace Blitz.Game.Content;
 
@@ -13,6 +14,7 @@ public sealed class GameContent
 {
     private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<SceneryArt> scenery = new(SceneryArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<EnemyTemplates> enemies = new(() => EnemyTemplates.Load(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
     {
@@ -34,6 +36,9 @@ public sealed class GameContent
 
     /// <summary>The battle backdrop's nebula and star layers.</summary>
     public SceneryArt Scenery => scenery.Value;
+
+    /// <summary>The mob groups, the boss and the wave generator, from the enemy data files.</summary>
+    public EnemyTemplates Enemies => enemies.Value;
 
     private static GameContent Generate()
     {

@@ -128,7 +128,7 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
             remainingMobPartToBossPart = mobPartTimesToBossPart;
         }
 
-        // The enemy wave generator spawns the part's group here once it exists in the scene.
+        InstantiateRandomEnemyGroup();
         if (BeforeState == State.MobPart)
         {
             return;
@@ -144,7 +144,7 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
         AudioManagerSingletonBehaviour.Instance.BgmCrossFade(BossStageName, BossMusicCrossFadeSecond, true);
         StartIdleCutin(GameSceneUIManagerSingletonBehaviour.CutinType.BossWarnning, State.BossPart);
 
-        // The enemy wave generator spawns the boss here once it exists in the scene.
+        GameManagerSingletonBehaviour.Instance.EnemyGenerator?.InstantiateBoss();
         Analytics()?.ScreenView(BossStageName + bossPartCount.ToString(CultureInfo.InvariantCulture));
         bossPartCount++;
     }
@@ -160,6 +160,9 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
 
         hud.StartCutin(type, () => TryDestinateChangeState(next, false, false));
     }
+
+    private void InstantiateRandomEnemyGroup() =>
+        GameManagerSingletonBehaviour.Instance.EnemyGenerator?.InstantiateRandomEnemyGroup().SetCallBack(OnBeAnnihilatedEnemys);
 
     private void InstantiatePlayer()
     {

@@ -5,6 +5,7 @@ using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates;
 using Blitz.Game.Content.Templates.Barrage;
+using Blitz.Game.Content.Templates.Enemies;
 using Blitz.Game.Content.Templates.Player;
 using Blitz.Game.Content.Templates.Scenery;
 
@@ -12,8 +13,8 @@ namespace Blitz.Game.Content.Scenes;
 
 /// <summary>
 /// The battle scene: camera over the deep-space backdrop, bullet and effect pools, touch input, battle
-/// manager with the ship, options, timer, score keeper and settings, bitmap font, HUD and audio.
-/// The enemy generator joins it as it is built.
+/// manager with the ship, options and the enemy generator, timer, score keeper and settings, bitmap font,
+/// HUD and audio.
 /// </summary>
 public static class GameScene
 {
@@ -36,8 +37,11 @@ public static class GameScene
 
         PersistentManagers.EnsureAudio(world, content);
         PersistentManagers.EnsureBattleKeepers(world);
+        EnemyLayers.Apply(world.Physics);
         world.CreateObject("InputManager").AddComponent<InputManagerSingletonBehaviour>();
-        world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>().PlayerTemplate = PlayerShipTemplate.Create();
+        var gameManager = world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>();
+        gameManager.EnemyGeneratorTemplate = content.Enemies.Generator;
+        gameManager.PlayerTemplate = PlayerShipTemplate.Create();
         world.CreateObject("PlayerOptionManager").AddComponent<PlayerOptionManagerSingletonBehaviour>().playerOptionTemplate = PlayerOptionTemplate.Create();
         world.CreateObject("TimerManager").AddComponent<TimerManagerSingletonBehaviour>();
         world.Instantiate(BitmapFontResourcesTemplate.Create(content));

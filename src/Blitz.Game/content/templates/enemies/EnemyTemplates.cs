@@ -1,0 +1,41 @@
+using Blitz.Engine.Core;
+using Blitz.Game.Battle.Barrage;
+using Blitz.Game.Battle.Characters.Enemies.Data;
+
+namespace Blitz.Game.Content.Templates.Enemies;
+
+/// <summary>Everything the enemy side puts in a battle, built from the enemy data files.</summary>
+public sealed class EnemyTemplates
+{
+    private EnemyTemplates(EnemyDataCatalog catalog, BarrageLibrary barrages, EnemySprites sprites, EnemyEffectTemplates effects)
+    {
+        Catalog = catalog;
+        MobGroups = new MobGroupTemplates(catalog, barrages.ShotCommon(MobGroupTemplates.ShotCommonId), sprites).All;
+        Boss = BossTemplate.Create(catalog, barrages.ShotCommon(BossTemplate.ShotCommonId), sprites, effects);
+        Generator = EnemyGeneratorTemplate.Create(MobGroups, Boss);
+        MobExplosion = effects.MobExplosion;
+        BossDeathChain = effects.BossDeathChain;
+    }
+
+    public EnemyDataCatalog Catalog { get; }
+
+    public IReadOnlyList<ObjectTemplate> MobGroups { get; }
+
+    public ObjectTemplate Boss { get; }
+
+    public ObjectTemplate Generator { get; }
+
+    public ObjectTemplate MobExplosion { get; }
+
+    public ObjectTemplate BossDeathChain { get; }
+
+    /// <summary>Loads the enemy data and the barrages it fires (both from the game's content folder unless told otherwise) and builds the templates.</summary>
+    public static EnemyTemplates Load(string? dataRoot = null, BarrageLibrary? barrages = null)
+    {
+        barrages ??= BarrageDataLoader.Load();
+        var sprites = new EnemySprites();
+        var effects = new EnemyEffectTemplates(sprites);
+        var catalog = EnemyDataLoader.Load(dataRoot ?? EnemyDataLoader.DefaultRoot, effects.ByName, barrages.ShotPatterns);
+        return new EnemyTemplates(catalog, barrages, sprites, effects);
+    }
+}
