@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Core;
+using Blitz.Game.Battle.Characters.Enemies;
 using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Flow;
@@ -15,7 +16,7 @@ namespace Blitz.Game.Battle.Characters.Player;
 /// The player's ship: moves by the finger's displacement, banks while moving, fires while a finger is
 /// down and a little after, drops a bomb on a multi-finger tap and loses one life per accepted hit.
 /// </summary>
-public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehaviour.State>, IAttackPointProperty
+public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehaviour.State>, IAttackPointProperty, IHitDamageTaker
 {
     public enum State
     {

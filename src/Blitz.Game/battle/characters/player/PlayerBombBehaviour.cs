@@ -1,6 +1,10 @@
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Audio;
+using Blitz.Game.Battle.Barrage;
+using Blitz.Game.Battle.Characters.Enemies.Mobs;
+using Blitz.Game.Battle.Flow;
+using Blitz.Game.Foundation;
 
 namespace Blitz.Game.Battle.Characters.Player;
 
@@ -26,6 +30,48 @@ public sealed class PlayerBombBehaviour : Component
 
     public void Brust()
     {
+        if (GameManagerSingletonBehaviour.ExistInstance?.EnemyGenerator is not { } generator)
+        {
+            return;
+        }
+
+        var survivors = generator.ServivalEnemyGroupList;
+        AddDamageEnemysWithinScreen(survivors);
+        DeleteAllEnemyBullet(survivors);
+    }
+
+    public static void DeleteAllEnemyBullet(List<SceneObject> enemyObjects)
+    {
+        foreach (var enemyObject in enemyObjects.ToArray())
+        {
+            if (!enemyObject.IsAlive())
+            {
+                continue;
+            }
+
+            var root = enemyObject.Transform;
+            while (root.Parent is { } parent)
+            {
+                root = parent;
+            }
+
+            foreach (var manager in root.SceneObject.GetComponentsInChildren<BarrageManagerBehaviour>())
+            {
+                manager.DestoryShootingBullets(true);
+            }
+        }
+    }
+
+    public void AddDamageEnemysWithinScreen(List<SceneObject> enemyObjectList)
+    {
+        var enemies = BehaviourUtility.GetComponentsInChildren<EnemyBehaviour>(enemyObjectList.Where(o => o.IsAlive()).ToArray());
+        foreach (var enemy in enemies)
+        {
+            if (IsOnScreen(enemy.SceneObject) && enemyIDHash.Add(enemy.InstanceId))
+            {
+                enemy.TakeDamage(power);
+            }
+        }
     }
 
     protected override void Start()
@@ -51,6 +97,17 @@ public sealed class PlayerBombBehaviour : Component
         {
             Destroy(SceneObject);
         }
+    }
+
+    private bool IsOnScreen(SceneObject sceneObject)
+    {
+        if (World.Rendering.MainCamera is not { } camera)
+        {
+            return false;
+        }
+
+        var viewport = camera.WorldToViewportPoint(sceneObject.Transform.Position);
+        return viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
     }
 
     private static bool IsAlive(ParticleSystem? system) => EngineObjectExtensions.IsAlive(system) && system.IsAlive(withChildren: true);

@@ -1,12 +1,13 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Game.Battle.Characters.Enemies;
 using Blitz.Engine.Streams;
 using R3;
 
 namespace Blitz.Game.Battle.Characters.Player;
 
 /// <summary>The ship's small hit box: follows the ship and hands every hit it receives to it.</summary>
-public sealed class PlayerCollisionBehaviour : Component
+public sealed class PlayerCollisionBehaviour : Component, IHitDamageTaker
 {
     public SceneObject? _target;
 
