@@ -318,9 +318,9 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             input.multiTapEventHandlers -= OnMultiTap;
         }
 
-        if (GameManagerSingletonBehaviour.ExistInstance is { } battle)
+        if (GameManagerSingletonBehaviour.ExistInstance?.ExistGameStateChanger is { } battle)
         {
-            battle.GameStateChanger.changeStateEventHandlers -= OnChangeState;
+            battle.changeStateEventHandlers -= OnChangeState;
         }
     }
 
