@@ -102,7 +102,7 @@ public class PlayerBombBehaviourTests
         var manager = world.CreateObject("barrage", shooter.SceneObject.Transform.Parent!).AddComponent<BarrageManagerBehaviour>();
         manager._ownerObject = shooter.SceneObject;
         var data = BarrageLibrary.Of(world).Barrage("enemy_aimed").bulletData;
-        foreach (var x in new[] { -1f, 1f })
+        void Launch(float x)
         {
             var bullet = pool.GetBullet(data.bulletTypeIndex)!;
             bullet.Transform.SetParent(manager.Transform);
@@ -110,13 +110,28 @@ public class PlayerBombBehaviourTests
             bullet.GetComponent<BulletBehaviour>()!.Generate(data, 180f, "Player", 1);
         }
 
+        Launch(-1f);
+        Launch(1f);
         test.Step();
-        var scoreBefore = ScoreManagerSingletonBehaviour.Instance.Score;
+        var score = ScoreManagerSingletonBehaviour.Instance;
+        var scoreBefore = score.Score;
 
         DropBomb();
         test.Step();
-
         Assert.Equal(0, manager.Transform.ChildCount);
-        Assert.Equal(scoreBefore + (2 * BarrageManagerBehaviour.DestroyBulletScore), ScoreManagerSingletonBehaviour.Instance.Score);
+        Assert.Equal(scoreBefore + (2 * BarrageManagerBehaviour.DestroyBulletScore), score.Score);
+
+        // Fire that starts during the burst is wiped out in the next burst frame.
+        test.Step(5);
+        Launch(0f);
+        test.Step();
+        Assert.Equal(0, manager.Transform.ChildCount);
+        Assert.Equal(scoreBefore + (3 * BarrageManagerBehaviour.DestroyBulletScore), score.Score);
+
+        // After the burst a bullet stays in flight.
+        test.Step(40);
+        Launch(0f);
+        test.Step();
+        Assert.Equal(1, manager.Transform.ChildCount);
     }
 }
