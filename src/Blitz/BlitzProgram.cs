@@ -5,6 +5,8 @@ using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
+using Blitz.Game.Autopilot;
+using Blitz.Game.Content.Scenes;
 using Blitz.Hosting;
 using Blitz.Sandbox;
 using Blitz.Settings;
@@ -41,7 +43,7 @@ public static class BlitzProgram
         using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);
-        var startScene = settings.Scene ?? SandboxScene.Name;
+        var startScene = settings.Scene ?? SceneNames.Game;
         if (!world.Scenes.IsRegistered(startScene))
         {
             log.Error($"There is no scene '{startScene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order())}.");
@@ -49,6 +51,7 @@ public static class BlitzProgram
         }
 
         settings = settings with { Scene = startScene };
-        return settings.Headless ? new HeadlessHost(world, headlessClock, settings).Run() : new WindowedHost(world, settings).Run();
+        var autopilot = settings.Autoplay ? AutopilotTouchSource.Attach(world) : null;
+        return settings.Headless ? new HeadlessHost(world, headlessClock, settings, autopilot).Run() : new WindowedHost(world, settings).Run();
     }
 }

@@ -1,4 +1,7 @@
+using System.Diagnostics;
+using System.Globalization;
 using Blitz.Engine;
+using Blitz.Game.Autopilot;
 using Blitz.Engine.Timing;
 using Blitz.Settings;
 
@@ -12,12 +15,14 @@ public sealed class HeadlessHost
     private readonly World world;
     private readonly ManualTickClock clock;
     private readonly ProgramSettings settings;
+    private readonly AutopilotTouchSource? autopilot;
 
-    public HeadlessHost(World world, ManualTickClock clock, ProgramSettings settings)
+    public HeadlessHost(World world, ManualTickClock clock, ProgramSettings settings, AutopilotTouchSource? autopilot = null)
     {
         this.world = world;
         this.clock = clock;
         this.settings = settings;
+        this.autopilot = autopilot;
     }
 
     public int Run()
@@ -29,13 +34,25 @@ public sealed class HeadlessHost
 
         var frames = settings.Frames ?? 600;
         var startTicks = clock.TickCount;
+        long totalTicks = 0;
+        long worstTicks = 0;
         for (var i = 0; i < frames; i++)
         {
+            var started = Stopwatch.GetTimestamp();
             world.Step(FrameSeconds);
+            var spent = Stopwatch.GetTimestamp() - started;
+            totalTicks += spent;
+            worstTicks = Math.Max(worstTicks, spent);
             clock.TickCount = startTicks + (long)(world.Time.PreciseRealTime * 1000.0);
         }
 
         world.Log.Info($"Ran {frames} frames headless.");
+        var mean = Milliseconds(totalTicks / (double)frames);
+        var worst = Milliseconds(worstTicks);
+        var bullets = autopilot is null ? "" : $"Peak bullets in flight: {autopilot.PeakBulletsInFlight}; ";
+        world.Log.Info($"{bullets}mean frame {mean} ms; worst {worst} ms");
         return 0;
     }
+
+    private static string Milliseconds(double ticks) => (ticks * 1000.0 / Stopwatch.Frequency).ToString("0.000", CultureInfo.InvariantCulture);
 }

@@ -25,5 +25,8 @@ public sealed record ProgramSettings
 
     public int? Seed { get; init; }
 
+    /// <summary>The autopilot plays the battle through the touch input.</summary>
+    public bool Autoplay { get; init; }
+
     public bool ShowHelp { get; init; }
 }

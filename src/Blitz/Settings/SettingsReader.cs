@@ -19,7 +19,7 @@ public static class SettingsReader
           --help                  show this text and exit
           --data-dir DIR          the user data folder (preferences, logs, analytics, the embedded
                                   ranking server's database); env BLITZ_DATA_DIR
-          --scene NAME            start in the named scene
+          --scene NAME            start in the named scene (default Game; Sandbox shows the engine)
           --frames N              run N frames, then exit
           --screenshot FILE       with --frames: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
@@ -29,6 +29,8 @@ public static class SettingsReader
                                   settings "rankingServer". Without one the game starts its own
                                   on 127.0.0.1 with a SQLite file in the data folder.
           --seed N                seed of the game's random numbers (replays a run exactly)
+          --autoplay              the autopilot plays: it holds fire, lines up under enemies,
+                                  dodges bullets and bombs when a hit is near
 
         settings.json in the data folder may hold "fullscreen", "window" and "rankingServer".
         """;
@@ -46,7 +48,7 @@ public static class SettingsReader
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
         var valued = new HashSet<string> { "data-dir", "scene", "frames", "screenshot", "window", "ranking-server", "seed" };
-        var switches = new HashSet<string> { "help", "headless", "fullscreen" };
+        var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
         {
@@ -161,6 +163,7 @@ public static class SettingsReader
                 "help" => settings with { ShowHelp = true },
                 "headless" => settings with { Headless = true },
                 "fullscreen" => settings with { Fullscreen = true },
+                "autoplay" => settings with { Autoplay = true },
                 "scene" => settings with { Scene = value },
                 "frames" => settings with { Frames = PositiveInt(value!, "--frames") },
                 "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },

@@ -9,12 +9,12 @@ using Blitz.Game.Battle.Characters.Enemies.Data;
 
 namespace Blitz.Game.Content.Templates.Enemies;
 
-/// <summary>The boss: an armoured body that only absorbs damage, two wings that break off, three patterns.</summary>
+/// <summary>The boss: an armoured body that only absorbs damage, two wings and a tail turret that break off, four patterns.</summary>
 internal static class BossTemplate
 {
     public const string Name = "Boss";
     public const string ShotCommonId = "boss";
-    public static readonly string[] PatternIds = { "boss-sway", "boss-hold", "boss-dip" };
+    public static readonly string[] PatternIds = { "boss-sway", "boss-hold", "boss-dip", "boss-sweep" };
 
     public static ObjectTemplate Create(EnemyDataCatalog catalog, ShotCommonAsset shotCommon, EnemySprites sprites, EnemyEffectTemplates effects)
     {
@@ -41,9 +41,10 @@ internal static class BossTemplate
             boss.ActionManager.BarrageManager = BarrageManagerTemplate.Add(root, shotCommon, owner: frame);
             frame.AddComponent<BossAttackPointBehaviour>().Boss = boss;
 
-            Part(boss, frame, "body", sprites.BossBody, Vector3.Zero, 1.1f, hitPoint: 6000, canDestroy: false, score: 0, effects);
-            Part(boss, frame, "wingLeft", sprites.BossWing, new Vector3(-1.55f, 0.25f, 0f), 0.6f, hitPoint: 1500, canDestroy: true, score: 2000, effects);
-            Part(boss, frame, "wingRight", sprites.BossWing, new Vector3(1.55f, 0.25f, 0f), 0.6f, hitPoint: 1500, canDestroy: true, score: 2000, effects);
+            Part(boss, frame, "body", sprites.BossBody, Vector3.Zero, 1.1f, hitPoint: 26000, canDestroy: false, score: 0, effects);
+            Part(boss, frame, "wingLeft", sprites.BossWing, new Vector3(-1.55f, 0.25f, 0f), 0.6f, hitPoint: 4000, canDestroy: true, score: 2000, effects);
+            Part(boss, frame, "wingRight", sprites.BossWing, new Vector3(1.55f, 0.25f, 0f), 0.6f, hitPoint: 4000, canDestroy: true, score: 2000, effects);
+            Part(boss, frame, "tail", sprites.BossWing, new Vector3(0f, -1.3f, 0f), 0.45f, hitPoint: 5000, canDestroy: true, score: 3000, effects);
         });
     }
 

@@ -25,14 +25,40 @@ internal sealed class MobGroupTemplates
         this.sprites = sprites;
         All = new[]
         {
-            Group("ScoutRightWave", Line("scout-right", new Vector2(-1.6f, EntryY), new Vector2(0f, 0f), 5, 0.5f, 0.35f)),
-            Group("ScoutLeftWave", Line("scout-left", new Vector2(1.6f, EntryY), new Vector2(0f, 0f), 5, 0.5f, 0.35f)),
-            Group("DiverLine", Line("diver", new Vector2(-1.8f, EntryY), new Vector2(1.2f, 0f), 4, 0.3f, 0.25f)),
+            Group("ScoutRightWave", Line("scout-right", new Vector2(-1.6f, EntryY), new Vector2(0f, 0f), 7, 0.5f, 0.45f)),
+            Group("ScoutLeftWave", Line("scout-left", new Vector2(1.6f, EntryY), new Vector2(0f, 0f), 7, 0.5f, 0.45f)),
+            Group(
+                "DiverLine",
+                Line("diver", new Vector2(-1.8f, EntryY), new Vector2(1.2f, 0f), 4, 0.3f, 0.35f)
+                    .Concat(Line("diver", new Vector2(1.8f, EntryY), new Vector2(-1.2f, 0f), 4, 1.2f, 0.35f))),
             Group(
                 "GunshipEscort",
                 new[] { Slot("gunship", new Vector2(0f, EntryY + 0.4f), 0.4f) }
                     .Concat(Line("scout-right", new Vector2(-2f, EntryY), Vector2.Zero, 2, 1.2f, 0.4f))
                     .Concat(Line("scout-left", new Vector2(2f, EntryY), Vector2.Zero, 2, 0.2f, 0.4f))),
+            Group(
+                "WeaverColumns",
+                Line("weaver", new Vector2(-1.7f, EntryY), Vector2.Zero, 1, 0.3f, 0f)
+                    .Concat(Line("weaver", new Vector2(1.7f, EntryY), Vector2.Zero, 1, 1.2f, 0f))
+                    .Concat(Line("drone-right", new Vector2(-3.3f, 4.4f), Vector2.Zero, 3, 1.0f, 0.45f))),
+            Group("SpinnerTrio", new[]
+            {
+                Slot("spinner", new Vector2(0f, EntryY), 0.3f),
+                Slot("spinner", new Vector2(-1.8f, EntryY + 0.6f), 1.4f),
+                Slot("spinner", new Vector2(1.8f, EntryY + 0.6f), 0.2f),
+            }),
+            Group(
+                "SprayerCrossing",
+                Line("sprayer-left", new Vector2(-3.3f, 4.2f), new Vector2(0f, 0.35f), 3, 0.3f, 0.5f)
+                    .Concat(Line("sprayer-right", new Vector2(3.3f, 4.2f), new Vector2(0f, 0.35f), 3, 0.8f, 0.5f))),
+            Group(
+                "SniperNest",
+                Line("sniper", new Vector2(-1.9f, EntryY), new Vector2(1.9f, 0.3f), 3, 0.4f, 0.6f)
+                    .Concat(Line("diver", new Vector2(0f, EntryY), Vector2.Zero, 2, 1.2f, 0.5f))),
+            Group(
+                "DroneStream",
+                Line("drone-right", new Vector2(-3.3f, 4.6f), Vector2.Zero, 5, 0.3f, 0.3f)
+                    .Concat(Line("drone-left", new Vector2(3.3f, 3.6f), Vector2.Zero, 5, 0.6f, 0.3f))),
         };
     }
 
@@ -81,10 +107,16 @@ internal sealed class MobGroupTemplates
         return enemy;
     }
 
+    // Kinds without a picture of their own yet borrow the closest hull.
     private (Sprite Sprite, float Radius) Look(string kind) => kind switch
     {
         "diver" => (sprites.Diver, 0.3f),
         "gunship" => (sprites.Gunship, 0.5f),
+        "weaver" => (sprites.Gunship, 0.42f),
+        "spinner" => (sprites.Gunship, 0.45f),
+        "sniper" => (sprites.Diver, 0.32f),
+        "sprayer-left" or "sprayer-right" => (sprites.Scout, 0.3f),
+        "drone-left" or "drone-right" => (sprites.Scout, 0.22f),
         _ => (sprites.Scout, 0.28f),
     };
 

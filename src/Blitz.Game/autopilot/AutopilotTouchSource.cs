@@ -1,0 +1,90 @@
+using System.Numerics;
+using Blitz.Engine;
+using Blitz.Engine.Input;
+
+namespace Blitz.Game.Autopilot;
+
+/// <summary>
+/// A virtual player on the real input path: finger 0 stays down on the ship (so it fires) and drags it as the
+/// pilot decides; finger 1 taps for a bomb. Each read decides from the battle as the last frame left it.
+/// </summary>
+public sealed class AutopilotTouchSource : ITouchSource
+{
+    public const int SteeringFinger = 0;
+    public const int BombFinger = 1;
+    private const float DefaultFrameSeconds = 1f / 60f;
+
+    private readonly World world;
+    private readonly BattleReader reader;
+    private readonly AutopilotPilot pilot = new();
+    private readonly ScriptedTouchSource fingers = new();
+    private Vector2 finger;
+
+    public AutopilotTouchSource(World world)
+    {
+        this.world = world;
+        reader = new BattleReader(world);
+    }
+
+    /// <summary>Most enemy and player bullets seen flying in one frame.</summary>
+    public int PeakBulletsInFlight { get; private set; }
+
+    /// <summary>Second-finger taps made for bombs (the ship refuses those it cannot drop).</summary>
+    public int BombTaps { get; private set; }
+
+    /// <summary>Puts a new autopilot on the world's input.</summary>
+    public static AutopilotTouchSource Attach(World world)
+    {
+        var source = new AutopilotTouchSource(world);
+        world.Input.AddTouchSource(source);
+        return source;
+    }
+
+    public void ReadPointers(List<PointerState> into)
+    {
+        Steer();
+        fingers.ReadPointers(into);
+    }
+
+    private void Steer()
+    {
+        var frameSeconds = world.Time.DeltaTime > 0f ? world.Time.DeltaTime : DefaultFrameSeconds;
+        var reading = world.Time.TimeScale == 0f ? null : reader.Read(frameSeconds);
+        if (reading is null || world.Rendering.MainCamera is not { } camera)
+        {
+            // A finger left down across scenes would never begin a swipe on the next ship.
+            if (world.FindObjectOfType<Battle.Characters.Player.PlayerBehaviour>() is null && fingers.IsDown(SteeringFinger))
+            {
+                fingers.Cancel(SteeringFinger);
+            }
+
+            return;
+        }
+
+        PeakBulletsInFlight = Math.Max(PeakBulletsInFlight, reading.BulletsInFlight);
+        var screen = new Vector2(camera.ScreenWidth, camera.ScreenHeight);
+        if (!fingers.IsDown(SteeringFinger))
+        {
+            finger = Screen(camera, reading.HitBox);
+            fingers.Press(SteeringFinger, finger);
+            return;
+        }
+
+        var decision = pilot.Decide(reading, frameSeconds);
+        var from = Screen(camera, reading.HitBox);
+        var to = Screen(camera, reading.HitBox + decision.Move);
+        finger = Vector2.Clamp(finger + (to - from), Vector2.Zero, screen);
+        fingers.Move(SteeringFinger, finger);
+        if (decision.Bomb)
+        {
+            fingers.Tap(BombFinger, screen * new Vector2(0.5f, 0.75f));
+            BombTaps++;
+        }
+    }
+
+    private static Vector2 Screen(Engine.Cameras.Camera camera, Vector2 world)
+    {
+        var point = camera.WorldToScreenPoint(new Vector3(world, 0f));
+        return new Vector2(point.X, point.Y);
+    }
+}

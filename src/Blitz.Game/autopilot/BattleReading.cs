@@ -1,0 +1,14 @@
+using System.Numerics;
+
+namespace Blitz.Game.Autopilot;
+
+/// <summary>What the autopilot sees of one frame: the hit box, the playfield, the threats, where to aim, the bombs left.</summary>
+public sealed record BattleReading(
+    Vector2 HitBox,
+    float HitRadius,
+    PlayfieldBounds Bounds,
+    IReadOnlyList<Threat> Threats,
+    float? TargetX,
+    int BombsLeft,
+    bool ShipInvincible,
+    int BulletsInFlight);

@@ -1,0 +1,27 @@
+using Blitz.Game.Content.Scenes;
+using Xunit.Abstractions;
+
+namespace Blitz.Game.Tests.Autopilot;
+
+public sealed class AutopilotBattleTests(ITestOutputHelper output)
+{
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void TheAutopilotMeetsTheFirstBossWithinAMinuteBeatsItAndLastsTheBattle(int seed)
+    {
+        using var battle = new AutopilotBattle(seed);
+
+        battle.FlyUntilResult(9000);
+        output.WriteLine(battle.Summary());
+
+        Assert.Equal(SceneNames.Result, battle.SceneName);
+        var views = battle.ScreenViewFrames;
+        Assert.True(views.ContainsKey("MobStage2"), battle.Summary());
+        Assert.InRange(views["BossStage1"], 0, 62 * 60);
+        Assert.True(battle.Pilot.PeakBulletsInFlight > 0);
+    }
+}
