@@ -4,7 +4,7 @@ namespace Blitz.Game.Autopilot;
 
 /// <summary>
 /// Picks the ship's velocity: every candidate (standing still, or one of sixteen headings at full or slow
-/// speed) is flown forward over the look-ahead against threats moving in straight lines; near misses cost
+/// speed, and one straight at the goal) is flown forward over the look-ahead against threats moving in straight lines; near misses cost
 /// the more the sooner they come, and among the safest the one closest to the goal wins.
 /// </summary>
 public sealed class DodgePlanner
@@ -12,6 +12,9 @@ public sealed class DodgePlanner
     private const int Headings = 16;
     private const int Samples = 8;
     private const float ImmediateSeconds = 0.2f;
+
+    // Progress toward the goal is judged this soon, so a fast move that would overshoot later still wins now.
+    private const float GoalSeconds = 0.1f;
     private static readonly float[] SpeedFractions = { 1f, 0.35f };
 
     private readonly List<Vector2> candidates = new();
@@ -58,13 +61,17 @@ public sealed class DodgePlanner
             }
         }
 
+        // Besides the fixed headings, the one straight at the goal, slowed to arrive rather than overshoot.
+        var toGoal = goal - ship;
+        var arrive = toGoal.Length() > 1e-4f ? toGoal * MathF.Min(MaxSpeed / toGoal.Length(), 1f / GoalSeconds) : Vector2.Zero;
         var best = default(DodgePlan);
         var bestCost = float.PositiveInfinity;
-        foreach (var velocity in candidates)
+        for (var c = 0; c <= candidates.Count; c++)
         {
+            var velocity = c < candidates.Count ? candidates[c] : arrive;
             var (danger, clearance, immediate) = Danger(ship, velocity, hitRadius, bounds, near);
-            var end = bounds.Clamp(ship + (velocity * LookAheadSeconds));
-            var cost = (danger * 40f) + Vector2.Distance(end, goal) + (velocity.Length() * 0.01f);
+            var soon = bounds.Clamp(ship + (velocity * GoalSeconds));
+            var cost = (danger * 40f) + Vector2.Distance(soon, goal) + (velocity.Length() * 0.001f);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -80,24 +87,29 @@ public sealed class DodgePlanner
         var danger = 0f;
         var clearance = float.PositiveInfinity;
         var immediate = float.PositiveInfinity;
+        var from = ship;
         for (var k = 1; k <= Samples; k++)
         {
-            var t = LookAheadSeconds * k / Samples;
-            var at = bounds.Clamp(ship + (velocity * t));
+            var start = LookAheadSeconds * (k - 1) / Samples;
+            var end = LookAheadSeconds * k / Samples;
+            var to = bounds.Clamp(ship + (velocity * end));
             var least = float.PositiveInfinity;
             foreach (var threat in near)
             {
-                least = MathF.Min(least, Vector2.Distance(at, threat.At(t)) - threat.Radius - hitRadius);
+                // Closest approach within the interval, so a bullet met head-on cannot slip between two samples.
+                var gap = ClosestApproach(from - threat.At(start), to - threat.At(end));
+                least = MathF.Min(least, gap - threat.Radius - hitRadius);
             }
 
+            from = to;
             clearance = MathF.Min(clearance, least);
-            if (t <= ImmediateSeconds + 1e-4f)
+            if (start < ImmediateSeconds)
             {
                 immediate = MathF.Min(immediate, least);
             }
 
             // Soon means certain; later the threat may still turn, so it weighs less.
-            var weight = 1.6f - (t / LookAheadSeconds);
+            var weight = 1.6f - (end / LookAheadSeconds);
             if (least < Margin)
             {
                 var shortfall = (Margin - least) / MathF.Max(Margin, 1e-3f);
@@ -111,5 +123,13 @@ public sealed class DodgePlanner
         }
 
         return (danger, clearance, immediate);
+    }
+
+    private static float ClosestApproach(Vector2 relativeStart, Vector2 relativeEnd)
+    {
+        var along = relativeEnd - relativeStart;
+        var lengthSquared = along.LengthSquared();
+        var u = lengthSquared > 1e-12f ? Math.Clamp(-Vector2.Dot(relativeStart, along) / lengthSquared, 0f, 1f) : 0f;
+        return (relativeStart + (along * u)).Length();
     }
 }

@@ -36,13 +36,24 @@ public sealed class HeadlessHost
         var startTicks = clock.TickCount;
         long totalTicks = 0;
         long worstTicks = 0;
+        long firstTicks = 0;
         for (var i = 0; i < frames; i++)
         {
             var started = Stopwatch.GetTimestamp();
             world.Step(FrameSeconds);
             var spent = Stopwatch.GetTimestamp() - started;
             totalTicks += spent;
-            worstTicks = Math.Max(worstTicks, spent);
+
+            // The first frame loads the start scene and makes the generated art and sound; it is reported apart.
+            if (i == 0)
+            {
+                firstTicks = spent;
+            }
+            else
+            {
+                worstTicks = Math.Max(worstTicks, spent);
+            }
+
             clock.TickCount = startTicks + (long)(world.Time.PreciseRealTime * 1000.0);
         }
 
@@ -50,7 +61,7 @@ public sealed class HeadlessHost
         var mean = Milliseconds(totalTicks / (double)frames);
         var worst = Milliseconds(worstTicks);
         var bullets = autopilot is null ? "" : $"Peak bullets in flight: {autopilot.PeakBulletsInFlight}; ";
-        world.Log.Info($"{bullets}mean frame {mean} ms; worst {worst} ms");
+        world.Log.Info($"{bullets}mean frame {mean} ms; worst {worst} ms; first frame {Milliseconds(firstTicks)} ms");
         return 0;
     }
 

@@ -18,7 +18,7 @@ public sealed class WindowedTests : IDisposable
     {
         var shot = Path.Combine(folder, "shot.png");
 
-        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --seed 7 --frames 60 --screenshot '{shot}'");
+        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --scene Sandbox --seed 7 --frames 60 --screenshot '{shot}'");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var picture = Picture.Load(shot);
@@ -40,7 +40,7 @@ public sealed class WindowedTests : IDisposable
         var x = (int)((button.X + (button.Width / 2f)) * Scale);
         var y = (int)((1920f - button.Y - (button.Height / 2f)) * Scale);
         var script = $"""
-            blitz --frames 900 &
+            blitz --scene Sandbox --frames 900 &
             program=$!
             window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
             sleep 1
