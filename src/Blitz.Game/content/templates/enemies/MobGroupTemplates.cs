@@ -74,19 +74,20 @@ internal sealed class MobGroupTemplates
         var slots = authored.ToArray();
         // Resolve the kinds now, so a missing one fails the content load rather than a battle.
         var kinds = slots.Select(s => catalog.Mob(s.Kind)).ToArray();
+        var looks = slots.Select(s => Look(s.Kind)).ToArray();
         return new ObjectTemplate(name, root =>
         {
             var group = root.AddComponent<EnemyGroupSurvivalMonitoringBehaviour>();
             for (var i = 0; i < slots.Length; i++)
             {
-                var enemy = Enemy(root, kinds[i], slots[i].Position, $"{slots[i].Kind}-{i}");
+                var enemy = Enemy(root, kinds[i], looks[i], slots[i].Position, $"{slots[i].Kind}-{i}");
                 enemy.SetActive(false);
                 group.EnemyAppearDatas.Add(new EnemyAppearData(enemy, slots[i].Delay));
             }
         });
     }
 
-    private SceneObject Enemy(SceneObject group, MobEnemyParameterAsset kind, Vector2 position, string name)
+    private SceneObject Enemy(SceneObject group, MobEnemyParameterAsset kind, (Sprite Sprite, float Radius) look, Vector2 position, string name)
     {
         var enemy = group.World.CreateObject(name, group.Transform);
         enemy.Tag = EnemyLayers.EnemyTag;
@@ -94,7 +95,7 @@ internal sealed class MobGroupTemplates
         enemy.Transform.Position = new Vector3(position, 0f);
         // Hulls are drawn nose up; an enemy faces down the screen until an action turns it.
         enemy.Transform.Rotation = EulerAngleConversion.FromZ(180f);
-        var (sprite, radius) = Look(kind.id);
+        var (sprite, radius) = look;
         var renderer = enemy.AddComponent<SpriteRenderer>();
         renderer.Sprite = sprite;
         EnemyLayers.SortAsEnemy(renderer, 10);
@@ -107,17 +108,33 @@ internal sealed class MobGroupTemplates
         return enemy;
     }
 
-    // Kinds without a picture of their own yet borrow the closest hull.
-    private (Sprite Sprite, float Radius) Look(string kind) => kind switch
+    // Each kind's look in the mob palette, and the radius of its body.
+    private static readonly Dictionary<string, (string Look, float Radius)> Looks = new(StringComparer.Ordinal)
     {
-        "diver" => (sprites.Diver, 0.3f),
-        "gunship" => (sprites.Gunship, 0.5f),
-        "weaver" => (sprites.Gunship, 0.42f),
-        "spinner" => (sprites.Gunship, 0.45f),
-        "sniper" => (sprites.Diver, 0.32f),
-        "sprayer-left" or "sprayer-right" => (sprites.Scout, 0.3f),
-        "drone-left" or "drone-right" => (sprites.Scout, 0.22f),
-        _ => (sprites.Scout, 0.28f),
+        ["scout-left"] = ("dart", 0.28f),
+        ["scout-right"] = ("dart", 0.28f),
+        ["diver"] = ("wasp", 0.3f),
+        ["gunship"] = ("crab", 0.5f),
+        ["weaver"] = ("manta", 0.42f),
+        ["spinner"] = ("spinner", 0.45f),
+        ["sniper"] = ("tank", 0.32f),
+        ["sprayer-left"] = ("saucer", 0.3f),
+        ["sprayer-right"] = ("saucer", 0.3f),
+        ["drone-left"] = ("orb-drone", 0.22f),
+        ["drone-right"] = ("orb-drone", 0.22f),
+    };
+
+    private (Sprite Sprite, float Radius) Look(string kind) =>
+        Looks.TryGetValue(kind, out var look)
+            ? (Picture(look.Look), look.Radius)
+            : throw new KeyNotFoundException($"The mob kind '{kind}' has no look; give it one in {nameof(MobGroupTemplates)}.");
+
+    // Until the palette's pictures are here, each look borrows the closest of the three hulls.
+    private Sprite Picture(string look) => look switch
+    {
+        "wasp" or "tank" => sprites.Diver,
+        "crab" or "manta" or "spinner" => sprites.Gunship,
+        _ => sprites.Scout,
     };
 
     private readonly record struct EnemySlot(string Kind, Vector2 Position, float Delay);
