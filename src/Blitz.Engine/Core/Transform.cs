@@ -28,6 +28,9 @@ public sealed class Transform
     private Matrix4x4 localToWorld;
     private Matrix4x4 worldToLocal;
 
+    // Where this was appended among its siblings; children only ever append, so it can only have moved forward.
+    private int siblingHint;
+
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
     public SceneObject SceneObject { get; }
@@ -192,9 +195,9 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var wasActive = SceneObject.ActiveInHierarchy;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
         Invalidate();
         if (keepWorldPose)
         {
@@ -235,9 +238,30 @@ public sealed class Transform
 
     internal void RemoveFromParentForDestruction()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
         Invalidate();
+    }
+
+    private void AddChild(Transform child)
+    {
+        child.siblingHint = children.Count;
+        children.Add(child);
+    }
+
+    /// <summary>Keeps the sibling order; searching back from the hint spares a pool with many idle children a scan from the front.</summary>
+    private void RemoveChild(Transform child)
+    {
+        var i = Math.Min(child.siblingHint, children.Count - 1);
+        while (i >= 0 && !ReferenceEquals(children[i], child))
+        {
+            i--;
+        }
+
+        if (i >= 0)
+        {
+            children.RemoveAt(i);
+        }
     }
 
     private void Invalidate()

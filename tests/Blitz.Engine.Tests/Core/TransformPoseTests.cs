@@ -120,6 +120,25 @@ public class TransformPoseTests
     }
 
     [Fact]
+    public void TakingChildrenOutAnywhereKeepsTheOthersInOrder()
+    {
+        var world = new World();
+        var pool = world.CreateObject("pool").Transform;
+        var elsewhere = world.CreateObject("elsewhere").Transform;
+        var kids = Enumerable.Range(0, 8).Select(i => world.CreateObject($"k{i}", pool).Transform).ToList();
+
+        kids[0].SetParent(elsewhere);
+        kids[5].SetParent(elsewhere);
+        kids[0].SetParent(pool);
+        kids[3].SetParent(elsewhere);
+        kids[7].SetParent(null);
+        kids[0].SetParent(elsewhere);
+
+        Assert.Equal(new[] { "k1", "k2", "k4", "k6" }, pool.Children.Select(c => c.SceneObject.Name));
+        Assert.Equal(new[] { "k5", "k3", "k0" }, elsewhere.Children.Select(c => c.SceneObject.Name));
+    }
+
+    [Fact]
     public void RandomEditsAndReadsAcrossATreeAlwaysAgreeWithTheChain()
     {
         var world = new World();
