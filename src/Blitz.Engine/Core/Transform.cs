@@ -41,9 +41,6 @@ public sealed class Transform
 
     public int ChildCount => children.Count;
 
-    /// <summary>Changes whenever the world pose of this object may have changed, for caches derived from it.</summary>
-    internal int PoseVersion { get; private set; }
-
     public Transform GetChild(int index) => children[index];
 
     public Vector3 LocalPosition
@@ -266,7 +263,6 @@ public sealed class Transform
 
     private void Invalidate()
     {
-        PoseVersion++;
         if (cached == 0)
         {
             return;
