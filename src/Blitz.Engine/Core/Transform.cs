@@ -4,14 +4,32 @@ namespace Blitz.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with ordered children.
-/// World values are derived from the parent chain on demand; bullets and most objects have no parent.
+/// World values are cached and recomputed on the first read after this object or one above it changed.
 /// </summary>
 public sealed class Transform
 {
+    private const int WorldCached = 1;
+    private const int MatrixCached = 2;
+    private const int InverseCached = 4;
+
+    // Set on a parent whose values a child cached: a root serves its reads without caching anything itself.
+    private const int ReadByChild = 8;
+
     private readonly List<Transform> children = new();
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+
+    // A node with anything cached has something cached on every ancestor, so invalidation can stop at a clear node.
+    private int cached;
+    private Vector3 worldPosition;
+    private Quaternion worldRotation;
+    private Vector3 lossyScale;
+    private Matrix4x4 localToWorld;
+    private Matrix4x4 worldToLocal;
+
+    // Where this was appended among its siblings; children only ever append, so it can only have moved forward.
+    private int siblingHint;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
@@ -28,30 +46,62 @@ public sealed class Transform
     public Vector3 LocalPosition
     {
         get => localPosition;
-        set => localPosition = value;
+        set
+        {
+            localPosition = value;
+            Invalidate();
+        }
     }
 
     public Quaternion LocalRotation
     {
         get => localRotation;
-        set => localRotation = Quaternion.Normalize(value);
+        set
+        {
+            localRotation = Quaternion.Normalize(value);
+            Invalidate();
+        }
     }
 
     public Vector3 LocalScale
     {
         get => localScale;
-        set => localScale = value;
+        set
+        {
+            localScale = value;
+            Invalidate();
+        }
     }
 
     public Vector3 Position
     {
-        get => Parent is null ? localPosition : Parent.TransformPoint(localPosition);
-        set => localPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        get
+        {
+            if (Parent is null)
+            {
+                return localPosition;
+            }
+
+            RefreshWorld();
+            return worldPosition;
+        }
+
+        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
     }
 
     public Quaternion Rotation
     {
-        get => Parent is null ? localRotation : Quaternion.Normalize(Parent.Rotation * localRotation);
+        get
+        {
+            if (Parent is null)
+            {
+                return localRotation;
+            }
+
+            RefreshWorld();
+            return worldRotation;
+        }
+
         set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
     }
 
@@ -69,7 +119,19 @@ public sealed class Transform
     }
 
     /// <summary>The scale of the whole parent chain multiplied per axis (rotation of parents ignored).</summary>
-    public Vector3 LossyScale => Parent is null ? localScale : Parent.LossyScale * localScale;
+    public Vector3 LossyScale
+    {
+        get
+        {
+            if (Parent is null)
+            {
+                return localScale;
+            }
+
+            RefreshWorld();
+            return lossyScale;
+        }
+    }
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
@@ -79,18 +141,24 @@ public sealed class Transform
 
     public Vector3 TransformPoint(Vector3 localPoint)
     {
-        var world = localPosition + Vector3.Transform(localPoint * localScale, localRotation);
-        return Parent is null ? world : Parent.TransformPoint(world);
+        if (Parent is null)
+        {
+            return localPosition + Vector3.Transform(localPoint * localScale, localRotation);
+        }
+
+        RefreshMatrix();
+        return Vector3.Transform(localPoint, localToWorld);
     }
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
     {
-        var inParent = Parent is null ? worldPoint : Parent.InverseTransformPoint(worldPoint);
-        var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation));
-        return new Vector3(
-            localScale.X == 0 ? 0 : unrotated.X / localScale.X,
-            localScale.Y == 0 ? 0 : unrotated.Y / localScale.Y,
-            localScale.Z == 0 ? 0 : unrotated.Z / localScale.Z);
+        if (Parent is null)
+        {
+            return FromParentSpace(worldPoint);
+        }
+
+        RefreshInverse();
+        return Vector3.Transform(worldPoint, worldToLocal);
     }
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
@@ -124,9 +192,10 @@ public sealed class Transform
         var position = Position;
         var rotation = Rotation;
         var wasActive = SceneObject.ActiveInHierarchy;
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = parent;
-        parent?.children.Add(this);
+        parent?.AddChild(this);
+        Invalidate();
         if (keepWorldPose)
         {
             Position = position;
@@ -166,7 +235,130 @@ public sealed class Transform
 
     internal void RemoveFromParentForDestruction()
     {
-        Parent?.children.Remove(this);
+        Parent?.RemoveChild(this);
         Parent = null;
+        Invalidate();
+    }
+
+    private void AddChild(Transform child)
+    {
+        child.siblingHint = children.Count;
+        children.Add(child);
+    }
+
+    /// <summary>Keeps the sibling order; searching back from the hint spares a pool with many idle children a scan from the front.</summary>
+    private void RemoveChild(Transform child)
+    {
+        var i = Math.Min(child.siblingHint, children.Count - 1);
+        while (i >= 0 && !ReferenceEquals(children[i], child))
+        {
+            i--;
+        }
+
+        if (i >= 0)
+        {
+            children.RemoveAt(i);
+        }
+    }
+
+    private void Invalidate()
+    {
+        if (cached == 0)
+        {
+            return;
+        }
+
+        cached = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            children[i].Invalidate();
+        }
+    }
+
+    // Each level works exactly as a walk up the chain would: the parent maps the local position into the world.
+    private void RefreshWorld()
+    {
+        if ((cached & WorldCached) != 0)
+        {
+            return;
+        }
+
+        var parent = Parent!;
+        worldPosition = parent.TransformPoint(localPosition);
+        worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
+        lossyScale = parent.LossyScale * localScale;
+        parent.cached |= ReadByChild;
+        cached |= WorldCached;
+    }
+
+    private void RefreshMatrix()
+    {
+        if ((cached & MatrixCached) != 0)
+        {
+            return;
+        }
+
+        var local = Matrix4x4.CreateFromQuaternion(localRotation);
+        local.M11 *= localScale.X;
+        local.M12 *= localScale.X;
+        local.M13 *= localScale.X;
+        local.M21 *= localScale.Y;
+        local.M22 *= localScale.Y;
+        local.M23 *= localScale.Y;
+        local.M31 *= localScale.Z;
+        local.M32 *= localScale.Z;
+        local.M33 *= localScale.Z;
+        local.Translation = localPosition;
+        if (Parent is not null)
+        {
+            Parent.RefreshMatrix();
+            Parent.cached |= ReadByChild;
+            local *= Parent.localToWorld;
+        }
+
+        localToWorld = local;
+        cached |= MatrixCached;
+    }
+
+    private void RefreshInverse()
+    {
+        if ((cached & InverseCached) != 0)
+        {
+            return;
+        }
+
+        // A zero scale axis maps to 0 instead of dividing by it.
+        var inverse = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation));
+        var x = localScale.X == 0 ? 0 : 1f / localScale.X;
+        var y = localScale.Y == 0 ? 0 : 1f / localScale.Y;
+        var z = localScale.Z == 0 ? 0 : 1f / localScale.Z;
+        inverse.M11 *= x;
+        inverse.M21 *= x;
+        inverse.M31 *= x;
+        inverse.M12 *= y;
+        inverse.M22 *= y;
+        inverse.M32 *= y;
+        inverse.M13 *= z;
+        inverse.M23 *= z;
+        inverse.M33 *= z;
+        inverse = Matrix4x4.CreateTranslation(-localPosition) * inverse;
+        if (Parent is not null)
+        {
+            Parent.RefreshInverse();
+            Parent.cached |= ReadByChild;
+            inverse = Parent.worldToLocal * inverse;
+        }
+
+        worldToLocal = inverse;
+        cached |= InverseCached;
+    }
+
+    private Vector3 FromParentSpace(Vector3 inParent)
+    {
+        var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation));
+        return new Vector3(
+            localScale.X == 0 ? 0 : unrotated.X / localScale.X,
+            localScale.Y == 0 ? 0 : unrotated.Y / localScale.Y,
+            localScale.Z == 0 ? 0 : unrotated.Z / localScale.Z);
     }
 }

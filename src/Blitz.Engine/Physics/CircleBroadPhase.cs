@@ -1,27 +1,42 @@
 using System.Numerics;
+using Blitz.Engine.Core;
 
 namespace Blitz.Engine.Physics;
 
 /// <summary>
-/// Finds overlapping circle pairs through a hashed uniform grid rebuilt every step by counting sort.
+/// Finds overlapping circle pairs of colliding layers. Circles are grouped by layer; a layer that collides with
+/// itself is tested within a hashed grid of its own, and two layers that collide put the smaller one in a grid
+/// that the larger one's circles query, so layers that never meet (bullets and bullets) cost nothing.
 /// Every buffer is kept between steps, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class CircleBroadPhase
 {
     // A circle that covers more cells than this is tested against everything instead of being gridded.
     private const int MaximumCellsPerCircle = 256;
+    private const int Layers = LayerTable.MaximumLayers;
 
+    private readonly int[] layerStart = new int[Layers + 1];
+    private readonly int[] layerFill = new int[Layers];
+    private int[] members = new int[64];
     private int[] minX = new int[64];
     private int[] minY = new int[64];
     private int[] maxX = new int[64];
     private int[] maxY = new int[64];
     private int[] large = new int[16];
+    private int largeCount;
     private int[] bucketStart = new int[66];
+    private int bucketMask;
     private int[] entryCircle = new int[256];
     private int[] entryX = new int[256];
     private int[] entryY = new int[256];
     private int[] pairs = new int[256];
     private int pairCount;
+
+    // The cell range the gridded circles cover, to turn most queries away before hashing.
+    private int gridMinX;
+    private int gridMinY;
+    private int gridMaxX;
+    private int gridMaxY;
 
     public int PairCount => pairCount;
 
@@ -31,18 +46,215 @@ internal sealed class CircleBroadPhase
     public void FindOverlaps(ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii, ReadOnlySpan<int> layers, LayerCollisionMatrix matrix)
     {
         pairCount = 0;
-        var count = centers.Length;
-        if (count < 2)
+        if (centers.Length < 2)
         {
             return;
         }
 
-        EnsureCircleCapacity(count);
-        var cellSize = ChooseCellSize(radii);
+        GroupByLayer(layers);
+        for (var a = 0; a < Layers; a++)
+        {
+            var sizeA = layerStart[a + 1] - layerStart[a];
+            if (sizeA == 0)
+            {
+                continue;
+            }
+
+            for (var b = a; b < Layers; b++)
+            {
+                var sizeB = layerStart[b + 1] - layerStart[b];
+                if (sizeB == 0 || !matrix.Collides(a, b))
+                {
+                    continue;
+                }
+
+                if (a == b)
+                {
+                    FindWithin(Group(a), centers, radii);
+                }
+                else if (sizeA <= sizeB)
+                {
+                    FindBetween(Group(a), Group(b), centers, radii);
+                }
+                else
+                {
+                    FindBetween(Group(b), Group(a), centers, radii);
+                }
+            }
+        }
+    }
+
+    private ReadOnlySpan<int> Group(int layer) => members.AsSpan(layerStart[layer], layerStart[layer + 1] - layerStart[layer]);
+
+    /// <summary>Counting sort of the circle indices by layer, each group in index order.</summary>
+    private void GroupByLayer(ReadOnlySpan<int> layers)
+    {
+        var count = layers.Length;
+        Grow(ref members, count);
+        Grow(ref minX, count);
+        Grow(ref minY, count);
+        Grow(ref maxX, count);
+        Grow(ref maxY, count);
+        Array.Clear(layerFill);
+        foreach (var layer in layers)
+        {
+            layerFill[layer]++;
+        }
+
+        layerStart[0] = 0;
+        for (var l = 0; l < Layers; l++)
+        {
+            layerStart[l + 1] = layerStart[l] + layerFill[l];
+            layerFill[l] = layerStart[l];
+        }
+
+        for (var i = 0; i < count; i++)
+        {
+            members[layerFill[layers[i]]++] = i;
+        }
+    }
+
+    private void FindWithin(ReadOnlySpan<int> group, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii)
+    {
+        if (group.Length < 2)
+        {
+            return;
+        }
+
+        BuildGrid(group, ChooseCellSize(group, default, radii), centers, radii);
+        for (var b = 0; b <= bucketMask; b++)
+        {
+            var start = bucketStart[b + 1];
+            var end = bucketStart[b + 2];
+            for (var p = start; p < end; p++)
+            {
+                var i = entryCircle[p];
+                var cellX = entryX[p];
+                var cellY = entryY[p];
+                for (var q = p + 1; q < end; q++)
+                {
+                    if (entryX[q] != cellX || entryY[q] != cellY)
+                    {
+                        continue;
+                    }
+
+                    // Two circles share several cells; only the first shared cell reports them.
+                    var j = entryCircle[q];
+                    if (Math.Max(minX[i], minX[j]) == cellX && Math.Max(minY[i], minY[j]) == cellY)
+                    {
+                        TestPair(i, j, centers, radii);
+                    }
+                }
+            }
+        }
+
+        for (var k = 0; k < largeCount; k++)
+        {
+            var i = large[k];
+            foreach (var j in group)
+            {
+                // Pairs of two large circles are taken once, from the lower index.
+                if (j != i && (minX[j] != int.MaxValue || j > i))
+                {
+                    TestPair(i, j, centers, radii);
+                }
+            }
+        }
+    }
+
+    private void FindBetween(ReadOnlySpan<int> gridded, ReadOnlySpan<int> querying, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii)
+    {
+        var cellSize = ChooseCellSize(gridded, querying, radii);
+        BuildGrid(gridded, cellSize, centers, radii);
+        var inverse = 1f / cellSize;
+        foreach (var j in querying)
+        {
+            var c = centers[j];
+            var r = radii[j];
+            var x0 = (int)MathF.Floor((c.X - r) * inverse);
+            var y0 = (int)MathF.Floor((c.Y - r) * inverse);
+            var x1 = (int)MathF.Floor((c.X + r) * inverse);
+            var y1 = (int)MathF.Floor((c.Y + r) * inverse);
+            if (((long)x1 - x0 + 1) * ((long)y1 - y0 + 1) > MaximumCellsPerCircle)
+            {
+                // Large against the gridded ones only: large against large is the loop below.
+                foreach (var i in gridded)
+                {
+                    if (minX[i] != int.MaxValue)
+                    {
+                        TestPair(i, j, centers, radii);
+                    }
+                }
+
+                continue;
+            }
+
+            if (x1 < gridMinX || x0 > gridMaxX || y1 < gridMinY || y0 > gridMaxY)
+            {
+                continue;
+            }
+
+            for (var y = Math.Max(y0, gridMinY); y <= Math.Min(y1, gridMaxY); y++)
+            {
+                for (var x = Math.Max(x0, gridMinX); x <= Math.Min(x1, gridMaxX); x++)
+                {
+                    var bucket = Hash(x, y, bucketMask);
+                    var end = bucketStart[bucket + 2];
+                    for (var p = bucketStart[bucket + 1]; p < end; p++)
+                    {
+                        if (entryX[p] != x || entryY[p] != y)
+                        {
+                            continue;
+                        }
+
+                        var i = entryCircle[p];
+                        if (Math.Max(minX[i], x0) == x && Math.Max(minY[i], y0) == y)
+                        {
+                            TestPair(i, j, centers, radii);
+                        }
+                    }
+                }
+            }
+        }
+
+        for (var k = 0; k < largeCount; k++)
+        {
+            foreach (var j in querying)
+            {
+                TestPair(large[k], j, centers, radii);
+            }
+        }
+    }
+
+    private static float ChooseCellSize(ReadOnlySpan<int> first, ReadOnlySpan<int> second, ReadOnlySpan<float> radii)
+    {
+        var sum = 0f;
+        foreach (var i in first)
+        {
+            sum += radii[i];
+        }
+
+        foreach (var i in second)
+        {
+            sum += radii[i];
+        }
+
+        // About two mean diameters: most circles then touch one to four cells.
+        var size = 4f * sum / (first.Length + second.Length);
+        return size > 1e-4f && float.IsFinite(size) ? size : 1f;
+    }
+
+    /// <summary>Counting sort of the group's cells into hashed buckets; circles too large for the grid go to the large list.</summary>
+    private void BuildGrid(ReadOnlySpan<int> group, float cellSize, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii)
+    {
         var inverse = 1f / cellSize;
         var entries = 0;
-        var largeCount = 0;
-        for (var i = 0; i < count; i++)
+        largeCount = 0;
+        gridMinX = int.MaxValue;
+        gridMinY = int.MaxValue;
+        gridMaxX = int.MinValue;
+        gridMaxY = int.MinValue;
+        foreach (var i in group)
         {
             var c = centers[i];
             var r = radii[i];
@@ -56,33 +268,16 @@ internal sealed class CircleBroadPhase
                 Grow(ref large, largeCount + 1);
                 large[largeCount++] = i;
                 minX[i] = int.MaxValue;
+                continue;
             }
-            else
-            {
-                entries += (int)cells;
-            }
+
+            entries += (int)cells;
+            gridMinX = Math.Min(gridMinX, minX[i]);
+            gridMinY = Math.Min(gridMinY, minY[i]);
+            gridMaxX = Math.Max(gridMaxX, maxX[i]);
+            gridMaxY = Math.Max(gridMaxY, maxY[i]);
         }
 
-        var mask = BuildBuckets(count, entries);
-        TestBuckets(mask, centers, radii, layers, matrix);
-        TestLarge(largeCount, centers, radii, layers, matrix);
-    }
-
-    private static float ChooseCellSize(ReadOnlySpan<float> radii)
-    {
-        var sum = 0f;
-        foreach (var r in radii)
-        {
-            sum += r;
-        }
-
-        // About two mean diameters: most circles then touch one to four cells.
-        var size = 4f * sum / radii.Length;
-        return size > 1e-4f && float.IsFinite(size) ? size : 1f;
-    }
-
-    private int BuildBuckets(int count, int entries)
-    {
         var tableSize = 64;
         while (tableSize < entries * 2)
         {
@@ -96,7 +291,7 @@ internal sealed class CircleBroadPhase
         Grow(ref entryX, entries);
         Grow(ref entryY, entries);
 
-        for (var i = 0; i < count; i++)
+        foreach (var i in group)
         {
             if (minX[i] == int.MaxValue)
             {
@@ -118,8 +313,9 @@ internal sealed class CircleBroadPhase
         }
 
         // Filling backwards leaves bucketStart[b + 1] at the first entry of bucket b.
-        for (var i = count - 1; i >= 0; i--)
+        for (var g = group.Length - 1; g >= 0; g--)
         {
+            var i = group[g];
             if (minX[i] == int.MaxValue)
             {
                 continue;
@@ -138,65 +334,11 @@ internal sealed class CircleBroadPhase
         }
 
         bucketStart[tableSize + 1] = entries;
-        return mask;
+        bucketMask = mask;
     }
 
-    private void TestBuckets(int mask, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii, ReadOnlySpan<int> layers, LayerCollisionMatrix matrix)
+    private void TestPair(int i, int j, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii)
     {
-        for (var b = 0; b <= mask; b++)
-        {
-            var start = bucketStart[b + 1];
-            var end = bucketStart[b + 2];
-            for (var p = start; p < end; p++)
-            {
-                var i = entryCircle[p];
-                var cellX = entryX[p];
-                var cellY = entryY[p];
-                for (var q = p + 1; q < end; q++)
-                {
-                    if (entryX[q] != cellX || entryY[q] != cellY)
-                    {
-                        continue;
-                    }
-
-                    // Two circles share several cells; only the first shared cell reports them.
-                    var j = entryCircle[q];
-                    if (Math.Max(minX[i], minX[j]) != cellX || Math.Max(minY[i], minY[j]) != cellY)
-                    {
-                        continue;
-                    }
-
-                    TestPair(i, j, centers, radii, layers, matrix);
-                }
-            }
-        }
-    }
-
-    private void TestLarge(int largeCount, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii, ReadOnlySpan<int> layers, LayerCollisionMatrix matrix)
-    {
-        for (var k = 0; k < largeCount; k++)
-        {
-            var i = large[k];
-            for (var j = 0; j < centers.Length; j++)
-            {
-                // Pairs of two large circles are taken once, from the lower index.
-                if (j == i || (minX[j] == int.MaxValue && j < i))
-                {
-                    continue;
-                }
-
-                TestPair(i, j, centers, radii, layers, matrix);
-            }
-        }
-    }
-
-    private void TestPair(int i, int j, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii, ReadOnlySpan<int> layers, LayerCollisionMatrix matrix)
-    {
-        if (!matrix.Collides(layers[i], layers[j]))
-        {
-            return;
-        }
-
         var reach = radii[i] + radii[j];
         if (Vector2.DistanceSquared(centers[i], centers[j]) > reach * reach)
         {
@@ -210,14 +352,6 @@ internal sealed class CircleBroadPhase
     }
 
     private static int Hash(int x, int y, int mask) => (int)(((uint)x * 73856093u) ^ ((uint)y * 19349663u)) & mask;
-
-    private void EnsureCircleCapacity(int count)
-    {
-        Grow(ref minX, count);
-        Grow(ref minY, count);
-        Grow(ref maxX, count);
-        Grow(ref maxY, count);
-    }
 
     private static void Grow(ref int[] array, int needed)
     {

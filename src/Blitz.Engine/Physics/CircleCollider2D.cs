@@ -42,7 +42,8 @@ public sealed class CircleCollider2D : Collider2D
     internal override void GetWorldCircle(out Vector2 center, out float worldRadius)
     {
         var transform = Transform;
-        var point = transform.TransformPoint(new Vector3(Offset, 0f));
+        // Most colliders sit on their object's origin, whose world position is cached.
+        var point = Offset == Vector2.Zero ? transform.Position : transform.TransformPoint(new Vector3(Offset, 0f));
         center = new Vector2(point.X, point.Y);
         var scale = transform.LossyScale;
         worldRadius = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));

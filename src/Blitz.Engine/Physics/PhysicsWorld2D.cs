@@ -27,7 +27,6 @@ public sealed class PhysicsWorld2D
     private Vector2[] centers = new Vector2[64];
     private float[] radii = new float[64];
     private int[] layers = new int[64];
-    private Collider2D[] stepColliders = new Collider2D[64];
     private ContactPair[] contacts = new ContactPair[64];
     private int contactCount;
     private ContactPair[] found = new ContactPair[64];
@@ -229,22 +228,21 @@ public sealed class PhysicsWorld2D
         Grow(ref centers, count);
         Grow(ref radii, count);
         Grow(ref layers, count);
-        Grow(ref stepColliders, count);
         for (var i = 0; i < count; i++)
         {
             var collider = colliders[i]!;
-            stepColliders[i] = collider;
             collider.GetWorldCircle(out centers[i], out radii[i]);
             layers[i] = collider.SceneObject.LayerIndex;
         }
 
+        // No hook runs until the pairs are mapped back, so the collider slots stay as they are.
         broadPhase.FindOverlaps(centers.AsSpan(0, count), radii.AsSpan(0, count), layers.AsSpan(0, count), matrix);
         foundCount = 0;
         for (var p = 0; p < broadPhase.PairCount; p++)
         {
             var (a, b) = broadPhase.GetPair(p);
-            var first = stepColliders[a];
-            var second = stepColliders[b];
+            var first = colliders[a]!;
+            var second = colliders[b]!;
             if (ShareBody(first, second))
             {
                 continue;
@@ -255,7 +253,6 @@ public sealed class PhysicsWorld2D
         }
 
         found.AsSpan(0, foundCount).Sort(ByKey);
-        Array.Clear(stepColliders, 0, count);
     }
 
     /// <summary>Makes the found pairs the current contacts and collects those that were not contacts before.</summary>

@@ -277,6 +277,62 @@ public class PhysicsTests
         }
     }
 
+    [Theory]
+    [InlineData("A-C B-C")]
+    [InlineData("A-A A-B B-B C-C")]
+    [InlineData("B-C C-D D-D A-D")]
+    [InlineData("A-B A-C A-D B-C B-D C-D")]
+    [InlineData("")]
+    public void LayerGroupsOfUnequalSizesFindExactlyTheContactsOfTheirCollidingPairs(string collidingPairs)
+    {
+        // Sizes 1, 30, 200 and 69 make every layer the smaller or the larger side of some pair.
+        string[] names = { "A", "B", "C", "D" };
+        var random = new Randomness.GameRandom(3);
+        var colliders = new List<CircleCollider2D>();
+        for (var i = 0; i < 300; i++)
+        {
+            var sceneObject = world.CreateObject($"c{i}");
+            sceneObject.Layer = names[i == 0 ? 0 : i <= 30 ? 1 : i <= 230 ? 2 : 3];
+            sceneObject.Transform.Position = new Vector3(random.Range(-4f, 4f), random.Range(-6f, 6f), 0f);
+            sceneObject.AddComponent<Rigidbody2D>().Velocity = random.InsideUnitCircle() * 4f;
+            var collider = sceneObject.AddComponent<CircleCollider2D>();
+            // Every sixtieth covers the whole field, too many cells for the grid.
+            collider.Radius = i % 60 == 0 ? 12f : random.Range(0.02f, 0.1f);
+            colliders.Add(collider);
+        }
+
+        var pairs = collidingPairs.Split(' ', StringSplitOptions.RemoveEmptyEntries).Select(p => (p[0].ToString(), p[2].ToString())).ToList();
+        foreach (var a in names)
+        {
+            foreach (var b in names)
+            {
+                world.Physics.SetLayerCollision(a, b, pairs.Contains((a, b)) || pairs.Contains((b, a)));
+            }
+        }
+
+        for (var frame = 0; frame < 4; frame++)
+        {
+            world.Step(Frame);
+            var expected = 0;
+            for (var i = 0; i < colliders.Count; i++)
+            {
+                for (var j = i + 1; j < colliders.Count; j++)
+                {
+                    var a = colliders[i];
+                    var b = colliders[j];
+                    var reach = a.WorldRadius + b.WorldRadius;
+                    if (world.Physics.GetLayerCollision(a.SceneObject.Layer, b.SceneObject.Layer)
+                        && Vector2.DistanceSquared(a.WorldCenter, b.WorldCenter) <= reach * reach)
+                    {
+                        expected++;
+                    }
+                }
+            }
+
+            Assert.Equal(expected, world.Physics.ContactCount);
+        }
+    }
+
     private SceneObject Circle(string name, Vector2 position, float radius, bool body = false)
     {
         var sceneObject = world.CreateObject(name);

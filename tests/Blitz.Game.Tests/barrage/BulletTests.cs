@@ -225,4 +225,20 @@ public class BulletTests
         Assert.False(bullet.SceneObject.ActiveSelf);
         Assert.Same(bullet.SceneObject, fixture.BulletPool.GetBullet(Enemy));
     }
+
+    [Fact]
+    public void ABulletThatNeverComesIntoViewIsReturnedButOneFlyingInIsKept()
+    {
+        var fixture = new BattleFixture();
+        var away = fixture.Launch(new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 2f, maxSpeed = 2f }, at: new Vector3(0f, 11f, 0f));
+        var inbound = fixture.Launch(new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 2f, maxSpeed = 2f }, heading: 180f, at: new Vector3(0f, 10f, 0f));
+
+        fixture.StepSeconds(BulletBehaviour.UnseenFlightLimitSeconds - 0.2f);
+        Assert.True(away.IsFlying);
+
+        fixture.StepSeconds(0.4f);
+        Assert.False(away.IsFlying);
+        Assert.False(away.SceneObject.ActiveSelf);
+        Assert.True(inbound.IsFlying);
+    }
 }

@@ -13,6 +13,13 @@ public sealed class BulletBehaviour : Component
 {
     private const float DegreesPerRadian = 57.29578f;
 
+    /// <summary>
+    /// A bullet that has flown this long without ever coming into view is returned: only leaving the view
+    /// returns a bullet otherwise, and one launched outside it (a shooter above the screen, the ship at its
+    /// start corner) would never come back to its pool.
+    /// </summary>
+    public const float UnseenFlightLimitSeconds = 3f;
+
     /// <summary>Multiplier on the shooter's attack point; authored.</summary>
     public float _attackCoefficient = 1f;
 
@@ -28,6 +35,8 @@ public sealed class BulletBehaviour : Component
     private int _attackPoint;
     private int _lastAttackInstanceId;
     private Quaternion initialRotation = Quaternion.Identity;
+    private bool hasBeenSeen;
+    private double launchTime;
 
     public bool IsPlayerBullet => _isPlayerBullet;
 
@@ -87,6 +96,7 @@ public sealed class BulletBehaviour : Component
         }
 
         IsFlying = true;
+        launchTime = World.Time.PreciseTime;
         initialRotation = EulerAngleConversion.FromZ(_initAngle);
         Transform.Rotate(new Vector3(0f, 0f, _initAngle));
         _rigidbody2D = GetComponent<Rigidbody2D>();
@@ -149,6 +159,8 @@ public sealed class BulletBehaviour : Component
         Transform.Rotation = Quaternion.Identity;
     }
 
+    protected override void OnBecameVisible() => hasBeenSeen = true;
+
     protected override void OnBecameInvisible()
     {
         if (IsFlying)
@@ -162,6 +174,7 @@ public sealed class BulletBehaviour : Component
     private void EndFlight()
     {
         IsFlying = false;
+        hasBeenSeen = false;
         flight.Clear();
     }
 
@@ -175,6 +188,12 @@ public sealed class BulletBehaviour : Component
 
     private void Steer()
     {
+        if (!hasBeenSeen && World.Time.PreciseTime - launchTime > UnseenFlightLimitSeconds)
+        {
+            BulletPoolSingletonBehaviour.Instance.PoolBullet(BulletTypeIndex, SceneObject);
+            return;
+        }
+
         var body = _rigidbody2D;
         if (body is null)
         {
