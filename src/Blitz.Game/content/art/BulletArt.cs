@@ -14,7 +14,7 @@ namespace Blitz.Game.Content.Art;
 public sealed class BulletArt
 {
     /// <summary>The player's shots never get more opaque than this.</summary>
-    public const float PlayerOpacity = 0.6f;
+    public const float PlayerOpacity = 0.75f;
 
     private readonly IReadOnlyDictionary<(BulletShape, BulletHue), Sprite> enemy;
 
@@ -44,8 +44,8 @@ public sealed class BulletArt
 
         return new BulletArt(
             enemy,
-            SpriteMaker.ToSprite("bullet-player-needle", RenderPlayer(halfWidth: 4f, halfLength: 22f)),
-            SpriteMaker.ToSprite("bullet-player-wide", RenderPlayer(halfWidth: 7f, halfLength: 15f)));
+            SpriteMaker.ToSprite("bullet-player-needle", RenderPlayer(halfWidth: 3.5f, halfLength: 26f)),
+            SpriteMaker.ToSprite("bullet-player-wide", RenderPlayer(halfWidth: 6f, halfLength: 16f)));
     }
 
     public static Rgba RimColor(BulletHue hue) => hue switch
@@ -126,7 +126,7 @@ public sealed class BulletArt
         {
             var centre = new Vector2(w / 2f, h / 2f);
             canvas.FillEllipse(centre.X, centre.Y, halfWidth, halfLength, new LinearGradient(new Vector2(0f, 2f), new Vector2(0f, h - 2f), pale.WithAlpha(PlayerOpacity * 0.9f), pale.WithAlpha(PlayerOpacity * 0.25f)));
-            canvas.FillEllipse(centre.X, centre.Y - (halfLength * 0.15f), halfWidth * 0.45f, halfLength * 0.75f, Rgba.White.WithAlpha(PlayerOpacity));
+            canvas.FillEllipse(centre.X, centre.Y - (halfLength * 0.15f), halfWidth * 0.5f, halfLength * 0.8f, Rgba.White);
         });
         return CappedOpacity(SpriteMaker.Finish(shape, null, 0f, pale.WithAlpha(PlayerOpacity * 0.6f), 2.5f, 0.8f), PlayerOpacity);
     }

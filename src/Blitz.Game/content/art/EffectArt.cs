@@ -73,7 +73,7 @@ public sealed class EffectArt
                 canvas.FillCircle(x, y, r, new RadialGradient(new Vector2(x, y), r, Rgba.White.WithAlpha(0.55f), Rgba.White.WithAlpha(0.05f)));
             }
         });
-        return Blur.Gaussian(shape.Padded(4), 2.5f);
+        return Blur.Gaussian(shape.Padded(9), 2.5f);
     }
 
     private static PixelBuffer RenderPanel()

@@ -49,7 +49,7 @@ public sealed class BulletArtTests
             var pixels = player.Texture.Pixels;
             var visible = PixelMeasures.All(pixels).Where(c => c.A > 0.2f).ToArray();
             Assert.True(visible.Max(c => c.A) <= BulletArt.PlayerOpacity + (1f / 255f));
-            Assert.True(enemyOpacity - visible.Max(c => c.A) > 0.3f);
+            Assert.True(enemyOpacity - visible.Max(c => c.A) > 0.2f, $"{player.Name} is as opaque as the {hue} {shape}");
             Assert.True(enemySaturation - visible.Max(PixelMeasures.Saturation) > 0.2f, $"{player.Name} is as vivid as the {hue} {shape}");
         }
     }
