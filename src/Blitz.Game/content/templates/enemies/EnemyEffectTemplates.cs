@@ -53,14 +53,14 @@ internal sealed class EnemyEffectTemplates
             smoke.Bursts.Add(new ParticleBurst(0f, Math.Max(4, count / 3)));
             Lifetime(smoke, 0.6f, 1.1f);
             Speed(smoke, 0.2f * speed, 0.45f * speed);
-            Size(smoke, 0.35f * reach, 0.6f * reach, 2.2f);
+            Size(smoke, 0.3f * reach, 0.5f * reach, 2f);
             smoke.ColorOverLifetime = ColorGradient.Between(new Color(1f, 0.75f, 0.55f, 0.55f), new Color(0.25f, 0.22f, 0.3f, 0f));
 
             var flash = AddSystem(Child(root, "flash"), sprites.Flash, BlendMode.Additive, 0.3f, order: 3);
             flash.Bursts.Add(new ParticleBurst(0f, 2));
-            Lifetime(flash, 0.16f, 0.24f);
+            Lifetime(flash, 0.12f, 0.18f);
             Speed(flash, 0f, 0.1f);
-            Size(flash, 1.1f * reach, 1.4f * reach, 1.7f);
+            Size(flash, 0.55f * reach, 0.75f * reach, 1.5f);
             flash.ColorOverLifetime = ColorGradient.Between(Color.White, color.WithAlpha(0f));
 
             var ring = AddSystem(Child(root, "ring"), sprites.Ring, BlendMode.Additive, 0.4f, order: 2);

@@ -16,6 +16,9 @@ internal sealed class EnemySprites
 
     public Sprite BossBody => Art.Boss.Body;
 
+    /// <summary>What a part gets until it names its own look: the symmetric pod reads right on either side.</summary>
+    public Sprite BossWing => BossPart("cannon-pod");
+
     public Sprite Spark => Art.Effects.Spark;
 
     public Sprite Flash => Art.Effects.Flash;
