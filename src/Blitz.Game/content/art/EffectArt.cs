@@ -36,7 +36,7 @@ public sealed class EffectArt
 
     public static EffectArt Render() => new(
         SpriteMaker.ToSprite("fx-spark", Radial(16, new GradientStop(0f, Rgba.White), new GradientStop(0.35f, Rgba.White), new GradientStop(1f, Rgba.White.WithAlpha(0f)))),
-        SpriteMaker.ToSprite("fx-flash", Radial(64, new GradientStop(0f, Rgba.White), new GradientStop(0.2f, Rgba.White.WithAlpha(0.9f)), new GradientStop(1f, Rgba.White.WithAlpha(0f)))),
+        SpriteMaker.ToSprite("fx-flash", Radial(64, new GradientStop(0f, Rgba.White), new GradientStop(0.15f, Rgba.White.WithAlpha(0.85f)), new GradientStop(0.5f, Rgba.White.WithAlpha(0.25f)), new GradientStop(1f, Rgba.White.WithAlpha(0f)))),
         SpriteMaker.ToSprite("fx-ring", RenderRing()),
         SpriteMaker.ToSprite("fx-debris", RenderDebris()),
         SpriteMaker.ToSprite("fx-smoke", RenderSmoke()),
@@ -45,7 +45,8 @@ public sealed class EffectArt
     private static PixelBuffer Radial(int size, params GradientStop[] stops) => SpriteMaker.Draw(size, size, canvas =>
     {
         var c = size / 2f;
-        canvas.FillCircle(c, c, c, new RadialGradient(new Vector2(c, c), c, stops));
+        // One pixel short of the edge, so no sliver of the square shows when it is drawn large.
+        canvas.FillCircle(c, c, c - 1f, new RadialGradient(new Vector2(c, c), c - 1f, stops));
     });
 
     private static PixelBuffer RenderRing() => SpriteMaker.Draw(128, 128, canvas =>
@@ -62,19 +63,15 @@ public sealed class EffectArt
     private static PixelBuffer RenderDebris() => SpriteMaker.Draw(16, 16, canvas =>
         canvas.FillPolygon(new[] { new Vector2(2f, 4f), new Vector2(14f, 1f), new Vector2(11f, 14f), new Vector2(5f, 11f) }, Rgba.White));
 
-    // A few overlapping lumps read as a puff rather than a disc.
-    private static PixelBuffer RenderSmoke()
+    // Soft lumps that each fade to nothing, off centre, read as a puff rather than a disc.
+    private static PixelBuffer RenderSmoke() => SpriteMaker.Draw(64, 64, canvas =>
     {
-        var shape = SpriteMaker.Draw(56, 56, canvas =>
+        (float X, float Y, float R, float A)[] lumps = [(32f, 32f, 30f, 0.5f), (24f, 27f, 16f, 0.35f), (41f, 26f, 14f, 0.3f), (36f, 41f, 15f, 0.3f)];
+        foreach (var (x, y, r, a) in lumps)
         {
-            (float X, float Y, float R)[] lumps = [(28f, 28f, 16f), (20f, 24f, 11f), (36f, 22f, 10f), (34f, 35f, 11f), (20f, 35f, 9f)];
-            foreach (var (x, y, r) in lumps)
-            {
-                canvas.FillCircle(x, y, r, new RadialGradient(new Vector2(x, y), r, Rgba.White.WithAlpha(0.55f), Rgba.White.WithAlpha(0.05f)));
-            }
-        });
-        return Blur.Gaussian(shape.Padded(9), 2.5f);
-    }
+            canvas.FillCircle(x, y, r, new RadialGradient(new Vector2(x, y), r, new GradientStop(0f, Rgba.White.WithAlpha(a)), new GradientStop(0.5f, Rgba.White.WithAlpha(a * 0.55f)), new GradientStop(1f, Rgba.White.WithAlpha(0f))));
+        }
+    });
 
     private static PixelBuffer RenderPanel()
     {
