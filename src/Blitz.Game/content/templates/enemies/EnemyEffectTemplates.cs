@@ -57,11 +57,11 @@ internal sealed class EnemyEffectTemplates
             smoke.ColorOverLifetime = ColorGradient.Between(new Color(1f, 0.75f, 0.55f, 0.55f), new Color(0.25f, 0.22f, 0.3f, 0f));
 
             var flash = AddSystem(Child(root, "flash"), sprites.Flash, BlendMode.Additive, 0.3f, order: 3);
-            flash.Bursts.Add(new ParticleBurst(0f, 2));
+            flash.Bursts.Add(new ParticleBurst(0f, 1));
             Lifetime(flash, 0.12f, 0.18f);
-            Speed(flash, 0f, 0.1f);
-            Size(flash, 0.55f * reach, 0.75f * reach, 1.5f);
-            flash.ColorOverLifetime = ColorGradient.Between(Color.White, color.WithAlpha(0f));
+            Speed(flash, 0f, 0f);
+            Size(flash, 0.5f * reach, 0.6f * reach, 1.6f);
+            flash.ColorOverLifetime = ColorGradient.Between(Color.White.WithAlpha(0.85f), color.WithAlpha(0f));
 
             var ring = AddSystem(Child(root, "ring"), sprites.Ring, BlendMode.Additive, 0.4f, order: 2);
             ring.Bursts.Add(new ParticleBurst(0f, 1));

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Content.Templates.Scenery;
@@ -7,7 +8,7 @@ namespace Blitz.Game.Content.Templates.Player;
 /// <summary>The hit-box dot: a child of the ship over everything of the ship's, at the hit box's centre.</summary>
 public static class HitBoxMarkerTemplate
 {
-    public static SceneObject Add(SceneObject ship, System.Numerics.Vector3 hitBoxOffset)
+    public static SceneObject Add(SceneObject ship, Vector3 hitBoxOffset)
     {
         var marker = ship.World.CreateObject("HitBoxMarker", ship.Transform);
         marker.Layer = ship.Layer;
