@@ -14,6 +14,7 @@ public sealed class GameContent
 {
     private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<SceneryArt> scenery = new(SceneryArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<CharacterArt> characters = new(CharacterArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<EnemyTemplates> enemies = new(() => EnemyTemplates.Load(), LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
@@ -36,6 +37,9 @@ public sealed class GameContent
 
     /// <summary>The battle backdrop's nebula and star layers.</summary>
     public SceneryArt Scenery => scenery.Value;
+
+    /// <summary>The ship, options, mobs, boss, bullets and effect particles.</summary>
+    public CharacterArt Characters => characters.Value;
 
     /// <summary>The mob groups, the boss and the wave generator, from the enemy data files.</summary>
     public EnemyTemplates Enemies => enemies.Value;

@@ -1,8 +1,8 @@
-using Blitz.Engine.Art;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Barrage;
+using Blitz.Game.Content.Art;
 
 namespace Blitz.Game.Content.Templates.Barrage;
 
@@ -24,19 +24,15 @@ public static class BulletTemplates
     /// <summary>A fresh list of every type with an empty queue each, for one bullet pool.</summary>
     public static List<BulletTypeData> CreateTypes() => new()
     {
-        new("player_needle", Bullet("player_needle", isPlayer: true, 1f, 0.08f,
-            BulletSprites.Needle("player_needle", 14, 40, Rgba.FromHex("#5AD2FF"), Rgba.White))),
-        new("player_wide", Bullet("player_wide", isPlayer: true, 0.5f, 0.12f,
-            BulletSprites.Round("player_wide", 24, Rgba.FromHex("#7CFF9A"), Rgba.White))),
-        new("enemy_small", Bullet("enemy_small", isPlayer: false, 1f, 0.06f,
-            BulletSprites.Round("enemy_small", 18, Rgba.FromHex("#FF4A6A"), Rgba.White))),
-        new("enemy_large", Bullet("enemy_large", isPlayer: false, 1f, 0.16f,
-            BulletSprites.Round("enemy_large", 40, Rgba.FromHex("#B45CFF"), Rgba.White))),
-        new("enemy_rice", Bullet("enemy_rice", isPlayer: false, 1f, 0.05f,
-            BulletSprites.Needle("enemy_rice", 12, 26, Rgba.FromHex("#FFB23C"), Rgba.White))),
-        new("enemy_ring", Bullet("enemy_ring", isPlayer: false, 1f, 0.1f,
-            BulletSprites.Ring("enemy_ring", 28, Rgba.FromHex("#3CF0FF"), Rgba.White))),
+        new("player_needle", Bullet("player_needle", isPlayer: true, 1f, 0.08f, Art.PlayerNeedle)),
+        new("player_wide", Bullet("player_wide", isPlayer: true, 0.5f, 0.12f, Art.PlayerWide)),
+        new("enemy_small", Bullet("enemy_small", isPlayer: false, 1f, 0.06f, Art.Enemy(BulletShape.Round, BulletHue.Magenta))),
+        new("enemy_large", Bullet("enemy_large", isPlayer: false, 1f, 0.16f, Art.Enemy(BulletShape.Orb, BulletHue.Violet))),
+        new("enemy_rice", Bullet("enemy_rice", isPlayer: false, 1f, 0.05f, Art.Enemy(BulletShape.Rice, BulletHue.Orange))),
+        new("enemy_ring", Bullet("enemy_ring", isPlayer: false, 1f, 0.1f, Art.Enemy(BulletShape.Ring, BulletHue.Cyan))),
     };
+
+    private static BulletArt Art => GameContent.Shared.Characters.Bullets;
 
     private static ObjectTemplate Bullet(string name, bool isPlayer, float attackCoefficient, float hitRadius, Sprite sprite) =>
         new(name, root =>
@@ -46,6 +42,9 @@ public static class BulletTemplates
             root.AddComponent<Rigidbody2D>();
             var renderer = root.AddComponent<SpriteRenderer>();
             renderer.Sprite = sprite;
+            // The ship's shots glow see-through beneath enemy fire, which must never hide behind them.
+            renderer.Material.BlendMode = isPlayer ? BlendMode.Additive : BlendMode.Alpha;
+            renderer.SortingOrder = isPlayer ? 0 : 10;
             if (root.World.Rendering.SortingLayers.Contains(SortingLayer))
             {
                 renderer.SortingLayerName = SortingLayer;

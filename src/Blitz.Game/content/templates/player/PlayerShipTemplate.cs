@@ -34,6 +34,7 @@ public static class PlayerShipTemplate
         shield.Sprite = PlayerArt.Barrier;
         shield.SortingLayerName = BattleSortingLayers.Player;
         shield.SortingOrder = 1;
+        barrier.AddComponent<BarrierPulseBehaviour>();
         barrier.SetActive(false);
 
         var player = root.AddComponent<PlayerBehaviour>();
@@ -52,5 +53,6 @@ public static class PlayerShipTemplate
         var collision = hitBox.AddComponent<PlayerCollisionBehaviour>();
         collision._target = root;
         collision._positionOffset = new Vector3(0f, -0.05f, 0f);
+        HitBoxMarkerTemplate.Add(root, collision._positionOffset);
     });
 }
