@@ -42,9 +42,9 @@ internal static class BossTemplate
             frame.AddComponent<BossAttackPointBehaviour>().Boss = boss;
 
             Part(boss, frame, "body", sprites.BossBody, Vector3.Zero, 1.1f, hitPoint: 26000, canDestroy: false, score: 0, effects);
-            Part(boss, frame, "wingLeft", sprites.BossWing, new Vector3(-1.55f, 0.25f, 0f), 0.6f, hitPoint: 4000, canDestroy: true, score: 2000, effects);
-            Part(boss, frame, "wingRight", sprites.BossWing, new Vector3(1.55f, 0.25f, 0f), 0.6f, hitPoint: 4000, canDestroy: true, score: 2000, effects);
-            Part(boss, frame, "tail", sprites.BossWing, new Vector3(0f, -1.3f, 0f), 0.45f, hitPoint: 5000, canDestroy: true, score: 3000, effects);
+            Part(boss, frame, "wingLeft", sprites.BossPart("wing-left"), new Vector3(-1.55f, 0.25f, 0f), 0.6f, hitPoint: 4000, canDestroy: true, score: 2000, effects);
+            Part(boss, frame, "wingRight", sprites.BossPart("wing-right"), new Vector3(1.55f, 0.25f, 0f), 0.6f, hitPoint: 4000, canDestroy: true, score: 2000, effects);
+            Part(boss, frame, "tail", sprites.BossPart("tail-turret"), new Vector3(0f, -1.3f, 0f), 0.45f, hitPoint: 5000, canDestroy: true, score: 3000, effects);
         });
     }
 

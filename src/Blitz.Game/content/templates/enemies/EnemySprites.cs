@@ -8,16 +8,7 @@ internal sealed class EnemySprites
 {
     private static CharacterArt Art => GameContent.Shared.Characters;
 
-    public Sprite Scout => Mob("dart");
-
-    public Sprite Diver => Mob("wasp");
-
-    public Sprite Gunship => Mob("crab");
-
     public Sprite BossBody => Art.Boss.Body;
-
-    /// <summary>What a part gets until it names its own look: the symmetric pod reads right on either side.</summary>
-    public Sprite BossWing => BossPart("cannon-pod");
 
     public Sprite Spark => Art.Effects.Spark;
 

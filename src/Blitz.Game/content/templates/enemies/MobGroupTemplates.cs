@@ -126,16 +126,8 @@ internal sealed class MobGroupTemplates
 
     private (Sprite Sprite, float Radius) Look(string kind) =>
         Looks.TryGetValue(kind, out var look)
-            ? (Picture(look.Look), look.Radius)
+            ? (sprites.Mob(look.Look), look.Radius)
             : throw new KeyNotFoundException($"The mob kind '{kind}' has no look; give it one in {nameof(MobGroupTemplates)}.");
-
-    // Until the palette's pictures are here, each look borrows the closest of the three hulls.
-    private Sprite Picture(string look) => look switch
-    {
-        "wasp" or "tank" => sprites.Diver,
-        "crab" or "manta" or "spinner" => sprites.Gunship,
-        _ => sprites.Scout,
-    };
 
     private readonly record struct EnemySlot(string Kind, Vector2 Position, float Delay);
 }
