@@ -3,7 +3,7 @@ namespace Blitz.Game.Content.Art;
 /// <summary>Every picture of the battle's actors: the ship side, the mobs, the boss, bullets and effects.</summary>
 public sealed class CharacterArt
 {
-    private CharacterArt(ShipArt ship, EnemyArt mobs, BossArt boss, BulletArt bullets, EffectArt effects)
+    private CharacterArt(ShipArtwork ship, EnemyArt mobs, BossArt boss, BulletArt bullets, EffectArt effects)
     {
         Ship = ship;
         Mobs = mobs;
@@ -12,7 +12,7 @@ public sealed class CharacterArt
         Effects = effects;
     }
 
-    public ShipArt Ship { get; }
+    public ShipArtwork Ship { get; }
 
     public EnemyArt Mobs { get; }
 
@@ -22,5 +22,5 @@ public sealed class CharacterArt
 
     public EffectArt Effects { get; }
 
-    public static CharacterArt Render() => new(ShipArt.Render(), EnemyArt.Render(), BossArt.Render(), BulletArt.Render(), EffectArt.Render());
+    public static CharacterArt Render() => new(ShipArtwork.Render(), EnemyArt.Render(), BossArt.Render(), BulletArt.Render(), EffectArt.Render());
 }

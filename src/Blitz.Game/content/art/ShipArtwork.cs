@@ -9,13 +9,13 @@ namespace Blitz.Game.Content.Art;
 /// The player's side: a pale blue-white fighter, its amber escort pods, the hexagonal barrier
 /// (drawn soft and faint: the barrier pulse brightens it) and the hit-box dot shown while firing.
 /// </summary>
-public sealed class ShipArt
+public sealed class ShipArtwork
 {
     public static readonly Rgba HullColor = Rgba.FromHex("#8FD8FF");
     public static readonly Rgba OptionColor = Rgba.FromHex("#FFB347");
     public static readonly Rgba BarrierColor = Rgba.FromHex("#6FE3FF");
 
-    private ShipArt(Sprite ship, Sprite option, Sprite barrier, Sprite hitBoxDot)
+    private ShipArtwork(Sprite ship, Sprite option, Sprite barrier, Sprite hitBoxDot)
     {
         Ship = ship;
         Option = option;
@@ -32,7 +32,7 @@ public sealed class ShipArt
     /// <summary>As wide as the hit box itself (0.16 units) plus a thin rim.</summary>
     public Sprite HitBoxDot { get; }
 
-    public static ShipArt Render() => new(
+    public static ShipArtwork Render() => new(
         SpriteMaker.ToSprite("player-ship", RenderShip()),
         SpriteMaker.ToSprite("player-option", RenderOption()),
         SpriteMaker.ToSprite("player-barrier", RenderBarrier()),
