@@ -338,7 +338,8 @@ public sealed class Transform
         }
 
         var parent = Parent!;
-        worldPosition = parent.TransformPoint(localPosition);
+        // A child on its parent's origin (a collider on a bullet) is where the parent is, without the parent's matrix.
+        worldPosition = localPosition == Vector3.Zero ? parent.Position : parent.TransformPoint(localPosition);
         worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         lossyScale = parent.LossyScale * localScale;
         parent.cached |= ReadByChild;

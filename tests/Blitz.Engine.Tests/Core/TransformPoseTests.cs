@@ -120,6 +120,27 @@ public class TransformPoseTests
     }
 
     [Fact]
+    public void AChildOnItsParentsOriginFollowsEveryMoveAboveIt()
+    {
+        var world = new World();
+        var top = world.CreateObject("top").Transform;
+        var bullet = world.CreateObject("bullet", top).Transform;
+        var collider = world.CreateObject("collider", bullet).Transform;
+        top.Position = new Vector3(1f, 2f, 0f);
+        top.LocalScale = new Vector3(2f, 0.5f, 1f);
+        top.EulerAngles = new Vector3(0f, 0f, 30f);
+        bullet.LocalPosition = new Vector3(0.5f, -1f, 0f);
+        bullet.EulerAngles = new Vector3(0f, 20f, 45f);
+        AssertMatchesChain(collider);
+
+        bullet.Position += new Vector3(0.25f, 0.5f, 0f);
+        AssertMatchesChain(collider);
+        top.EulerAngles = new Vector3(0f, 0f, -60f);
+        AssertMatchesChain(collider);
+        Assert.Equal(bullet.Position, collider.Position);
+    }
+
+    [Fact]
     public void TakingChildrenOutAnywhereKeepsTheOthersInOrder()
     {
         var world = new World();
