@@ -144,6 +144,27 @@ public class RenderingTests
         Assert.Equal(0f, b.Material.Brightness);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(32)]
+    [InlineData(40)]
+    [InlineData(70)]
+    public void ARendererSwitchedOnByAVisibilityHookIsTestedInTheSamePass(int before)
+    {
+        for (var i = 0; i < before - 1; i++)
+        {
+            SpriteObject($"r{i}", new Vector3(0f, 20f, 0f));
+        }
+
+        var journal = default(VisibilityJournal);
+        SpriteObject("last", Vector3.Zero).AddComponent<SpawnOnVisible>().Spawn =
+            () => journal = SpriteObject("spawned", Vector3.Zero).AddComponent<VisibilityJournal>();
+
+        world.Step(Frame);
+
+        Assert.Equal(new[] { "visible" }, journal!.Entries);
+    }
+
     private SceneObject SpriteObject(string name, Vector3 position, string layer = "Default", int order = 0)
     {
         var sceneObject = world.CreateObject(name);
@@ -153,5 +174,12 @@ public class RenderingTests
         renderer.SortingLayerName = layer;
         renderer.SortingOrder = order;
         return sceneObject;
+    }
+
+    private sealed class SpawnOnVisible : Component
+    {
+        public Action? Spawn { get; set; }
+
+        protected override void OnBecameVisible() => Spawn?.Invoke();
     }
 }
