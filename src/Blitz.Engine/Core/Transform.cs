@@ -15,7 +15,10 @@ public sealed class Transform
     // Set on a parent whose values a child cached: a root serves its reads without caching anything itself.
     private const int ReadByChild = 8;
 
-    private readonly List<Transform> children = new();
+    // A child leaving from the middle leaves a hole, so a pool handing out its oldest idle child shifts nothing;
+    // the holes are closed before anyone indexes or lists the children.
+    private readonly List<Transform?> children = new();
+    private int childHoles;
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
@@ -28,8 +31,8 @@ public sealed class Transform
     private Matrix4x4 localToWorld;
     private Matrix4x4 worldToLocal;
 
-    // Where this was appended among its siblings; children only ever append, so it can only have moved forward.
-    private int siblingHint;
+    // Where this stands in its parent's child slots, holes counted.
+    private int siblingSlot;
 
     internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
 
@@ -37,11 +40,22 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children => children;
+    public IReadOnlyList<Transform> Children
+    {
+        get
+        {
+            CloseChildHoles();
+            return children!;
+        }
+    }
 
-    public int ChildCount => children.Count;
+    public int ChildCount => children.Count - childHoles;
 
-    public Transform GetChild(int index) => children[index];
+    public Transform GetChild(int index)
+    {
+        CloseChildHoles();
+        return children[index]!;
+    }
 
     public Vector3 LocalPosition
     {
@@ -209,7 +223,7 @@ public sealed class Transform
     {
         foreach (var child in children)
         {
-            if (child.SceneObject.Name == childName)
+            if (child is not null && child.SceneObject.Name == childName)
             {
                 return child;
             }
@@ -231,7 +245,11 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildrenForDestruction() => children.Clear();
+    internal void DetachChildrenForDestruction()
+    {
+        children.Clear();
+        childHoles = 0;
+    }
 
     internal void RemoveFromParentForDestruction()
     {
@@ -242,23 +260,59 @@ public sealed class Transform
 
     private void AddChild(Transform child)
     {
-        child.siblingHint = children.Count;
+        child.siblingSlot = children.Count;
         children.Add(child);
     }
 
-    /// <summary>Keeps the sibling order; searching back from the hint spares a pool with many idle children a scan from the front.</summary>
     private void RemoveChild(Transform child)
     {
-        var i = Math.Min(child.siblingHint, children.Count - 1);
-        while (i >= 0 && !ReferenceEquals(children[i], child))
+        // A parent being destroyed has let go of its children already.
+        var slot = child.siblingSlot;
+        if (slot >= children.Count || !ReferenceEquals(children[slot], child))
         {
-            i--;
+            return;
         }
 
-        if (i >= 0)
+        if (slot < children.Count - 1)
         {
-            children.RemoveAt(i);
+            children[slot] = null;
+            childHoles++;
+            if (childHoles > 32 && childHoles * 2 > children.Count)
+            {
+                CloseChildHoles();
+            }
+
+            return;
         }
+
+        children.RemoveAt(slot);
+        while (children.Count > 0 && children[^1] is null)
+        {
+            children.RemoveAt(children.Count - 1);
+            childHoles--;
+        }
+    }
+
+    private void CloseChildHoles()
+    {
+        if (childHoles == 0)
+        {
+            return;
+        }
+
+        var kept = 0;
+        for (var i = 0; i < children.Count; i++)
+        {
+            var child = children[i];
+            if (child is not null)
+            {
+                child.siblingSlot = kept;
+                children[kept++] = child;
+            }
+        }
+
+        children.RemoveRange(kept, children.Count - kept);
+        childHoles = 0;
     }
 
     private void Invalidate()
@@ -271,7 +325,7 @@ public sealed class Transform
         cached = 0;
         for (var i = 0; i < children.Count; i++)
         {
-            children[i].Invalidate();
+            children[i]?.Invalidate();
         }
     }
 
@@ -284,7 +338,8 @@ public sealed class Transform
         }
 
         var parent = Parent!;
-        worldPosition = parent.TransformPoint(localPosition);
+        // A child on its parent's origin (a collider on a bullet) is where the parent is, without the parent's matrix.
+        worldPosition = localPosition == Vector3.Zero ? parent.Position : parent.TransformPoint(localPosition);
         worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         lossyScale = parent.LossyScale * localScale;
         parent.cached |= ReadByChild;

@@ -12,6 +12,8 @@ public sealed class PhysicsWorld2D
 {
     public const int AllLayers = ~0;
 
+    private const int GatherChunk = 32;
+
     // A cached delegate: sorting through a struct comparer boxes it on every call.
     private static readonly Comparison<ContactPair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
@@ -33,6 +35,8 @@ public sealed class PhysicsWorld2D
     private int foundCount;
     private ContactPair[] begins = new ContactPair[16];
     private Collider2D? contactOther;
+    // Keeps the touching walks' loads from being optimised away.
+    private float touchedSum;
 
     internal PhysicsWorld2D(World world)
     {
@@ -208,12 +212,25 @@ public sealed class PhysicsWorld2D
 
     internal void Step(float deltaSeconds)
     {
-        for (var i = 0; i < bodyCount; i++)
+        for (var start = 0; start < bodyCount; start += GatherChunk)
         {
-            var body = bodies[i]!;
-            if (body.Simulated)
+            var end = Math.Min(bodyCount, start + GatherChunk);
+            var touched = 0f;
+            for (var i = start; i < end; i++)
             {
-                body.Advance(deltaSeconds);
+                // Moving a body also reaches its first child, where a bullet's collider sits.
+                var transform = bodies[i]!.SceneObject.Transform;
+                touched += transform.ChildCount > 0 ? transform.GetChild(0).LocalPosition.X : transform.LocalPosition.X;
+            }
+
+            touchedSum = touched;
+            for (var i = start; i < end; i++)
+            {
+                var body = bodies[i]!;
+                if (body.Simulated)
+                {
+                    body.Advance(deltaSeconds);
+                }
             }
         }
 
@@ -228,11 +245,25 @@ public sealed class PhysicsWorld2D
         Grow(ref centers, count);
         Grow(ref radii, count);
         Grow(ref layers, count);
-        for (var i = 0; i < count; i++)
+        for (var start = 0; start < count; start += GatherChunk)
         {
-            var collider = colliders[i]!;
-            collider.GetWorldCircle(out centers[i], out radii[i]);
-            layers[i] = collider.SceneObject.LayerIndex;
+            var end = Math.Min(count, start + GatherChunk);
+            // The colliders' objects lie scattered on the heap: a light first walk lets their loads overlap,
+            // so the real work below finds them in cache instead of waiting on each in turn.
+            var touched = 0f;
+            for (var i = start; i < end; i++)
+            {
+                var transform = colliders[i]!.SceneObject.Transform;
+                touched += transform.Parent is { } parent ? parent.LocalPosition.X : transform.LocalPosition.X;
+            }
+
+            touchedSum = touched;
+            for (var i = start; i < end; i++)
+            {
+                var collider = colliders[i]!;
+                collider.GetWorldCircle(out centers[i], out radii[i]);
+                layers[i] = collider.SceneObject.LayerIndex;
+            }
         }
 
         // No hook runs until the pairs are mapped back, so the collider slots stay as they are.

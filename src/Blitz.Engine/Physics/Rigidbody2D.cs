@@ -23,15 +23,27 @@ public sealed class Rigidbody2D : Component
 
     internal void Advance(float deltaSeconds)
     {
+        var moves = Velocity != Vector2.Zero;
+        var turns = AngularVelocity != 0f;
+        if (!moves && !turns)
+        {
+            return;
+        }
+
+        // Moving leaves the world rotation as it was, so both are read once, before either is written.
         var transform = Transform;
-        if (Velocity != Vector2.Zero)
+        if (!turns)
+        {
+            transform.Position += new Vector3(Velocity * deltaSeconds, 0f);
+            return;
+        }
+
+        var rotation = EulerAngleConversion.FromZ(AngularVelocity * deltaSeconds) * transform.Rotation;
+        if (moves)
         {
             transform.Position += new Vector3(Velocity * deltaSeconds, 0f);
         }
 
-        if (AngularVelocity != 0f)
-        {
-            transform.Rotation = EulerAngleConversion.FromZ(AngularVelocity * deltaSeconds) * transform.Rotation;
-        }
+        transform.Rotation = rotation;
     }
 }

@@ -11,6 +11,8 @@ public sealed class RenderingSystem
 {
     public const string DefaultSortingLayer = "Default";
 
+    private const int TouchChunk = 32;
+
     private static readonly Action<Component> BecameVisibleHook = static c => c.RunOnBecameVisible();
     private static readonly Action<Component> BecameInvisibleHook = static c => c.RunOnBecameInvisible();
 
@@ -24,6 +26,9 @@ public sealed class RenderingSystem
     private int holes;
     private bool inVisibilityPass;
     private Camera? explicitMainCamera;
+
+    // Keeps the touching walk's loads from being optimised away.
+    private float touchedSum;
 
     internal RenderingSystem(World world) => this.world = world;
 
@@ -170,22 +175,30 @@ public sealed class RenderingSystem
         var camera = MainCamera;
         var view = camera?.ViewBounds ?? default;
         inVisibilityPass = true;
-        for (var i = 0; i < rendererCount; i++)
+        // Renderers registered by a hook during the pass are appended, and the next chunk starts where this one ended.
+        for (var start = 0; start < rendererCount;)
         {
-            var renderer = renderers[i];
-            if (renderer is null)
+            var end = Math.Min(rendererCount, start + TouchChunk);
+            TouchChunkObjects(start, end);
+            for (var i = start; i < end; i++)
             {
-                continue;
+                var renderer = renderers[i];
+                if (renderer is null)
+                {
+                    continue;
+                }
+
+                var visible = camera is not null && renderer.Bounds.Intersects(view);
+                if (visible == renderer.Visible)
+                {
+                    continue;
+                }
+
+                renderer.Visible = visible;
+                Notify(renderer.SceneObject, visible ? BecameVisibleHook : BecameInvisibleHook, visible ? "OnBecameVisible" : "OnBecameInvisible");
             }
 
-            var visible = camera is not null && renderer.Bounds.Intersects(view);
-            if (visible == renderer.Visible)
-            {
-                continue;
-            }
-
-            renderer.Visible = visible;
-            Notify(renderer.SceneObject, visible ? BecameVisibleHook : BecameInvisibleHook, visible ? "OnBecameVisible" : "OnBecameInvisible");
+            start = end;
         }
 
         inVisibilityPass = false;
@@ -193,6 +206,24 @@ public sealed class RenderingSystem
         {
             Compact();
         }
+    }
+
+    /// <summary>
+    /// The renderers' objects lie scattered on the heap: a light walk over a chunk lets their loads overlap,
+    /// so the visibility tests find them in cache instead of waiting on each in turn.
+    /// </summary>
+    private void TouchChunkObjects(int start, int end)
+    {
+        var touched = 0f;
+        for (var i = start; i < end; i++)
+        {
+            if (renderers[i] is { } renderer)
+            {
+                touched += renderer.SceneObject.Transform.LocalPosition.X;
+            }
+        }
+
+        touchedSum = touched;
     }
 
     private void Notify(SceneObject sceneObject, Action<Component> hook, string hookName)

@@ -33,17 +33,23 @@ public sealed class SpriteRenderer : Renderer
             var scale = transform.LossyScale;
             var min = new Vector2(-pivot.X * size.X * scale.X, -pivot.Y * size.Y * scale.Y);
             var max = new Vector2((1f - pivot.X) * size.X * scale.X, (1f - pivot.Y) * size.Y * scale.Y);
-            var rotation = transform.Rotation;
-            var bounds = Bounds2D.At(origin + Turn(min, rotation));
-            bounds = bounds.Encapsulate(origin + Turn(max, rotation));
-            bounds = bounds.Encapsulate(origin + Turn(new Vector2(min.X, max.Y), rotation));
-            return bounds.Encapsulate(origin + Turn(new Vector2(max.X, min.Y), rotation));
+            // The corners lie in the object's xy plane, so only the upper-left 2×2 of the rotation matters.
+            var q = transform.Rotation;
+            var r00 = 1f - (2f * ((q.Y * q.Y) + (q.Z * q.Z)));
+            var r01 = 2f * ((q.X * q.Y) - (q.W * q.Z));
+            var r10 = 2f * ((q.X * q.Y) + (q.W * q.Z));
+            var r11 = 1f - (2f * ((q.X * q.X) + (q.Z * q.Z)));
+            var xMinX = r00 * min.X;
+            var xMaxX = r00 * max.X;
+            var xMinY = r01 * min.Y;
+            var xMaxY = r01 * max.Y;
+            var yMinX = r10 * min.X;
+            var yMaxX = r10 * max.X;
+            var yMinY = r11 * min.Y;
+            var yMaxY = r11 * max.Y;
+            var low = new Vector2(MathF.Min(xMinX, xMaxX) + MathF.Min(xMinY, xMaxY), MathF.Min(yMinX, yMaxX) + MathF.Min(yMinY, yMaxY));
+            var high = new Vector2(MathF.Max(xMinX, xMaxX) + MathF.Max(xMinY, xMaxY), MathF.Max(yMinX, yMaxX) + MathF.Max(yMinY, yMaxY));
+            return new Bounds2D(origin + low, origin + high);
         }
-    }
-
-    private static Vector2 Turn(Vector2 corner, Quaternion rotation)
-    {
-        var turned = Vector3.Transform(new Vector3(corner, 0f), rotation);
-        return new Vector2(turned.X, turned.Y);
     }
 }

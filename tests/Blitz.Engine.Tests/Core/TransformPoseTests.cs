@@ -120,6 +120,27 @@ public class TransformPoseTests
     }
 
     [Fact]
+    public void AChildOnItsParentsOriginFollowsEveryMoveAboveIt()
+    {
+        var world = new World();
+        var top = world.CreateObject("top").Transform;
+        var bullet = world.CreateObject("bullet", top).Transform;
+        var collider = world.CreateObject("collider", bullet).Transform;
+        top.Position = new Vector3(1f, 2f, 0f);
+        top.LocalScale = new Vector3(2f, 0.5f, 1f);
+        top.EulerAngles = new Vector3(0f, 0f, 30f);
+        bullet.LocalPosition = new Vector3(0.5f, -1f, 0f);
+        bullet.EulerAngles = new Vector3(0f, 20f, 45f);
+        AssertMatchesChain(collider);
+
+        bullet.Position += new Vector3(0.25f, 0.5f, 0f);
+        AssertMatchesChain(collider);
+        top.EulerAngles = new Vector3(0f, 0f, -60f);
+        AssertMatchesChain(collider);
+        Assert.Equal(bullet.Position, collider.Position);
+    }
+
+    [Fact]
     public void TakingChildrenOutAnywhereKeepsTheOthersInOrder()
     {
         var world = new World();
@@ -136,6 +157,44 @@ public class TransformPoseTests
 
         Assert.Equal(new[] { "k1", "k2", "k4", "k6" }, pool.Children.Select(c => c.SceneObject.Name));
         Assert.Equal(new[] { "k5", "k3", "k0" }, elsewhere.Children.Select(c => c.SceneObject.Name));
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(40)]
+    [InlineData(1000)]
+    public void AQueueLikePoolKeepsItsChildrenInOrderAndMovesThemAll(int readEvery)
+    {
+        var world = new World();
+        var random = new Random(3);
+        var pool = world.CreateObject("pool").Transform;
+        var away = world.CreateObject("away").Transform;
+        var kids = Enumerable.Range(0, 120).Select(i => world.CreateObject($"k{i}", pool).Transform).ToList();
+        var model = kids.ToList();
+        for (var step = 0; step < 2000; step++)
+        {
+            // Mostly the oldest leaves and comes back last, as with a pool; now and then one from anywhere.
+            var leaving = random.Next(5) == 0 ? model[random.Next(model.Count)] : model[0];
+            leaving.SetParent(away);
+            model.Remove(leaving);
+            if (model.Count < 60 || random.Next(3) > 0)
+            {
+                var back = away.Children[random.Next(away.ChildCount)];
+                back.SetParent(pool);
+                model.Add(back);
+            }
+
+            Assert.Equal(model.Count, pool.ChildCount);
+            if (step % readEvery == 0)
+            {
+                Assert.Equal(model, Enumerable.Range(0, pool.ChildCount).Select(pool.GetChild));
+            }
+        }
+
+        _ = model.Select(k => k.Position).ToList();
+        pool.Position = new Vector3(5f, 0f, 0f);
+        Assert.All(model, k => Assert.Equal(5f, k.Position.X));
+        Assert.Equal(model, pool.Children);
     }
 
     [Fact]

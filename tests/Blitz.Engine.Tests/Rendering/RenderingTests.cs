@@ -92,6 +92,47 @@ public class RenderingTests
         Assert.Equal(-0.5f, renderer.Bounds.Min.X, 4);
     }
 
+    [Theory]
+    [InlineData(30f, 0f, 0f, false)]
+    [InlineData(-135f, 0f, 0f, true)]
+    [InlineData(20f, 50f, 0f, false)] // a banked ship: the y turn narrows the picture
+    [InlineData(10f, 30f, 40f, true)]
+    public void SpriteBoundsAreTheBoxAroundTheTurnedCorners(float z, float y, float x, bool flipY)
+    {
+        var bar = new Sprite("bar", new Texture("bar", new PixelBuffer(300, 100)), pivot: new Vector2(0.2f, 0.7f));
+        var sceneObject = world.CreateObject("bar");
+        var renderer = sceneObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = bar;
+        renderer.FlipY = flipY;
+        var parent = world.CreateObject("parent");
+        parent.Transform.Position = new Vector3(1f, -2f, 0f);
+        parent.Transform.LocalScale = new Vector3(1.5f, 0.5f, 1f);
+        sceneObject.Transform.SetParent(parent.Transform);
+        sceneObject.Transform.LocalPosition = new Vector3(0.5f, 0.25f, 0f);
+        sceneObject.Transform.EulerAngles = new Vector3(x, y, z);
+
+        var transform = sceneObject.Transform;
+        var origin = new Vector2(transform.Position.X, transform.Position.Y);
+        var scale = transform.LossyScale;
+        var pivotY = flipY ? 0.3f : 0.7f;
+        var expected = default(Bounds2D?);
+        foreach (var cornerX in new[] { -0.2f, 0.8f })
+        {
+            foreach (var cornerY in new[] { -pivotY, 1f - pivotY })
+            {
+                var turned = Vector3.Transform(new Vector3(cornerX * 3f * scale.X, cornerY * scale.Y, 0f), transform.Rotation);
+                var corner = origin + new Vector2(turned.X, turned.Y);
+                expected = expected?.Encapsulate(corner) ?? Bounds2D.At(corner);
+            }
+        }
+
+        var bounds = renderer.Bounds;
+        Assert.Equal(expected!.Value.Min.X, bounds.Min.X, 4);
+        Assert.Equal(expected.Value.Min.Y, bounds.Min.Y, 4);
+        Assert.Equal(expected.Value.Max.X, bounds.Max.X, 4);
+        Assert.Equal(expected.Value.Max.Y, bounds.Max.Y, 4);
+    }
+
     [Fact]
     public void EachRendererHasItsOwnMaterial()
     {
@@ -103,6 +144,27 @@ public class RenderingTests
         Assert.Equal(0f, b.Material.Brightness);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(32)]
+    [InlineData(40)]
+    [InlineData(70)]
+    public void ARendererSwitchedOnByAVisibilityHookIsTestedInTheSamePass(int before)
+    {
+        for (var i = 0; i < before - 1; i++)
+        {
+            SpriteObject($"r{i}", new Vector3(0f, 20f, 0f));
+        }
+
+        var journal = default(VisibilityJournal);
+        SpriteObject("last", Vector3.Zero).AddComponent<SpawnOnVisible>().Spawn =
+            () => journal = SpriteObject("spawned", Vector3.Zero).AddComponent<VisibilityJournal>();
+
+        world.Step(Frame);
+
+        Assert.Equal(new[] { "visible" }, journal!.Entries);
+    }
+
     private SceneObject SpriteObject(string name, Vector3 position, string layer = "Default", int order = 0)
     {
         var sceneObject = world.CreateObject(name);
@@ -112,5 +174,12 @@ public class RenderingTests
         renderer.SortingLayerName = layer;
         renderer.SortingOrder = order;
         return sceneObject;
+    }
+
+    private sealed class SpawnOnVisible : Component
+    {
+        public Action? Spawn { get; set; }
+
+        protected override void OnBecameVisible() => Spawn?.Invoke();
     }
 }
