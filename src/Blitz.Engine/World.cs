@@ -179,8 +179,6 @@ public sealed class World
 
     public SceneObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
 
-    public List<SceneObject> FindAllWithTag(string tag) => Objects.FindAllWithTag(tag);
-
     public SceneObject? Find(string name) => Objects.FindByName(name);
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>

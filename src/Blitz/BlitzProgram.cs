@@ -1,6 +1,5 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
-using Blitz.Engine.Audio;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
@@ -35,11 +34,6 @@ public static class BlitzProgram
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
         world.Services.Register(TimeProvider.System);
-        if (settings.Headless)
-        {
-            world.Audio.UseBackend(new RecordingAudioBackend());
-        }
-
         using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);

@@ -77,20 +77,6 @@ internal sealed class SceneObjectRegistry
         return null;
     }
 
-    public List<SceneObject> FindAllWithTag(string tag)
-    {
-        var found = new List<SceneObject>();
-        foreach (var sceneObject in objects)
-        {
-            if (sceneObject.Tag == tag && sceneObject.ActiveInHierarchy)
-            {
-                found.Add(sceneObject);
-            }
-        }
-
-        return found;
-    }
-
     public SceneObject? FindByName(string name)
     {
         foreach (var sceneObject in objects)

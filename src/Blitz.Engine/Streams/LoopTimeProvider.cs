@@ -1,3 +1,5 @@
+using Blitz.Engine.Timing;
+
 namespace Blitz.Engine.Streams;
 
 /// <summary>
@@ -21,8 +23,6 @@ public sealed class LoopTimeProvider : TimeProvider
 
     public override TimeZoneInfo LocalTimeZone => TimeZoneInfo.Utc;
 
-    public int ActiveTimerCount => timers.Count(t => t.IsArmed);
-
     internal double Now => seconds();
 
     public override ITimer CreateTimer(TimerCallback callback, object? state, TimeSpan dueTime, TimeSpan period)
@@ -36,7 +36,7 @@ public sealed class LoopTimeProvider : TimeProvider
     /// <summary>Fires every armed timer that is due, once per frame at most, in creation order.</summary>
     internal void RunDue()
     {
-        var now = Now + 1e-6;
+        var now = Now + GameTime.Tolerance;
         var count = timers.Count;
         for (var i = 0; i < count; i++)
         {

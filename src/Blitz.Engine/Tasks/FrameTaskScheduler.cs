@@ -16,8 +16,6 @@ internal sealed class FrameTaskScheduler
         this.hooks = hooks;
     }
 
-    public int RunningCount => running.Count(t => t.IsRunning);
-
     internal FrameTask Start(Component owner, FrameTask task)
     {
         if (task.IsDone)
