@@ -99,6 +99,9 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
 
+    /// <summary>True once <see cref="Shutdown"/> has run; the frame loop is not stepped after that.</summary>
+    public bool IsShutDown { get; private set; }
+
     internal SceneObjectRegistry Objects { get; }
 
     internal HookTable HookTable { get; }
@@ -225,6 +228,31 @@ public sealed class World
         Lifecycle.ProcessDestroyQueue();
         Objects.Sweep();
         Scenes.ApplyPendingLoad();
+    }
+
+    /// <summary>
+    /// Ends the application as a quit does: every object, survivors of scene loads included, is destroyed at once
+    /// with its disable and destroy hooks, so managers can save what they keep. Calling it again does nothing.
+    /// </summary>
+    public void Shutdown()
+    {
+        if (IsShutDown)
+        {
+            return;
+        }
+
+        IsShutDown = true;
+        MakeCurrent();
+        foreach (var sceneObject in Objects.All.ToArray())
+        {
+            if (sceneObject.Transform.Parent is null)
+            {
+                Destroy(sceneObject);
+            }
+        }
+
+        Lifecycle.ProcessDestroyQueue();
+        Objects.Sweep();
     }
 
     /// <summary>Runs frames headless with a fixed delta.</summary>

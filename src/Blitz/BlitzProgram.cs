@@ -46,6 +46,14 @@ public static class BlitzProgram
 
         settings = settings with { Scene = startScene };
         var autopilot = settings.Autoplay ? AutopilotTouchSource.Attach(world) : null;
-        return settings.Headless ? new HeadlessHost(world, headlessClock, settings, autopilot).Run() : new WindowedHost(world, settings).Run();
+        try
+        {
+            return settings.Headless ? new HeadlessHost(world, headlessClock, settings, autopilot).Run() : new WindowedHost(world, settings).Run();
+        }
+        finally
+        {
+            // Quitting lets the managers save what they keep (the audio manager its volumes).
+            world.Shutdown();
+        }
     }
 }

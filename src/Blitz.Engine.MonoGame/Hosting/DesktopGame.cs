@@ -107,6 +107,13 @@ public sealed class DesktopGame : Game
         }
     }
 
+    // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        world.Shutdown();
+        base.OnExiting(sender, args);
+    }
+
     protected override void Dispose(bool disposing)
     {
         if (disposing)

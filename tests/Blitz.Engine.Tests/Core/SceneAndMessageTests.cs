@@ -43,6 +43,32 @@ public class SceneAndMessageTests
     }
 
     [Fact]
+    public void ShutdownDestroysEveryObjectSurvivorsIncludedWithTheirHooksOnce()
+    {
+        var world = new World();
+        var journal = new List<string>();
+        world.Scenes.Register("A", w => w.CreateObject("a").AddComponent<Recorder>().Configure(journal, "a"));
+        var keeper = world.CreateObject("keeper");
+        keeper.DontDestroyOnLoad();
+        world.CreateObject("kept child", keeper.Transform).AddComponent<Recorder>().Configure(journal, "kept");
+        var idle = world.CreateObject("idle");
+        idle.DontDestroyOnLoad();
+        idle.AddComponent<Recorder>().Configure(journal, "idle");
+        idle.SetActive(false);
+        world.Scenes.Load("A");
+        world.Step(Frame);
+        journal.Clear();
+
+        world.Shutdown();
+        world.Shutdown();
+
+        Assert.True(world.IsShutDown);
+        Assert.Empty(world.AllObjects);
+        Assert.False(keeper.IsAlive());
+        Assert.Equal(new[] { "a.destroy", "a.disable", "idle.destroy", "kept.destroy", "kept.disable" }, journal.Order());
+    }
+
+    [Fact]
     public void LoadingAnUnknownSceneIsAnErrorThatChangesNothing()
     {
         var sink = new MemoryLogSink();

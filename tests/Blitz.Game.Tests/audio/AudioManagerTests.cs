@@ -160,6 +160,22 @@ public sealed class AudioManagerTests : IDisposable
     }
 
     [Fact]
+    public void QuittingMidBattleSavesTheVolumesAndLeavesNothingBehind()
+    {
+        using var battle = new BattleScene();
+        battle.Game.Step(600);
+        AudioManagerSingletonBehaviour.Instance.BGMVolume = 0.35f;
+        AudioManagerSingletonBehaviour.Instance.SEVolume = 0.45f;
+
+        battle.Game.World.Shutdown();
+
+        var reread = new PreferenceStore(battle.Game.Folder, battle.Game.World.Log);
+        Assert.Equal((0.35f, 0.45f), (reread.GetFloat("BGMVolume"), reread.GetFloat("SEVolume")));
+        Assert.Empty(battle.Game.World.AllObjects);
+        Assert.Empty(battle.Game.Errors);
+    }
+
+    [Fact]
     public void ABareManagerWithoutTablesIgnoresEveryRequest()
     {
         var bare = AudioManagerSingletonBehaviour.Instance;
