@@ -45,6 +45,7 @@ public static class BlitzProgram
         }
 
         settings = settings with { Scene = startScene };
+        CodeWarmUp.Start(typeof(GameInstaller).Assembly, typeof(World).Assembly, typeof(R3.Observable).Assembly);
         var autopilot = settings.Autoplay ? AutopilotTouchSource.Attach(world) : null;
         try
         {

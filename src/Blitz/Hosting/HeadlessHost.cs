@@ -12,6 +12,8 @@ public sealed class HeadlessHost
 {
     public const float FrameSeconds = 1f / 60f;
 
+    private const int WarmUpFrames = 60;
+
     private readonly World world;
     private readonly ManualTickClock clock;
     private readonly ProgramSettings settings;
@@ -37,6 +39,7 @@ public sealed class HeadlessHost
         long totalTicks = 0;
         long worstTicks = 0;
         long firstTicks = 0;
+        var worstFrame = 0;
         for (var i = 0; i < frames; i++)
         {
             var started = Stopwatch.GetTimestamp();
@@ -44,14 +47,16 @@ public sealed class HeadlessHost
             var spent = Stopwatch.GetTimestamp() - started;
             totalTicks += spent;
 
-            // The first frame loads the start scene and makes the generated art and sound; it is reported apart.
+            // The first frame loads the start scene and makes the generated art and sound; it is reported apart,
+            // and the worst frame is looked for after the first second, once the code has been compiled.
             if (i == 0)
             {
                 firstTicks = spent;
             }
-            else
+            else if (i >= WarmUpFrames && spent > worstTicks)
             {
-                worstTicks = Math.Max(worstTicks, spent);
+                worstTicks = spent;
+                worstFrame = i + 1;
             }
 
             clock.TickCount = startTicks + (long)(world.Time.PreciseRealTime * 1000.0);
@@ -61,7 +66,7 @@ public sealed class HeadlessHost
         var mean = Milliseconds(totalTicks / (double)frames);
         var worst = Milliseconds(worstTicks);
         var bullets = autopilot is null ? "" : $"Peak bullets in flight: {autopilot.PeakBulletsInFlight}; ";
-        world.Log.Info($"{bullets}mean frame {mean} ms; worst {worst} ms; first frame {Milliseconds(firstTicks)} ms");
+        world.Log.Info($"{bullets}mean frame {mean} ms; worst after the first second {worst} ms (frame {worstFrame}); first frame {Milliseconds(firstTicks)} ms");
         return 0;
     }
 

@@ -22,6 +22,6 @@ public sealed class AutoplayTests : IDisposable
             .ToList();
         Assert.Equal(["MobStage1", "BossStage1", "MobStage2"], views.Take(3));
         Assert.Contains("Scene 'Result' loaded.", run.Output);
-        Assert.Matches(@"Peak bullets in flight: [1-9]\d*; mean frame \d+\.\d+ ms; worst \d+\.\d+ ms", run.Output);
+        Assert.Matches(@"Peak bullets in flight: [1-9]\d*; mean frame \d+\.\d+ ms; worst after the first second \d+\.\d+ ms \(frame \d+\)", run.Output);
     }
 }
