@@ -67,5 +67,5 @@ public sealed class AutopilotPilotTests
     }
 
     private static BattleReading Reading(Vector2 ship, IReadOnlyList<Threat> threats, float? targetX, int bombs = 2, bool invincible = false) =>
-        new(ship, 0.08f, Field, threats, targetX, bombs, invincible, threats.Count);
+        new(ship, 0.08f, Field, threats, targetX, bombs, invincible, threats.Count, threats.Count);
 }
