@@ -78,7 +78,7 @@ public sealed class WorldDrawer
 
         // Brightening adds white where the picture is, on top of it, in the same texture and batch.
         source.X += gpu.SilhouetteOffset;
-        for (var left = brightness; left > 0f; left -= 1f)
+        for (var left = DrawColor.LightFor(brightness); left > 0f; left -= 1f)
         {
             batch.Draw(gpu.Texture, position, source, DrawColor.Light(left, tint.A), placement.Rotation, origin, scale, effects, 0f);
             QuadCount++;

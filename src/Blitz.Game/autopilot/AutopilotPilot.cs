@@ -14,6 +14,12 @@ public sealed class AutopilotPilot
     /// <summary>How far above the bottom of the view the ship cruises.</summary>
     public const float CruiseHeight = 1.7f;
 
+    /// <summary>
+    /// Aimed and curving bullets stray from the straight lines the planner draws, so the best escape keeping
+    /// less than this from a hit box within the next fifth of a second is taken for a hit.
+    /// </summary>
+    public const float BombClearance = 0.05f;
+
     private readonly DodgePlanner planner = new(MaxSpeed);
 
     public DodgePlan LastPlan { get; private set; }
@@ -25,7 +31,7 @@ public sealed class AutopilotPilot
             reading.Bounds.Lower.Y + CruiseHeight);
         var plan = planner.Plan(reading.HitBox, reading.HitRadius, goal, reading.Bounds, reading.Threats);
         LastPlan = plan;
-        var bomb = plan.ImmediateClearance < 0f && reading.BombsLeft > 0 && !reading.ShipInvincible;
+        var bomb = plan.ImmediateClearance < BombClearance && reading.BombsLeft > 0 && !reading.ShipInvincible;
         var step = plan.Velocity * frameSeconds;
 
         // Never overshoot the goal when nothing threatens: the last bit is taken exactly.

@@ -29,6 +29,9 @@ public sealed class AutopilotTouchSource : ITouchSource
     /// <summary>Most enemy and player bullets seen flying in one frame.</summary>
     public int PeakBulletsInFlight { get; private set; }
 
+    /// <summary>Enemy bullets flying in the last frame the autopilot steered in.</summary>
+    public int EnemyBulletsInFlight { get; private set; }
+
     /// <summary>Second-finger taps made for bombs (the ship refuses those it cannot drop).</summary>
     public int BombTaps { get; private set; }
 
@@ -62,6 +65,7 @@ public sealed class AutopilotTouchSource : ITouchSource
         }
 
         PeakBulletsInFlight = Math.Max(PeakBulletsInFlight, reading.BulletsInFlight);
+        EnemyBulletsInFlight = reading.EnemyBulletsInFlight;
         var screen = new Vector2(camera.ScreenWidth, camera.ScreenHeight);
         if (!fingers.IsDown(SteeringFinger))
         {

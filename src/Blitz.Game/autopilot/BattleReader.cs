@@ -40,7 +40,7 @@ public sealed class BattleReader
 
         threats.Clear();
         seenPositions.Clear();
-        var inFlight = ReadBullets();
+        var (inFlight, enemyInFlight) = ReadBullets();
         var targetX = ReadEnemies(hitPosition, bounds, frameSeconds);
         lastPositions.Clear();
         foreach (var (key, position) in seenPositions)
@@ -48,7 +48,7 @@ public sealed class BattleReader
             lastPositions[key] = position;
         }
 
-        return new BattleReading(hitPosition, hitRadius, bounds, threats, targetX, ship.Status.bombsNumber.value, ship.IsInvincibleMode, inFlight);
+        return new BattleReading(hitPosition, hitRadius, bounds, threats, targetX, ship.Status.bombsNumber.value, ship.IsInvincibleMode, inFlight, enemyInFlight);
     }
 
     private static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
@@ -61,7 +61,7 @@ public sealed class BattleReader
         return new PlayfieldBounds(lower + hitOffset, upper + hitOffset);
     }
 
-    private int ReadBullets()
+    private (int All, int Enemy) ReadBullets()
     {
         if (bulletRadii.Count > 4096)
         {
@@ -73,6 +73,7 @@ public sealed class BattleReader
         }
 
         var inFlight = 0;
+        var enemyInFlight = 0;
         foreach (var bullet in world.FindObjectsOfType<BulletBehaviour>())
         {
             inFlight += bullet.IsFlying ? 1 : 0;
@@ -81,6 +82,7 @@ public sealed class BattleReader
                 continue;
             }
 
+            enemyInFlight += bullet.IsFlying ? 1 : 0;
             if (!bulletRadii.TryGetValue(bullet, out var radius))
             {
                 radius = bullet.SceneObject.GetComponentInChildren<CircleCollider2D>()?.WorldRadius ?? 0.1f;
@@ -91,7 +93,7 @@ public sealed class BattleReader
             threats.Add(new Threat(Flat(bullet.Transform.Position), velocity, radius));
         }
 
-        return inFlight;
+        return (inFlight, enemyInFlight);
     }
 
     private float? ReadEnemies(Vector2 ship, PlayfieldBounds bounds, float frameSeconds)

@@ -11,4 +11,5 @@ public sealed record BattleReading(
     float? TargetX,
     int BombsLeft,
     bool ShipInvincible,
-    int BulletsInFlight);
+    int BulletsInFlight,
+    int EnemyBulletsInFlight);

@@ -5,7 +5,8 @@ namespace Blitz.Game.Autopilot;
 /// <summary>
 /// Picks the ship's velocity: every candidate (standing still, or one of sixteen headings at full or slow
 /// speed, and one straight at the goal) is flown forward over the look-ahead against threats moving in straight lines; near misses cost
-/// the more the sooner they come, and among the safest the one closest to the goal wins.
+/// the more the sooner they come, ending up against the bottom or a side costs a little, and among the safest
+/// the one closest to the goal wins.
 /// </summary>
 public sealed class DodgePlanner
 {
@@ -15,6 +16,8 @@ public sealed class DodgePlanner
 
     // Progress toward the goal is judged this soon, so a fast move that would overshoot later still wins now.
     private const float GoalSeconds = 0.1f;
+    private const float EdgeRoom = 0.8f;
+    private const float EdgeCost = 3f;
     private static readonly float[] SpeedFractions = { 1f, 0.35f };
 
     private readonly List<Vector2> candidates = new();
@@ -71,7 +74,7 @@ public sealed class DodgePlanner
             var velocity = c < candidates.Count ? candidates[c] : arrive;
             var (danger, clearance, immediate) = Danger(ship, velocity, hitRadius, bounds, near);
             var soon = bounds.Clamp(ship + (velocity * GoalSeconds));
-            var cost = (danger * 40f) + Vector2.Distance(soon, goal) + (velocity.Length() * 0.001f);
+            var cost = (danger * 40f) + Cornering(soon, bounds) + Vector2.Distance(soon, goal) + (velocity.Length() * 0.001f);
             if (cost < bestCost)
             {
                 bestCost = cost;
@@ -123,6 +126,13 @@ public sealed class DodgePlanner
         }
 
         return (danger, clearance, immediate);
+    }
+
+    // Against the bottom or a side the ship has half its ways out, so a dodge that ends there costs the more the closer.
+    private static float Cornering(Vector2 end, PlayfieldBounds bounds)
+    {
+        var room = MathF.Min(MathF.Min(end.X - bounds.Lower.X, bounds.Upper.X - end.X), end.Y - bounds.Lower.Y);
+        return room < EdgeRoom ? EdgeCost * (EdgeRoom - room) / EdgeRoom : 0f;
     }
 
     private static float ClosestApproach(Vector2 relativeStart, Vector2 relativeEnd)

@@ -25,6 +25,16 @@ public sealed class PixelAndSampleConversionTests
     public void AdditiveColoursCarryNoAlphaSoTheyShareTheBlendOfAlphaOnes(BlendMode mode, float r, float g, float b, float a, byte er, byte eg, byte eb, byte ea) =>
         Assert.Equal(new XnaColor(er, eg, eb, ea), DrawColor.For(new Color(r, g, b, a), mode));
 
+    [Theory]
+    [InlineData(0.5f, 0.15f, 0.25f)]
+    [InlineData(0.7f, 0.25f, 0.3f)]
+    [InlineData(0f, 0f, 0f)]
+    [InlineData(-1f, 0f, 0f)]
+    [InlineData(float.NaN, 0f, 0f)]
+    [InlineData(float.PositiveInfinity, 1f, 2f)]
+    public void AHitFlashAddsAShareOfWhiteThatStaysBoundedForAnyBrightness(float brightness, float least, float most) =>
+        Assert.InRange(DrawColor.LightFor(brightness), least, most);
+
     [Fact]
     public void SamplesBecomeClampedLittleEndianSixteenBitPcm() =>
         Assert.Equal(new byte[] { 0, 0, 0xFF, 0x7F, 0x01, 0x80, 0x00, 0x40, 0, 0 }, Pcm16.FromFloats(new[] { 0f, 1.5f, -1f, 0.5f, float.NaN }));

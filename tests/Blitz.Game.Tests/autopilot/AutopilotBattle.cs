@@ -51,6 +51,12 @@ public sealed class AutopilotBattle : IDisposable
 
     public int LivesLost { get; private set; }
 
+    /// <summary>Most enemy bullets in flight in one frame before the first boss came.</summary>
+    public int PeakMobFire { get; private set; }
+
+    /// <summary>Most enemy bullets in flight in one frame while the first boss fought.</summary>
+    public int PeakBossFire { get; private set; }
+
     /// <summary>Frame at which each screen view was first reported.</summary>
     public IReadOnlyDictionary<string, int> ScreenViewFrames => screenViewFrames;
 
@@ -70,6 +76,16 @@ public sealed class AutopilotBattle : IDisposable
                 screenViewFrames.TryAdd(record.Name!, Frames);
             }
 
+            var fire = Pilot.EnemyBulletsInFlight;
+            if (!screenViewFrames.ContainsKey("BossStage1"))
+            {
+                PeakMobFire = Math.Max(PeakMobFire, fire);
+            }
+            else if (!screenViewFrames.ContainsKey("MobStage2"))
+            {
+                PeakBossFire = Math.Max(PeakBossFire, fire);
+            }
+
             if (World.FindObjectOfType<PlayerBehaviour>() is { } ship)
             {
                 if (lives >= 0 && ship.Status.lives.value < lives)
@@ -83,7 +99,7 @@ public sealed class AutopilotBattle : IDisposable
     }
 
     public string Summary() =>
-        $"{Frames} frames, lives lost {LivesLost}, bomb taps {Pilot.BombTaps}, peak bullets {Pilot.PeakBulletsInFlight}, views "
+        $"{Frames} frames, lives lost {LivesLost}, bomb taps {Pilot.BombTaps}, peak bullets {Pilot.PeakBulletsInFlight} (enemy: mobs {PeakMobFire}, boss {PeakBossFire}), views "
         + string.Join(", ", screenViewFrames.OrderBy(v => v.Value).Select(v => $"{v.Key}@{v.Value / 60f:0.0}s"));
 
     public void Dispose()

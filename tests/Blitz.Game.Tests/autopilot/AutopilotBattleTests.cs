@@ -23,5 +23,8 @@ public sealed class AutopilotBattleTests(ITestOutputHelper output)
         Assert.True(views.ContainsKey("MobStage2"), battle.Summary());
         Assert.InRange(views["BossStage1"], 0, 62 * 60);
         Assert.True(battle.Pilot.PeakBulletsInFlight > 0);
+        // A barrage turned the wrong way or shot down before it fires leaves the screen nearly empty.
+        Assert.True(battle.PeakMobFire >= 100, battle.Summary());
+        Assert.True(battle.PeakBossFire >= 150, battle.Summary());
     }
 }

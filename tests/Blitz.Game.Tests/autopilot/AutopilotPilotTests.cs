@@ -53,6 +53,20 @@ public sealed class AutopilotPilotTests
     }
 
     [Fact]
+    public void PinnedInACornerWithABulletAboutToGrazeTheHitBoxItBombs()
+    {
+        // Aimed and curving bullets stray from the straight lines the planner draws, so a graze this close is a hit.
+        var ship = Field.Lower;
+        var graze = 0.08f + 0.1f + 0.03f;
+        var column = Enumerable.Range(0, 12).Select(i => new Threat(ship + new Vector2(graze, 0.4f + (i * 0.15f)), new Vector2(0f, -6f), 0.1f));
+        var row = Enumerable.Range(0, 12).Select(i => new Threat(ship + new Vector2(0.4f + (i * 0.15f), graze), new Vector2(-6f, 0f), 0.1f));
+
+        var decision = new AutopilotPilot().Decide(Reading(ship, column.Concat(row).ToList(), 0f), Frame);
+
+        Assert.True(decision.Bomb);
+    }
+
+    [Fact]
     public void ABulletOnItsWayDoesNotStartABomb()
     {
         var ship = new Vector2(0f, -3f);
@@ -67,5 +81,5 @@ public sealed class AutopilotPilotTests
     }
 
     private static BattleReading Reading(Vector2 ship, IReadOnlyList<Threat> threats, float? targetX, int bombs = 2, bool invincible = false) =>
-        new(ship, 0.08f, Field, threats, targetX, bombs, invincible, threats.Count);
+        new(ship, 0.08f, Field, threats, targetX, bombs, invincible, threats.Count, threats.Count);
 }

@@ -33,6 +33,21 @@ public sealed class DodgePlannerTests
         Assert.NotEqual(Vector2.Zero, plan.Velocity);
     }
 
+    [Theory]
+    [InlineData(-1f)]
+    [InlineData(1f)]
+    public void ABulletDroppingOntoTheShipBesideAWallIsDodgedAwayFromTheWallEvenWithTheGoalAtTheWall(float side)
+    {
+        var wall = side < 0f ? Field.Lower.X : Field.Upper.X;
+        var ship = new Vector2(wall - (side * 0.4f), -3f);
+        var bullet = new Threat(ship + new Vector2(0f, 1f), new Vector2(0f, -4f), 0.1f);
+
+        var plan = planner.Plan(ship, HitRadius, new Vector2(wall, ship.Y), Field, [bullet]);
+
+        Assert.True(plan.Clearance > 0f, $"{plan}");
+        Assert.True(plan.Velocity.X * side < 0f, $"{plan}");
+    }
+
     [Fact]
     public void ACornerLeavesNoWayOutAndThePlanSaysSoAtOnce()
     {
