@@ -10,7 +10,10 @@ public abstract class Collider2D : Component
     {
     }
 
+    /// <summary>Taken at the first registration and kept while switched off; -1 before that and once destroyed.</summary>
     internal int PhysicsSlot { get; set; } = -1;
+
+    internal bool IsInPhysics { get; set; }
 
     /// <summary>Centre offset in the object's local space.</summary>
     public Vector2 Offset { get; set; }
@@ -24,6 +27,8 @@ public abstract class Collider2D : Component
     protected override void OnEnable() => World.Physics.Register(this);
 
     protected override void OnDisable() => World.Physics.Unregister(this);
+
+    protected override void OnDestroy() => World.Physics.Release(this);
 
     /// <summary>The shape as a world circle (broad and narrow phase both work on circles).</summary>
     internal abstract void GetWorldCircle(out Vector2 center, out float radius);

@@ -22,10 +22,10 @@ public sealed class PhysicsWorld2D
     private readonly CircleBroadPhase broadPhase = new();
     private readonly Action<Component> contactHook;
     private readonly ColliderIdComparer idComparer = new();
-    private Rigidbody2D?[] bodies = new Rigidbody2D?[64];
-    private int bodyCount;
-    private Collider2D?[] colliders = new Collider2D?[64];
-    private int colliderCount;
+    private readonly SlotTable<Rigidbody2D> bodies = new();
+    private readonly SlotTable<Collider2D> colliders = new();
+    // The colliders in the order their circles were gathered, to map the broad phase's pairs back.
+    private Collider2D[] gathered = new Collider2D[64];
     private Vector2[] centers = new Vector2[64];
     private float[] radii = new float[64];
     private int[] layers = new int[64];
@@ -46,9 +46,9 @@ public sealed class PhysicsWorld2D
 
     public LayerCollisionMatrix LayerCollisions => matrix;
 
-    public int BodyCount => bodyCount;
+    public int BodyCount => bodies.Count;
 
-    public int ColliderCount => colliderCount;
+    public int ColliderCount => colliders.Count;
 
     /// <summary>Overlapping pairs whose contact has begun and not ended.</summary>
     public int ContactCount => contactCount;
@@ -64,10 +64,11 @@ public sealed class PhysicsWorld2D
     {
         ValidateRadius(radius);
         Collider2D? first = null;
-        for (var i = 0; i < colliderCount; i++)
+        var slots = colliders.Items;
+        for (var i = 0; i < colliders.End; i++)
         {
-            var collider = colliders[i]!;
-            if (Overlaps(collider, center, radius, layerMask) && (first is null || collider.InstanceId < first.InstanceId))
+            if (slots[i] is { } collider && Overlaps(collider, center, radius, layerMask)
+                && (first is null || collider.InstanceId < first.InstanceId))
             {
                 first = collider;
             }
@@ -82,10 +83,10 @@ public sealed class PhysicsWorld2D
         ArgumentNullException.ThrowIfNull(results);
         ValidateRadius(radius);
         results.Clear();
-        for (var i = 0; i < colliderCount; i++)
+        var slots = colliders.Items;
+        for (var i = 0; i < colliders.End; i++)
         {
-            var collider = colliders[i]!;
-            if (Overlaps(collider, center, radius, layerMask))
+            if (slots[i] is { } collider && Overlaps(collider, center, radius, layerMask))
             {
                 results.Add(collider);
             }
@@ -115,10 +116,10 @@ public sealed class PhysicsWorld2D
 
         var unit = direction / length;
         var best = default(CircleCastHit);
-        for (var i = 0; i < colliderCount; i++)
+        var slots = colliders.Items;
+        for (var i = 0; i < colliders.End; i++)
         {
-            var collider = colliders[i]!;
-            if ((layerMask & (1 << collider.SceneObject.LayerIndex)) == 0)
+            if (slots[i] is not { } collider || (layerMask & (1 << collider.SceneObject.LayerIndex)) == 0)
             {
                 continue;
             }
@@ -145,57 +146,68 @@ public sealed class PhysicsWorld2D
 
     internal void Register(Rigidbody2D body)
     {
-        if (body.PhysicsSlot >= 0)
+        if (body.IsInPhysics)
         {
             return;
         }
 
-        Grow(ref bodies, bodyCount + 1);
-        body.PhysicsSlot = bodyCount;
-        bodies[bodyCount++] = body;
+        if (body.PhysicsSlot < 0)
+        {
+            body.PhysicsSlot = bodies.Take();
+        }
+
+        bodies.Fill(body.PhysicsSlot, body);
+        body.IsInPhysics = true;
     }
 
+    /// <summary>The body keeps its slot, so it comes back where it was.</summary>
     internal void Unregister(Rigidbody2D body)
     {
-        var slot = body.PhysicsSlot;
-        if (slot < 0)
+        if (!body.IsInPhysics)
         {
             return;
         }
 
-        var last = bodies[--bodyCount]!;
-        bodies[slot] = last;
-        last.PhysicsSlot = slot;
-        bodies[bodyCount] = null;
-        body.PhysicsSlot = -1;
+        bodies.Empty(body.PhysicsSlot);
+        body.IsInPhysics = false;
+    }
+
+    internal void Release(Rigidbody2D body)
+    {
+        Unregister(body);
+        if (body.PhysicsSlot >= 0)
+        {
+            bodies.Release(body.PhysicsSlot);
+            body.PhysicsSlot = -1;
+        }
     }
 
     internal void Register(Collider2D collider)
     {
-        if (collider.PhysicsSlot >= 0)
+        if (collider.IsInPhysics)
         {
             return;
         }
 
-        Grow(ref colliders, colliderCount + 1);
-        collider.PhysicsSlot = colliderCount;
-        colliders[colliderCount++] = collider;
+        if (collider.PhysicsSlot < 0)
+        {
+            collider.PhysicsSlot = colliders.Take();
+        }
+
+        colliders.Fill(collider.PhysicsSlot, collider);
+        collider.IsInPhysics = true;
     }
 
     /// <summary>Ends the collider's contacts at once, so it begins anew if it comes back still overlapping.</summary>
     internal void Unregister(Collider2D collider)
     {
-        var slot = collider.PhysicsSlot;
-        if (slot < 0)
+        if (!collider.IsInPhysics)
         {
             return;
         }
 
-        var last = colliders[--colliderCount]!;
-        colliders[slot] = last;
-        last.PhysicsSlot = slot;
-        colliders[colliderCount] = null;
-        collider.PhysicsSlot = -1;
+        colliders.Empty(collider.PhysicsSlot);
+        collider.IsInPhysics = false;
 
         var kept = 0;
         for (var i = 0; i < contactCount; i++)
@@ -210,24 +222,38 @@ public sealed class PhysicsWorld2D
         contactCount = kept;
     }
 
+    internal void Release(Collider2D collider)
+    {
+        Unregister(collider);
+        if (collider.PhysicsSlot >= 0)
+        {
+            colliders.Release(collider.PhysicsSlot);
+            collider.PhysicsSlot = -1;
+        }
+    }
+
     internal void Step(float deltaSeconds)
     {
-        for (var start = 0; start < bodyCount; start += GatherChunk)
+        var slots = bodies.Items;
+        var bodyEnd = bodies.End;
+        for (var start = 0; start < bodyEnd; start += GatherChunk)
         {
-            var end = Math.Min(bodyCount, start + GatherChunk);
+            var end = Math.Min(bodyEnd, start + GatherChunk);
             var touched = 0f;
             for (var i = start; i < end; i++)
             {
-                // Moving a body also reaches its first child, where a bullet's collider sits.
-                var transform = bodies[i]!.SceneObject.Transform;
-                touched += transform.ChildCount > 0 ? transform.GetChild(0).LocalPosition.X : transform.LocalPosition.X;
+                if (slots[i] is { } body)
+                {
+                    // Moving a body also reaches its first child, where a bullet's collider sits.
+                    var transform = body.SceneObject.Transform;
+                    touched += transform.ChildCount > 0 ? transform.GetChild(0).LocalPosition.X : transform.LocalPosition.X;
+                }
             }
 
             touchedSum = touched;
             for (var i = start; i < end; i++)
             {
-                var body = bodies[i]!;
-                if (body.Simulated)
+                if (slots[i] is { Simulated: true } body)
                 {
                     body.Advance(deltaSeconds);
                 }
@@ -241,39 +267,49 @@ public sealed class PhysicsWorld2D
 
     private void FindContacts()
     {
-        var count = colliderCount;
+        var count = colliders.Count;
         Grow(ref centers, count);
         Grow(ref radii, count);
         Grow(ref layers, count);
-        for (var start = 0; start < count; start += GatherChunk)
+        Grow(ref gathered, count);
+        var slots = colliders.Items;
+        var colliderEnd = colliders.End;
+        var next = 0;
+        for (var start = 0; start < colliderEnd; start += GatherChunk)
         {
-            var end = Math.Min(count, start + GatherChunk);
-            // The colliders' objects lie scattered on the heap: a light first walk lets their loads overlap,
+            var end = Math.Min(colliderEnd, start + GatherChunk);
+            // A light first walk lets the loads of a chunk's objects overlap,
             // so the real work below finds them in cache instead of waiting on each in turn.
             var touched = 0f;
             for (var i = start; i < end; i++)
             {
-                var transform = colliders[i]!.SceneObject.Transform;
-                touched += transform.Parent is { } parent ? parent.LocalPosition.X : transform.LocalPosition.X;
+                if (slots[i] is { } collider)
+                {
+                    var transform = collider.SceneObject.Transform;
+                    touched += transform.Parent is { } parent ? parent.LocalPosition.X : transform.LocalPosition.X;
+                }
             }
 
             touchedSum = touched;
             for (var i = start; i < end; i++)
             {
-                var collider = colliders[i]!;
-                collider.GetWorldCircle(out centers[i], out radii[i]);
-                layers[i] = collider.SceneObject.LayerIndex;
+                if (slots[i] is { } collider)
+                {
+                    collider.GetWorldCircle(out centers[next], out radii[next]);
+                    layers[next] = collider.SceneObject.LayerIndex;
+                    gathered[next++] = collider;
+                }
             }
         }
 
-        // No hook runs until the pairs are mapped back, so the collider slots stay as they are.
+        // No hook runs until the pairs are mapped back, so the gathered colliders stay as they are.
         broadPhase.FindOverlaps(centers.AsSpan(0, count), radii.AsSpan(0, count), layers.AsSpan(0, count), matrix);
         foundCount = 0;
         for (var p = 0; p < broadPhase.PairCount; p++)
         {
             var (a, b) = broadPhase.GetPair(p);
-            var first = colliders[a]!;
-            var second = colliders[b]!;
+            var first = gathered[a];
+            var second = gathered[b];
             if (ShareBody(first, second))
             {
                 continue;
@@ -283,6 +319,8 @@ public sealed class PhysicsWorld2D
             found[foundCount++] = new ContactPair(first, second);
         }
 
+        // Destroyed colliders are not kept alive by the last step's gather.
+        Array.Clear(gathered, 0, count);
         found.AsSpan(0, foundCount).Sort(ByKey);
     }
 
@@ -321,7 +359,7 @@ public sealed class PhysicsWorld2D
         {
             var pair = begins[i];
             // A hook earlier in this step may have switched either side off, which ended this contact.
-            if (pair.A.PhysicsSlot >= 0 && pair.B.PhysicsSlot >= 0)
+            if (pair.A.IsInPhysics && pair.B.IsInPhysics)
             {
                 Notify(pair.A, pair.B);
                 Notify(pair.B, pair.A);

@@ -6,7 +6,10 @@ namespace Blitz.Engine.Physics;
 /// <summary>A kinematic body: each physics step moves its object by the velocity and turns it about z.</summary>
 public sealed class Rigidbody2D : Component
 {
+    /// <summary>Taken at the first registration and kept while switched off; -1 before that and once destroyed.</summary>
     internal int PhysicsSlot { get; set; } = -1;
+
+    internal bool IsInPhysics { get; set; }
 
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }
@@ -20,6 +23,8 @@ public sealed class Rigidbody2D : Component
     protected override void OnEnable() => World.Physics.Register(this);
 
     protected override void OnDisable() => World.Physics.Unregister(this);
+
+    protected override void OnDestroy() => World.Physics.Release(this);
 
     internal void Advance(float deltaSeconds)
     {

@@ -15,7 +15,10 @@ public abstract class Renderer : Component
     {
     }
 
+    /// <summary>Taken at the first registration and kept while switched off; -1 before that and once destroyed.</summary>
     internal int RenderingSlot { get; set; } = -1;
+
+    internal bool IsRegistered { get; set; }
 
     internal int SortingLayerIndex { get; private set; }
 
@@ -47,4 +50,6 @@ public abstract class Renderer : Component
     protected override void OnEnable() => World.Rendering.Register(this);
 
     protected override void OnDisable() => World.Rendering.Unregister(this);
+
+    protected override void OnDestroy() => World.Rendering.Release(this);
 }

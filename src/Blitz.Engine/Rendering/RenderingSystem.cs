@@ -21,10 +21,17 @@ public sealed class RenderingSystem
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> drawList = new();
     private readonly DrawOrderComparer drawOrder = new();
+    // Each renderer keeps the slot it first took while it is switched off, so walks follow creation order,
+    // which is the order the renderers' objects lie in on the heap; destroyed renderers' slots are reused lowest first.
+    private readonly PriorityQueue<int, int> releasedSlots = new();
+    // Renderers that came back during a visibility pass into a slot the pass had already walked.
+    private readonly List<Renderer> registeredBehindPass = new();
     private Renderer?[] renderers = new Renderer?[64];
+    private int slotEnd;
     private int rendererCount;
-    private int holes;
     private bool inVisibilityPass;
+    // Slots up to here have been walked by the visibility pass in progress.
+    private int passCursor;
     private Camera? explicitMainCamera;
 
     // Keeps the touching walk's loads from being optimised away.
@@ -40,7 +47,7 @@ public sealed class RenderingSystem
     /// <summary>Back to front.</summary>
     public IReadOnlyList<string> SortingLayers => sortingLayers;
 
-    public int RendererCount => rendererCount - holes;
+    public int RendererCount => rendererCount;
 
     /// <summary>The camera set here while it is enabled, else the first enabled camera tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -109,7 +116,7 @@ public sealed class RenderingSystem
     public IReadOnlyList<Renderer> GetDrawList()
     {
         drawList.Clear();
-        for (var i = 0; i < rendererCount; i++)
+        for (var i = 0; i < slotEnd; i++)
         {
             if (renderers[i] is { Visible: true } renderer)
             {
@@ -133,41 +140,48 @@ public sealed class RenderingSystem
 
     internal void Register(Renderer renderer)
     {
-        if (renderer.RenderingSlot >= 0)
+        if (renderer.IsRegistered)
         {
             return;
         }
 
-        if (rendererCount == renderers.Length)
+        if (renderer.RenderingSlot < 0)
         {
-            if (!inVisibilityPass)
-            {
-                Compact();
-            }
-
-            if (rendererCount == renderers.Length)
-            {
-                Array.Resize(ref renderers, renderers.Length * 2);
-            }
+            renderer.RenderingSlot = TakeSlot();
         }
 
-        renderer.RenderingSlot = rendererCount;
-        renderers[rendererCount++] = renderer;
+        var slot = renderer.RenderingSlot;
+        renderers[slot] = renderer;
+        renderer.IsRegistered = true;
+        rendererCount++;
+        if (inVisibilityPass && slot <= passCursor)
+        {
+            registeredBehindPass.Add(renderer);
+        }
     }
 
+    /// <summary>A hole, not a move, so a visibility pass in progress keeps its place and the renderer its slot.</summary>
     internal void Unregister(Renderer renderer)
     {
-        var slot = renderer.RenderingSlot;
-        if (slot < 0)
+        if (!renderer.IsRegistered)
         {
             return;
         }
 
-        // A hole, not a move, so a visibility pass in progress keeps its place.
-        renderers[slot] = null;
-        renderer.RenderingSlot = -1;
+        renderers[renderer.RenderingSlot] = null;
+        renderer.IsRegistered = false;
         renderer.Visible = false;
-        holes++;
+        rendererCount--;
+    }
+
+    internal void Release(Renderer renderer)
+    {
+        Unregister(renderer);
+        if (renderer.RenderingSlot >= 0)
+        {
+            releasedSlots.Enqueue(renderer.RenderingSlot, renderer.RenderingSlot);
+            renderer.RenderingSlot = -1;
+        }
     }
 
     internal void UpdateVisibility()
@@ -175,37 +189,62 @@ public sealed class RenderingSystem
         var camera = MainCamera;
         var view = camera?.ViewBounds ?? default;
         inVisibilityPass = true;
-        // Renderers registered by a hook during the pass are appended, and the next chunk starts where this one ended.
-        for (var start = 0; start < rendererCount;)
+        // Renderers a hook registers in new slots are reached as the walk runs on to the grown slot end;
+        // those landing in slots already walked are tested after the walk.
+        for (var start = 0; start < slotEnd;)
         {
-            var end = Math.Min(rendererCount, start + TouchChunk);
+            var end = Math.Min(slotEnd, start + TouchChunk);
             TouchChunkObjects(start, end);
             for (var i = start; i < end; i++)
             {
-                var renderer = renderers[i];
-                if (renderer is null)
+                if (renderers[i] is { } renderer)
                 {
-                    continue;
+                    passCursor = i;
+                    Test(renderer, camera, view);
                 }
-
-                var visible = camera is not null && renderer.Bounds.Intersects(view);
-                if (visible == renderer.Visible)
-                {
-                    continue;
-                }
-
-                renderer.Visible = visible;
-                Notify(renderer.SceneObject, visible ? BecameVisibleHook : BecameInvisibleHook, visible ? "OnBecameVisible" : "OnBecameInvisible");
             }
 
             start = end;
         }
 
-        inVisibilityPass = false;
-        if (holes > 0)
+        passCursor = int.MaxValue;
+        for (var i = 0; i < registeredBehindPass.Count; i++)
         {
-            Compact();
+            if (registeredBehindPass[i] is { IsRegistered: true } renderer)
+            {
+                Test(renderer, camera, view);
+            }
         }
+
+        registeredBehindPass.Clear();
+        inVisibilityPass = false;
+    }
+
+    private void Test(Renderer renderer, Camera? camera, Bounds2D view)
+    {
+        var visible = camera is not null && renderer.Bounds.Intersects(view);
+        if (visible == renderer.Visible)
+        {
+            return;
+        }
+
+        renderer.Visible = visible;
+        Notify(renderer.SceneObject, visible ? BecameVisibleHook : BecameInvisibleHook, visible ? "OnBecameVisible" : "OnBecameInvisible");
+    }
+
+    private int TakeSlot()
+    {
+        if (releasedSlots.TryDequeue(out var slot, out _))
+        {
+            return slot;
+        }
+
+        if (slotEnd == renderers.Length)
+        {
+            Array.Resize(ref renderers, renderers.Length * 2);
+        }
+
+        return slotEnd++;
     }
 
     /// <summary>
@@ -238,23 +277,5 @@ public sealed class RenderingSystem
                 world.Hooks.Run(component, hookName, hook);
             }
         }
-    }
-
-    private void Compact()
-    {
-        var kept = 0;
-        for (var i = 0; i < rendererCount; i++)
-        {
-            var renderer = renderers[i];
-            if (renderer is not null)
-            {
-                renderer.RenderingSlot = kept;
-                renderers[kept++] = renderer;
-            }
-        }
-
-        Array.Clear(renderers, kept, rendererCount - kept);
-        rendererCount = kept;
-        holes = 0;
     }
 }

@@ -103,18 +103,41 @@ public class PhysicsTests
     }
 
     [Fact]
-    public void BeginsAreReportedInInstanceIdPairOrderWhateverTheRegistrationOrder()
+    public void BeginsAreReportedInInstanceIdPairOrderWhateverTheSlotOrder()
     {
-        var a = Circle("a", Vector2.Zero, 0.5f);
+        var gone = Circle("gone", Vector2.Zero, 0.5f);
+        Circle("a", Vector2.Zero, 0.5f);
         Circle("b", Vector2.Zero, 0.5f);
+        world.Destroy(gone);
+        world.Step(Frame);
+        // c, the newest, takes the first slot, the one gone left.
         Circle("c", Vector2.Zero, 0.5f);
-        // Re-registering a puts it last in the physics lists.
-        a.SetActive(false);
-        a.SetActive(true);
+        entries.Clear();
 
         world.Step(Frame);
 
-        Assert.Equal(new[] { "a>b", "b>a", "a>c", "c>a", "b>c", "c>b" }, entries);
+        Assert.Equal(new[] { "a>c", "c>a", "b>c", "c>b" }, entries);
+    }
+
+    [Fact]
+    public void ASwitchedOffColliderKeepsItsPlaceWhileADestroyedOnesPlaceGoesToANewOne()
+    {
+        var kept = Circle("kept", new Vector2(10f, 0f), 0.5f, body: true);
+        var gone = Circle("gone", new Vector2(20f, 0f), 0.5f, body: true);
+        Circle("probe", Vector2.Zero, 0.5f);
+        world.Step(Frame);
+
+        kept.SetActive(false);
+        world.Destroy(gone);
+        world.Step(Frame);
+        Circle("new", new Vector2(-0.6f, 0f), 0.5f, body: true);
+        kept.Transform.Position = new Vector3(0.6f, 0f, 0f);
+        kept.SetActive(true);
+        world.Step(Frame);
+
+        Assert.Equal(3, world.Physics.ColliderCount);
+        Assert.Equal(2, world.Physics.BodyCount);
+        Assert.Equal(new[] { "kept>probe", "probe>kept", "probe>new", "new>probe" }, entries);
     }
 
     [Fact]
@@ -253,7 +276,16 @@ public class PhysicsTests
             colliders.Add(collider);
         }
 
+        // Switched-off and destroyed colliders leave holes among the ones the broad phase gets.
+        for (var i = 0; i < colliders.Count; i += 7)
+        {
+            colliders[i].SceneObject.SetActive(false);
+            world.Destroy(colliders[i + 3].SceneObject);
+        }
+
+        colliders.RemoveAll(c => !c.SceneObject.ActiveSelf || c.SceneObject.IsDestroyPending);
         world.Physics.SetLayerCollision("PlayerBullet", "PlayerBullet", false);
+        world.Step(Frame);
         for (var frame = 0; frame < 5; frame++)
         {
             world.Step(Frame);

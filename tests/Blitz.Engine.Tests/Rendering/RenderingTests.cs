@@ -145,24 +145,52 @@ public class RenderingTests
     }
 
     [Theory]
-    [InlineData(1)]
-    [InlineData(32)]
-    [InlineData(40)]
-    [InlineData(70)]
-    public void ARendererSwitchedOnByAVisibilityHookIsTestedInTheSamePass(int before)
+    [InlineData(1, false)]
+    [InlineData(32, false)]
+    [InlineData(40, false)]
+    [InlineData(70, false)]
+    [InlineData(1, true)]
+    [InlineData(40, true)]
+    public void ARendererSwitchedOnByAVisibilityHookIsTestedInTheSamePass(int before, bool returning)
     {
+        // A returning renderer comes back to its own slot, which the pass has already walked.
+        var early = SpriteObject("early", Vector3.Zero);
+        var earlyJournal = early.AddComponent<VisibilityJournal>();
+        early.SetActive(false);
         for (var i = 0; i < before - 1; i++)
         {
             SpriteObject($"r{i}", new Vector3(0f, 20f, 0f));
         }
 
-        var journal = default(VisibilityJournal);
-        SpriteObject("last", Vector3.Zero).AddComponent<SpawnOnVisible>().Spawn =
-            () => journal = SpriteObject("spawned", Vector3.Zero).AddComponent<VisibilityJournal>();
+        var journal = returning ? earlyJournal : null;
+        SpriteObject("last", Vector3.Zero).AddComponent<SpawnOnVisible>().Spawn = returning
+            ? () => early.SetActive(true)
+            : () => journal = SpriteObject("spawned", Vector3.Zero).AddComponent<VisibilityJournal>();
 
         world.Step(Frame);
 
         Assert.Equal(new[] { "visible" }, journal!.Entries);
+    }
+
+    [Fact]
+    public void ASwitchedOffRendererKeepsItsPlaceWhileADestroyedOnesPlaceGoesToANewOne()
+    {
+        var kept = SpriteObject("kept", Vector3.Zero);
+        var keptJournal = kept.AddComponent<VisibilityJournal>();
+        var gone = SpriteObject("gone", Vector3.Zero);
+        world.Step(Frame);
+
+        kept.SetActive(false);
+        world.Destroy(gone);
+        world.Step(Frame);
+        var fresh = SpriteObject("new", Vector3.Zero).GetComponent<SpriteRenderer>()!;
+        kept.SetActive(true);
+        world.Step(Frame);
+
+        Assert.Equal(2, world.Rendering.RendererCount);
+        Assert.Equal(new[] { "visible", "visible" }, keptJournal.Entries);
+        Assert.Equal(new[] { "kept", "new" }, world.Rendering.GetDrawList().Select(r => r.SceneObject.Name));
+        Assert.True(fresh.Visible);
     }
 
     private SceneObject SpriteObject(string name, Vector3 position, string layer = "Default", int order = 0)
