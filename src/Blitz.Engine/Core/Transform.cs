@@ -28,8 +28,9 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
-    private Matrix4x4 localToWorld;
-    private Matrix4x4 worldToLocal;
+
+    // Only general point mapping needs these, so they live apart and most objects never make them.
+    private Matrices? matrices;
 
     // Where this stands in its parent's child slots, holes counted.
     private int siblingSlot;
@@ -161,7 +162,7 @@ public sealed class Transform
         }
 
         RefreshMatrix();
-        return Vector3.Transform(localPoint, localToWorld);
+        return Vector3.Transform(localPoint, matrices!.LocalToWorld);
     }
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
@@ -172,7 +173,7 @@ public sealed class Transform
         }
 
         RefreshInverse();
-        return Vector3.Transform(worldPoint, worldToLocal);
+        return Vector3.Transform(worldPoint, matrices!.WorldToLocal);
     }
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
@@ -368,10 +369,10 @@ public sealed class Transform
         {
             Parent.RefreshMatrix();
             Parent.cached |= ReadByChild;
-            local *= Parent.localToWorld;
+            local *= Parent.matrices!.LocalToWorld;
         }
 
-        localToWorld = local;
+        (matrices ??= new Matrices()).LocalToWorld = local;
         cached |= MatrixCached;
     }
 
@@ -401,10 +402,10 @@ public sealed class Transform
         {
             Parent.RefreshInverse();
             Parent.cached |= ReadByChild;
-            inverse = Parent.worldToLocal * inverse;
+            inverse = Parent.matrices!.WorldToLocal * inverse;
         }
 
-        worldToLocal = inverse;
+        (matrices ??= new Matrices()).WorldToLocal = inverse;
         cached |= InverseCached;
     }
 
@@ -415,5 +416,11 @@ public sealed class Transform
             localScale.X == 0 ? 0 : unrotated.X / localScale.X,
             localScale.Y == 0 ? 0 : unrotated.Y / localScale.Y,
             localScale.Z == 0 ? 0 : unrotated.Z / localScale.Z);
+    }
+
+    private sealed class Matrices
+    {
+        public Matrix4x4 LocalToWorld;
+        public Matrix4x4 WorldToLocal;
     }
 }
