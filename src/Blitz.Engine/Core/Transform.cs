@@ -28,8 +28,9 @@ public sealed class Transform
     private Vector3 worldPosition;
     private Quaternion worldRotation;
     private Vector3 lossyScale;
-    private Matrix4x4 localToWorld;
-    private Matrix4x4 worldToLocal;
+
+    // Only general point mapping needs these, so they live apart and most objects never make them.
+    private Matrices? matrices;
 
     // Where this stands in its parent's child slots, holes counted.
     private int siblingSlot;
@@ -100,7 +101,18 @@ public sealed class Transform
             return worldPosition;
         }
 
-        set => LocalPosition = Parent is null ? value : Parent.InverseTransformPoint(value);
+        set
+        {
+            if (Parent is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            localPosition = Parent.InverseTransformPoint(value);
+            Invalidate();
+            RefreshWorldIfParentReady();
+        }
     }
 
     public Quaternion Rotation
@@ -116,7 +128,18 @@ public sealed class Transform
             return worldRotation;
         }
 
-        set => LocalRotation = Parent is null ? value : Quaternion.Inverse(Parent.Rotation) * value;
+        set
+        {
+            if (Parent is null)
+            {
+                LocalRotation = value;
+                return;
+            }
+
+            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
+            Invalidate();
+            RefreshWorldIfParentReady();
+        }
     }
 
     /// <summary>Euler angles in degrees, applied z first, then x, then y.</summary>
@@ -161,7 +184,7 @@ public sealed class Transform
         }
 
         RefreshMatrix();
-        return Vector3.Transform(localPoint, localToWorld);
+        return Vector3.Transform(localPoint, matrices!.LocalToWorld);
     }
 
     public Vector3 InverseTransformPoint(Vector3 worldPoint)
@@ -172,7 +195,7 @@ public sealed class Transform
         }
 
         RefreshInverse();
-        return Vector3.Transform(worldPoint, worldToLocal);
+        return Vector3.Transform(worldPoint, matrices!.WorldToLocal);
     }
 
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
@@ -181,10 +204,22 @@ public sealed class Transform
     public void Rotate(Vector3 eulerDegrees) =>
         LocalRotation = localRotation * EulerAngleConversion.FromEuler(eulerDegrees);
 
+    /// <summary>Both world setters in one, with one pass over the children.</summary>
     public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
     {
-        Position = position;
-        Rotation = rotation;
+        if (Parent is null)
+        {
+            localPosition = position;
+            localRotation = Quaternion.Normalize(rotation);
+            Invalidate();
+            return;
+        }
+
+        // Each setter maps through the parent alone, so the order of the two does not matter.
+        localPosition = Parent.InverseTransformPoint(position);
+        localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
+        Invalidate();
+        RefreshWorldIfParentReady();
     }
 
     /// <summary>Moves under a new parent (or to the root); keeps the world pose when asked.</summary>
@@ -322,11 +357,32 @@ public sealed class Transform
             return;
         }
 
+        // Only a child that read this one can have cached anything.
+        var readByChild = (cached & ReadByChild) != 0;
         cached = 0;
+        if (!readByChild)
+        {
+            return;
+        }
+
         for (var i = 0; i < children.Count; i++)
         {
             children[i]?.Invalidate();
         }
+    }
+
+    // The object that set its world pose is about to be read again (a body each step); when the parent's pose is
+    // at hand the same steps a later read would take run now, while this object is in the cache.
+    private void RefreshWorldIfParentReady()
+    {
+        var parent = Parent!;
+        if (parent.Parent is not null
+            && ((parent.cached & WorldCached) == 0 || (localPosition != Vector3.Zero && (parent.cached & MatrixCached) == 0)))
+        {
+            return;
+        }
+
+        RefreshWorld();
     }
 
     // Each level works exactly as a walk up the chain would: the parent maps the local position into the world.
@@ -368,10 +424,10 @@ public sealed class Transform
         {
             Parent.RefreshMatrix();
             Parent.cached |= ReadByChild;
-            local *= Parent.localToWorld;
+            local *= Parent.matrices!.LocalToWorld;
         }
 
-        localToWorld = local;
+        (matrices ??= new Matrices()).LocalToWorld = local;
         cached |= MatrixCached;
     }
 
@@ -401,10 +457,10 @@ public sealed class Transform
         {
             Parent.RefreshInverse();
             Parent.cached |= ReadByChild;
-            inverse = Parent.worldToLocal * inverse;
+            inverse = Parent.matrices!.WorldToLocal * inverse;
         }
 
-        worldToLocal = inverse;
+        (matrices ??= new Matrices()).WorldToLocal = inverse;
         cached |= InverseCached;
     }
 
@@ -415,5 +471,11 @@ public sealed class Transform
             localScale.X == 0 ? 0 : unrotated.X / localScale.X,
             localScale.Y == 0 ? 0 : unrotated.Y / localScale.Y,
             localScale.Z == 0 ? 0 : unrotated.Z / localScale.Z);
+    }
+
+    private sealed class Matrices
+    {
+        public Matrix4x4 LocalToWorld;
+        public Matrix4x4 WorldToLocal;
     }
 }

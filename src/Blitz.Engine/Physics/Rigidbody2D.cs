@@ -44,11 +44,12 @@ public sealed class Rigidbody2D : Component
         }
 
         var rotation = EulerAngleConversion.FromZ(AngularVelocity * deltaSeconds) * transform.Rotation;
-        if (moves)
+        if (!moves)
         {
-            transform.Position += new Vector3(Velocity * deltaSeconds, 0f);
+            transform.Rotation = rotation;
+            return;
         }
 
-        transform.Rotation = rotation;
+        transform.SetPositionAndRotation(transform.Position + new Vector3(Velocity * deltaSeconds, 0f), rotation);
     }
 }

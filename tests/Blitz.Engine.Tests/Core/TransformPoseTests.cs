@@ -103,6 +103,63 @@ public class TransformPoseTests
         AssertMatchesChain(leaf);
     }
 
+    [Theory]
+    [InlineData("position")]
+    [InlineData("rotation")]
+    [InlineData("both")]
+    public void AWorldPoseSetUnderACachedParentReadsExactlyAsAFreshWalk(string setter)
+    {
+        var chain = Chain(new World(), 3);
+        var leaf = chain[^1];
+        var collider = leaf.SceneObject.World.CreateObject("collider", leaf).Transform;
+        ReadAll(chain);
+        _ = collider.Position;
+        var position = new Vector3(-2.5f, 1.25f, 0.5f);
+        var rotation = EulerAngleConversion.FromZ(-47f);
+
+        switch (setter)
+        {
+            case "position":
+                leaf.Position = position;
+                break;
+            case "rotation":
+                leaf.Rotation = rotation;
+                break;
+            default:
+                leaf.SetPositionAndRotation(position, rotation);
+                break;
+        }
+
+        var (cachedPosition, cachedRotation, cachedScale) = (leaf.Position, leaf.Rotation, leaf.LossyScale);
+        var followed = collider.Position;
+        chain[0].LocalPosition = chain[0].LocalPosition;
+
+        Assert.Equal(leaf.Position, cachedPosition);
+        Assert.Equal(leaf.Rotation, cachedRotation);
+        Assert.Equal(leaf.LossyScale, cachedScale);
+        Assert.Equal(collider.Position, followed);
+        AssertMatchesChain(collider);
+    }
+
+    [Fact]
+    public void SettingPositionAndRotationTogetherMatchesSettingThemInTurn()
+    {
+        var together = Chain(new World(), 3);
+        var inTurn = Chain(new World(), 3);
+        ReadAll(together);
+        ReadAll(inTurn);
+        var position = new Vector3(3f, -0.5f, 1f);
+        var rotation = EulerAngleConversion.FromEuler(new Vector3(0f, 15f, 100f));
+
+        together[^1].SetPositionAndRotation(position, rotation);
+        inTurn[^1].Position = position;
+        inTurn[^1].Rotation = rotation;
+
+        Assert.Equal(inTurn[^1].LocalPosition, together[^1].LocalPosition);
+        Assert.Equal(inTurn[^1].LocalRotation, together[^1].LocalRotation);
+        Assert.Equal(inTurn[^1].Position, together[^1].Position);
+    }
+
     [Fact]
     public void AZeroScaleAxisMapsBackToZeroInsteadOfDividing()
     {
