@@ -13,9 +13,12 @@ public abstract class Component : EngineObject
     private bool enabled = true;
     private SceneObject? sceneObject;
 
+    // Held here as well: every-frame code reaches the transform through its component, one load fewer.
+    private Transform? transform;
+
     public SceneObject SceneObject => sceneObject ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
-    public Transform Transform => SceneObject.Transform;
+    public Transform Transform => transform ?? throw new InvalidOperationException($"{GetType().Name} is not on a scene object.");
 
     public string Name => SceneObject.Name;
 
@@ -55,6 +58,7 @@ public abstract class Component : EngineObject
     internal void AttachTo(SceneObject owner, ComponentHooks hooks)
     {
         sceneObject = owner;
+        transform = owner.Transform;
         Hooks = hooks;
         AttachToWorld(owner.World);
     }
