@@ -21,14 +21,10 @@ public sealed class RenderingSystem
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> drawList = new();
     private readonly DrawOrderComparer drawOrder = new();
-    // Each renderer keeps the slot it first took while it is switched off, so walks follow creation order,
-    // which is the order the renderers' objects lie in on the heap; destroyed renderers' slots are reused lowest first.
-    private readonly PriorityQueue<int, int> releasedSlots = new();
+    // Each renderer keeps the slot it first took while it is switched off, so walks follow creation order.
+    private readonly SlotTable<Renderer> renderers = new();
     // Renderers that came back during a visibility pass into a slot the pass had already walked.
     private readonly List<Renderer> registeredBehindPass = new();
-    private Renderer?[] renderers = new Renderer?[64];
-    private int slotEnd;
-    private int rendererCount;
     private bool inVisibilityPass;
     // Slots up to here have been walked by the visibility pass in progress.
     private int passCursor;
@@ -47,7 +43,7 @@ public sealed class RenderingSystem
     /// <summary>Back to front.</summary>
     public IReadOnlyList<string> SortingLayers => sortingLayers;
 
-    public int RendererCount => rendererCount;
+    public int RendererCount => renderers.Count;
 
     /// <summary>The camera set here while it is enabled, else the first enabled camera tagged "MainCamera".</summary>
     public Camera? MainCamera
@@ -116,9 +112,10 @@ public sealed class RenderingSystem
     public IReadOnlyList<Renderer> GetDrawList()
     {
         drawList.Clear();
-        for (var i = 0; i < slotEnd; i++)
+        var slots = renderers.Items;
+        for (var i = 0; i < renderers.End; i++)
         {
-            if (renderers[i] is { Visible: true } renderer)
+            if (slots[i] is { Visible: true } renderer)
             {
                 drawList.Add(renderer);
             }
@@ -147,13 +144,12 @@ public sealed class RenderingSystem
 
         if (renderer.RenderingSlot < 0)
         {
-            renderer.RenderingSlot = TakeSlot();
+            renderer.RenderingSlot = renderers.Take();
         }
 
         var slot = renderer.RenderingSlot;
-        renderers[slot] = renderer;
+        renderers.Fill(slot, renderer);
         renderer.IsRegistered = true;
-        rendererCount++;
         if (inVisibilityPass && slot <= passCursor)
         {
             registeredBehindPass.Add(renderer);
@@ -168,10 +164,9 @@ public sealed class RenderingSystem
             return;
         }
 
-        renderers[renderer.RenderingSlot] = null;
+        renderers.Empty(renderer.RenderingSlot);
         renderer.IsRegistered = false;
         renderer.Visible = false;
-        rendererCount--;
     }
 
     internal void Release(Renderer renderer)
@@ -179,7 +174,7 @@ public sealed class RenderingSystem
         Unregister(renderer);
         if (renderer.RenderingSlot >= 0)
         {
-            releasedSlots.Enqueue(renderer.RenderingSlot, renderer.RenderingSlot);
+            renderers.Release(renderer.RenderingSlot);
             renderer.RenderingSlot = -1;
         }
     }
@@ -191,13 +186,14 @@ public sealed class RenderingSystem
         inVisibilityPass = true;
         // Renderers a hook registers in new slots are reached as the walk runs on to the grown slot end;
         // those landing in slots already walked are tested after the walk.
-        for (var start = 0; start < slotEnd;)
+        for (var start = 0; start < renderers.End;)
         {
-            var end = Math.Min(slotEnd, start + TouchChunk);
+            var end = Math.Min(renderers.End, start + TouchChunk);
             TouchChunkObjects(start, end);
             for (var i = start; i < end; i++)
             {
-                if (renderers[i] is { } renderer)
+                // Read through the table each time: a hook may have grown it.
+                if (renderers.Items[i] is { } renderer)
                 {
                     passCursor = i;
                     Test(renderer, camera, view);
@@ -232,21 +228,6 @@ public sealed class RenderingSystem
         Notify(renderer.SceneObject, visible ? BecameVisibleHook : BecameInvisibleHook, visible ? "OnBecameVisible" : "OnBecameInvisible");
     }
 
-    private int TakeSlot()
-    {
-        if (releasedSlots.TryDequeue(out var slot, out _))
-        {
-            return slot;
-        }
-
-        if (slotEnd == renderers.Length)
-        {
-            Array.Resize(ref renderers, renderers.Length * 2);
-        }
-
-        return slotEnd++;
-    }
-
     /// <summary>
     /// The renderers' objects lie scattered on the heap: a light walk over a chunk lets their loads overlap,
     /// so the visibility tests find them in cache instead of waiting on each in turn.
@@ -254,11 +235,12 @@ public sealed class RenderingSystem
     private void TouchChunkObjects(int start, int end)
     {
         var touched = 0f;
+        var slots = renderers.Items;
         for (var i = start; i < end; i++)
         {
-            if (renderers[i] is { } renderer)
+            if (slots[i] is { } renderer)
             {
-                touched += renderer.SceneObject.Transform.LocalPosition.X;
+                touched += renderer.Transform.LocalPosition.X;
             }
         }
 

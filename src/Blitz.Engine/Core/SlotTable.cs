@@ -1,4 +1,4 @@
-namespace Blitz.Engine.Physics;
+namespace Blitz.Engine.Core;
 
 /// <summary>
 /// Items kept at the slot they first took. A switched-off item leaves a hole that keeps its slot, and only a
