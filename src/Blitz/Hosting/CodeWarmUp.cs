@@ -34,7 +34,7 @@ public static class CodeWarmUp
                     continue;
                 }
 
-                foreach (var method in type.GetMethods(Declared).Cast<MethodBase>().Concat(type.GetConstructors(Declared)))
+                foreach (var method in MethodsOf(type))
                 {
                     Prepare(method);
                 }
@@ -42,20 +42,32 @@ public static class CodeWarmUp
         }
     }
 
-    private static void Prepare(MethodBase method)
+    // Warming up is only a head start: whatever this thread cannot reach (a signature naming a missing assembly,
+    // say) is compiled when first called, and must never take the game down with it.
+    private static MethodBase[] MethodsOf(Type type)
     {
-        if (method.IsAbstract || method.ContainsGenericParameters || method.GetMethodBody() is null)
-        {
-            return;
-        }
-
         try
         {
-            RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            return [.. type.GetMethods(Declared), .. type.GetConstructors(Declared)];
         }
-        catch (Exception exception) when (exception is ArgumentException or BadImageFormatException or TypeLoadException or InvalidOperationException)
+        catch (Exception)
         {
-            // A method the runtime cannot compile ahead (an unusual signature) is simply compiled when first called.
+            return [];
+        }
+    }
+
+    private static void Prepare(MethodBase method)
+    {
+        try
+        {
+            if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null)
+            {
+                RuntimeHelpers.PrepareMethod(method.MethodHandle);
+            }
+        }
+        catch (Exception)
+        {
+            // As above: left to be compiled on first call.
         }
     }
 
