@@ -13,7 +13,7 @@ public class BarrageTemplateTests
     {
         var world = new World();
         var types = BulletTemplates.CreateTypes();
-        Assert.Equal(new[] { "player_needle", "player_wide", "enemy_small", "enemy_large", "enemy_rice", "enemy_ring" }, types.Select(t => t.type));
+        Assert.Equal(new[] { "player_needle", "player_wide", "enemy_small", "enemy_large", "enemy_rice", "enemy_ring", "enemy_arrow", "enemy_small_blue", "enemy_rice_green" }, types.Select(t => t.type));
 
         foreach (var data in types)
         {

@@ -18,6 +18,9 @@ public static class BulletTemplates
     public const int EnemyLarge = 3;
     public const int EnemyRice = 4;
     public const int EnemyRing = 5;
+    public const int EnemyArrow = 6;
+    public const int EnemySmallBlue = 7;
+    public const int EnemyRiceGreen = 8;
 
     public const string SortingLayer = "Bullet";
 
@@ -30,6 +33,9 @@ public static class BulletTemplates
         new("enemy_large", Bullet("enemy_large", isPlayer: false, 1f, 0.16f, Art.Enemy(BulletShape.Orb, BulletHue.Violet))),
         new("enemy_rice", Bullet("enemy_rice", isPlayer: false, 1f, 0.05f, Art.Enemy(BulletShape.Rice, BulletHue.Orange))),
         new("enemy_ring", Bullet("enemy_ring", isPlayer: false, 1f, 0.1f, Art.Enemy(BulletShape.Ring, BulletHue.Cyan))),
+        new("enemy_arrow", Bullet("enemy_arrow", isPlayer: false, 1f, 0.05f, Art.Enemy(BulletShape.Arrowhead, BulletHue.Red))),
+        new("enemy_small_blue", Bullet("enemy_small_blue", isPlayer: false, 1f, 0.06f, Art.Enemy(BulletShape.Round, BulletHue.Blue))),
+        new("enemy_rice_green", Bullet("enemy_rice_green", isPlayer: false, 1f, 0.05f, Art.Enemy(BulletShape.Rice, BulletHue.Green))),
     };
 
     private static BulletArt Art => GameContent.Shared.Characters.Bullets;
