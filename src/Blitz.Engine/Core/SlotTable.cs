@@ -17,11 +17,54 @@ internal sealed class SlotTable<T>
 
     public int Count { get; private set; }
 
-    /// <summary>The slots, with null for holes; read up to <see cref="End"/>.</summary>
+    /// <summary>The slots, with null for holes; read up to <see cref="End"/>. A fill may replace the array.</summary>
     public T?[] Items => items;
 
-    /// <summary>A slot for a new item: the lowest released one, else a new one at the end.</summary>
-    public int Take()
+    /// <summary>Puts the item in its slot, taking one first if it has none; false when it is in already.</summary>
+    public bool Fill(T item, ref TableSlot slot)
+    {
+        if (slot.IsFilled)
+        {
+            return false;
+        }
+
+        if (slot.Index < 0)
+        {
+            slot.Index = Take();
+        }
+
+        items[slot.Index] = item;
+        slot.IsFilled = true;
+        Count++;
+        return true;
+    }
+
+    /// <summary>Leaves a hole that the item keeps; false when it was not in.</summary>
+    public bool Empty(ref TableSlot slot)
+    {
+        if (!slot.IsFilled)
+        {
+            return false;
+        }
+
+        items[slot.Index] = null;
+        slot.IsFilled = false;
+        Count--;
+        return true;
+    }
+
+    /// <summary>Hands the item's slot back for reuse, emptying it first.</summary>
+    public void Release(ref TableSlot slot)
+    {
+        Empty(ref slot);
+        if (slot.Index >= 0)
+        {
+            released.Enqueue(slot.Index, slot.Index);
+            slot.Index = -1;
+        }
+    }
+
+    private int Take()
     {
         if (released.TryDequeue(out var slot, out _))
         {
@@ -35,19 +78,4 @@ internal sealed class SlotTable<T>
 
         return end++;
     }
-
-    public void Fill(int slot, T item)
-    {
-        items[slot] = item;
-        Count++;
-    }
-
-    public void Empty(int slot)
-    {
-        items[slot] = null;
-        Count--;
-    }
-
-    /// <summary>Hands an empty slot back for reuse.</summary>
-    public void Release(int slot) => released.Enqueue(slot, slot);
 }

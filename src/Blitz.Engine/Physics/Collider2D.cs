@@ -11,9 +11,8 @@ public abstract class Collider2D : Component
     }
 
     /// <summary>Taken at the first registration and kept while switched off; -1 before that and once destroyed.</summary>
-    internal int PhysicsSlot { get; set; } = -1;
-
-    internal bool IsInPhysics { get; set; }
+    // A field, so the physics world updates it in place.
+    internal TableSlot PhysicsSlot = new();
 
     /// <summary>Centre offset in the object's local space.</summary>
     public Vector2 Offset { get; set; }

@@ -144,70 +144,22 @@ public sealed class PhysicsWorld2D
         return best;
     }
 
-    internal void Register(Rigidbody2D body)
-    {
-        if (body.IsInPhysics)
-        {
-            return;
-        }
-
-        if (body.PhysicsSlot < 0)
-        {
-            body.PhysicsSlot = bodies.Take();
-        }
-
-        bodies.Fill(body.PhysicsSlot, body);
-        body.IsInPhysics = true;
-    }
+    internal void Register(Rigidbody2D body) => bodies.Fill(body, ref body.PhysicsSlot);
 
     /// <summary>The body keeps its slot, so it comes back where it was.</summary>
-    internal void Unregister(Rigidbody2D body)
-    {
-        if (!body.IsInPhysics)
-        {
-            return;
-        }
+    internal void Unregister(Rigidbody2D body) => bodies.Empty(ref body.PhysicsSlot);
 
-        bodies.Empty(body.PhysicsSlot);
-        body.IsInPhysics = false;
-    }
+    internal void Release(Rigidbody2D body) => bodies.Release(ref body.PhysicsSlot);
 
-    internal void Release(Rigidbody2D body)
-    {
-        Unregister(body);
-        if (body.PhysicsSlot >= 0)
-        {
-            bodies.Release(body.PhysicsSlot);
-            body.PhysicsSlot = -1;
-        }
-    }
-
-    internal void Register(Collider2D collider)
-    {
-        if (collider.IsInPhysics)
-        {
-            return;
-        }
-
-        if (collider.PhysicsSlot < 0)
-        {
-            collider.PhysicsSlot = colliders.Take();
-        }
-
-        colliders.Fill(collider.PhysicsSlot, collider);
-        collider.IsInPhysics = true;
-    }
+    internal void Register(Collider2D collider) => colliders.Fill(collider, ref collider.PhysicsSlot);
 
     /// <summary>Ends the collider's contacts at once, so it begins anew if it comes back still overlapping.</summary>
     internal void Unregister(Collider2D collider)
     {
-        if (!collider.IsInPhysics)
+        if (!colliders.Empty(ref collider.PhysicsSlot))
         {
             return;
         }
-
-        colliders.Empty(collider.PhysicsSlot);
-        collider.IsInPhysics = false;
 
         var kept = 0;
         for (var i = 0; i < contactCount; i++)
@@ -225,11 +177,7 @@ public sealed class PhysicsWorld2D
     internal void Release(Collider2D collider)
     {
         Unregister(collider);
-        if (collider.PhysicsSlot >= 0)
-        {
-            colliders.Release(collider.PhysicsSlot);
-            collider.PhysicsSlot = -1;
-        }
+        colliders.Release(ref collider.PhysicsSlot);
     }
 
     internal void Step(float deltaSeconds)
@@ -359,7 +307,7 @@ public sealed class PhysicsWorld2D
         {
             var pair = begins[i];
             // A hook earlier in this step may have switched either side off, which ended this contact.
-            if (pair.A.IsInPhysics && pair.B.IsInPhysics)
+            if (pair.A.PhysicsSlot.IsFilled && pair.B.PhysicsSlot.IsFilled)
             {
                 Notify(pair.A, pair.B);
                 Notify(pair.B, pair.A);

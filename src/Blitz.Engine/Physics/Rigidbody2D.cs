@@ -7,9 +7,8 @@ namespace Blitz.Engine.Physics;
 public sealed class Rigidbody2D : Component
 {
     /// <summary>Taken at the first registration and kept while switched off; -1 before that and once destroyed.</summary>
-    internal int PhysicsSlot { get; set; } = -1;
-
-    internal bool IsInPhysics { get; set; }
+    // A field, so the physics world updates it in place.
+    internal TableSlot PhysicsSlot = new();
 
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }

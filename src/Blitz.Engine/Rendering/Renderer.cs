@@ -16,9 +16,8 @@ public abstract class Renderer : Component
     }
 
     /// <summary>Taken at the first registration and kept while switched off; -1 before that and once destroyed.</summary>
-    internal int RenderingSlot { get; set; } = -1;
-
-    internal bool IsRegistered { get; set; }
+    // A field, so the rendering system updates it in place.
+    internal TableSlot RenderingSlot = new();
 
     internal int SortingLayerIndex { get; private set; }
 

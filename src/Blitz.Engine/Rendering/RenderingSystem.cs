@@ -137,20 +137,7 @@ public sealed class RenderingSystem
 
     internal void Register(Renderer renderer)
     {
-        if (renderer.IsRegistered)
-        {
-            return;
-        }
-
-        if (renderer.RenderingSlot < 0)
-        {
-            renderer.RenderingSlot = renderers.Take();
-        }
-
-        var slot = renderer.RenderingSlot;
-        renderers.Fill(slot, renderer);
-        renderer.IsRegistered = true;
-        if (inVisibilityPass && slot <= passCursor)
+        if (renderers.Fill(renderer, ref renderer.RenderingSlot) && inVisibilityPass && renderer.RenderingSlot.Index <= passCursor)
         {
             registeredBehindPass.Add(renderer);
         }
@@ -159,24 +146,16 @@ public sealed class RenderingSystem
     /// <summary>A hole, not a move, so a visibility pass in progress keeps its place and the renderer its slot.</summary>
     internal void Unregister(Renderer renderer)
     {
-        if (!renderer.IsRegistered)
+        if (renderers.Empty(ref renderer.RenderingSlot))
         {
-            return;
+            renderer.Visible = false;
         }
-
-        renderers.Empty(renderer.RenderingSlot);
-        renderer.IsRegistered = false;
-        renderer.Visible = false;
     }
 
     internal void Release(Renderer renderer)
     {
         Unregister(renderer);
-        if (renderer.RenderingSlot >= 0)
-        {
-            renderers.Release(renderer.RenderingSlot);
-            renderer.RenderingSlot = -1;
-        }
+        renderers.Release(ref renderer.RenderingSlot);
     }
 
     internal void UpdateVisibility()
@@ -206,7 +185,7 @@ public sealed class RenderingSystem
         passCursor = int.MaxValue;
         for (var i = 0; i < registeredBehindPass.Count; i++)
         {
-            if (registeredBehindPass[i] is { IsRegistered: true } renderer)
+            if (registeredBehindPass[i] is { RenderingSlot.IsFilled: true } renderer)
             {
                 Test(renderer, camera, view);
             }
