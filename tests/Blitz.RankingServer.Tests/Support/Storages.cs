@@ -1,5 +1,7 @@
 using Blitz.RankingServer.Storage;
 
+using Blitz.Testing;
+
 namespace Blitz.RankingServer.Tests.Support;
 
 /// <summary>The storages a protocol test runs on: SQLite always, PostgreSQL where it is installed.</summary>
@@ -10,7 +12,7 @@ public static class Storages
         get
         {
             var storages = new TheoryData<StorageKind> { StorageKind.Sqlite };
-            if (PostgresBinaries.Folder is not null)
+            if (PostgresTools.BinariesFolder is not null)
             {
                 storages.Add(StorageKind.Postgres);
             }
