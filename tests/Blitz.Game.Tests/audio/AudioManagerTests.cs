@@ -2,7 +2,7 @@ using Blitz.Engine.Audio;
 using Blitz.Engine.Core;
 using Blitz.Engine.Preferences;
 using Blitz.Game.Audio;
-using Blitz.Game.Tests.Battle;
+using Blitz.Game.Tests.Battle.Flow;
 
 namespace Blitz.Game.Tests.Audio;
 

@@ -7,7 +7,7 @@ using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Scenes;
-using Blitz.Game.Tests.Battle;
+using Blitz.Game.Tests.Battle.Flow;
 
 namespace Blitz.Game.Tests.Autopilot;
 

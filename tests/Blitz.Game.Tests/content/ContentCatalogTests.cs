@@ -7,7 +7,7 @@ using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates.Barrage;
 using Blitz.Game.Content.Templates.Player;
-using Blitz.Game.Tests.Battle;
+using Blitz.Game.Tests.Battle.Flow;
 using static Blitz.Game.Battle.Barrage.BarrageManagerBehaviour;
 
 namespace Blitz.Game.Tests.Content;

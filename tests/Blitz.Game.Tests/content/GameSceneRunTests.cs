@@ -9,7 +9,7 @@ using Blitz.Game.Content;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Sound;
-using Blitz.Game.Tests.Battle;
+using Blitz.Game.Tests.Battle.Flow;
 
 namespace Blitz.Game.Tests.Content;
 

@@ -1,5 +1,6 @@
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Hud;
+using Blitz.Game.Tests.Battle.Flow;
 
 namespace Blitz.Game.Tests.Battle.Hud;
 

@@ -1,6 +1,7 @@
 using Blitz.Engine;
 using Blitz.Engine.Audio;
 using Blitz.Game.Battle.Hud;
+using Blitz.Game.Tests.Battle.Flow;
 using Blitz.Game.Content;
 using Blitz.Game.Content.Templates;
 using static Blitz.Game.Battle.Hud.GameSceneUIManagerSingletonBehaviour.CutinType;

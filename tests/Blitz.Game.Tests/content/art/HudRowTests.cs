@@ -2,7 +2,7 @@ using Blitz.Engine.UI;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Content;
 using Blitz.Game.Content.Templates;
-using Blitz.Game.Tests.Battle;
+using Blitz.Game.Tests.Battle.Flow;
 
 namespace Blitz.Game.Tests.Content.Art;
 

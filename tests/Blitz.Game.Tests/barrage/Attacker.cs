@@ -1,9 +1,0 @@
-using Blitz.Engine.Core;
-using Blitz.Game.Battle.Barrage;
-
-namespace Blitz.Game.Tests.Barrage;
-
-public sealed class Attacker : Component, IAttackPointProperty
-{
-    public int AttackPoint { get; set; }
-}
