@@ -25,6 +25,32 @@ public class BulletTests
     }
 
     [Fact]
+    public void FlightsLeftBehindWhenMostEndAreStillSteppedSeenAndEndedAsTheirOwn()
+    {
+        var fixture = new BattleFixture(maxPoolNumber: 300);
+        var slow = new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 0.01f, maxSpeed = 1f, acceleration = 0.001f };
+        var bullets = Enumerable.Range(0, 200).Select(i => fixture.Launch(slow, at: new Vector3((i % 20 * 0.4f) - 4f, (i / 20 * 0.5f) - 2f, 0f))).ToList();
+        fixture.Step(2);
+        foreach (var bullet in bullets.Take(150))
+        {
+            fixture.BulletPool.PoolBullet(Enemy, bullet.SceneObject);
+        }
+
+        // The table closes up its holes in the next pass; the flights behind them move forward.
+        var kept = bullets.Skip(150).ToList();
+        fixture.Step(3);
+        Assert.All(kept, b => Assert.Equal(0.014f, b.Body!.Velocity.Length(), 5));
+
+        fixture.BulletPool.PoolBullet(Enemy, kept[0].SceneObject);
+        var stopped = kept[0].Body!.Velocity;
+        fixture.StepSeconds(BulletBehaviour.UnseenFlightLimitSeconds + 0.5f);
+
+        // Each was seen where it stands, so none is taken for one never seen; the one pooled is stepped no more.
+        Assert.All(kept.Skip(1), b => Assert.True(b.IsFlying));
+        Assert.Equal(stopped, kept[0].Body!.Velocity);
+    }
+
+    [Fact]
     public void ANegativeStepTurnsTheVelocityBackwardsAlongTheHeading()
     {
         var fixture = new BattleFixture();
