@@ -97,6 +97,11 @@ public sealed class Transform
                 return localPosition;
             }
 
+            if (FollowsParent)
+            {
+                return Parent.Position;
+            }
+
             RefreshWorld();
             return worldPosition;
         }
@@ -122,6 +127,11 @@ public sealed class Transform
             if (Parent is null)
             {
                 return localRotation;
+            }
+
+            if (FollowsParent)
+            {
+                return Quaternion.Normalize(Parent.Rotation * localRotation);
             }
 
             RefreshWorld();
@@ -163,6 +173,11 @@ public sealed class Transform
             if (Parent is null)
             {
                 return localScale;
+            }
+
+            if (FollowsParent)
+            {
+                return Parent.LossyScale * localScale;
             }
 
             RefreshWorld();
@@ -371,11 +386,32 @@ public sealed class Transform
         }
     }
 
+    /// <summary>
+    /// On its parent's origin, unturned and unscaled (a bullet's collider): its world pose is read through the parent's
+    /// by the same steps a cached read takes, and never cached, so moving the parent need not visit it.
+    /// </summary>
+    private bool FollowsParent => localPosition == Vector3.Zero && localRotation == Quaternion.Identity && localScale == Vector3.One;
+
+    // A child caching what it read from this one must be invalidated with it; a follower caches nothing itself,
+    // so the mark goes on up to where its values come from.
+    private void MarkReadByChild()
+    {
+        for (var t = this; t is not null; t = t.FollowsParent ? t.Parent : null)
+        {
+            t.cached |= ReadByChild;
+        }
+    }
+
     // The object that set its world pose is about to be read again (a body each step); when the parent's pose is
     // at hand the same steps a later read would take run now, while this object is in the cache.
     private void RefreshWorldIfParentReady()
     {
         var parent = Parent!;
+        if (FollowsParent)
+        {
+            return;
+        }
+
         if (parent.Parent is not null
             && ((parent.cached & WorldCached) == 0 || (localPosition != Vector3.Zero && (parent.cached & MatrixCached) == 0)))
         {
@@ -398,7 +434,7 @@ public sealed class Transform
         worldPosition = localPosition == Vector3.Zero ? parent.Position : parent.TransformPoint(localPosition);
         worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
         lossyScale = parent.LossyScale * localScale;
-        parent.cached |= ReadByChild;
+        parent.MarkReadByChild();
         cached |= WorldCached;
     }
 
@@ -423,7 +459,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.RefreshMatrix();
-            Parent.cached |= ReadByChild;
+            Parent.MarkReadByChild();
             local *= Parent.matrices!.LocalToWorld;
         }
 
@@ -456,7 +492,7 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.RefreshInverse();
-            Parent.cached |= ReadByChild;
+            Parent.MarkReadByChild();
             inverse = Parent.matrices!.WorldToLocal * inverse;
         }
 

@@ -192,9 +192,7 @@ public sealed class PhysicsWorld2D
             {
                 if (slots[i] is { } body)
                 {
-                    // Moving a body also reaches its first child, where a bullet's collider sits.
-                    var transform = body.SceneObject.Transform;
-                    touched += transform.ChildCount > 0 ? transform.GetChild(0).LocalPosition.X : transform.LocalPosition.X;
+                    touched += body.AngularVelocity + body.Transform.LocalPosition.X;
                 }
             }
 
