@@ -32,7 +32,8 @@ public sealed class BulletBehaviour : Component
     // The shot-delay timer, kept and armed anew for each flight, so a launch makes nothing.
     private ITimer? shotTimer;
     private BulletFlights? flights;
-    private int flightSlot = -1;
+    private int flightEntry;
+    private bool stepping;
     private BulletData _bulletData;
     private float _initAngle;
     private string _targetTag = string.Empty;
@@ -112,10 +113,10 @@ public sealed class BulletBehaviour : Component
             Homing();
         }
 
-        // The motion step and the turn limit run back to back every frame, in launch order with every other
-        // flight's, from the world's table of flights; leaving the screen is the renderer's hook, live while flying.
-        flights ??= BulletFlights.Of(World);
-        flightSlot = flights.Add(new BulletFlight
+        // The motion step and the turn limit run back to back every frame, with every other flight's, from the
+        // world's table of flights; leaving the screen is the renderer's hook, live while flying.
+        stepping = true;
+        flights!.Start(flightEntry, new BulletFlight
         {
             Bullet = this,
             Body = _rigidbody2D,
@@ -175,16 +176,13 @@ public sealed class BulletBehaviour : Component
         Transform.Rotation = Quaternion.Identity;
     }
 
-    /// <summary>The flights table moved this flight's entry.</summary>
-    internal void MoveFlightSlot(int slot) => flightSlot = slot;
-
-    /// <summary>The flight's steps were dropped; it flies on without them.</summary>
-    internal void LoseFlightSlot()
+    /// <summary>The flight's steps are dropped; it flies on without them.</summary>
+    internal void LoseFlightSteps()
     {
-        if (flightSlot >= 0)
+        if (stepping)
         {
-            flights!.Remove(flightSlot);
-            flightSlot = -1;
+            stepping = false;
+            flights!.End(flightEntry);
         }
     }
 
@@ -194,12 +192,18 @@ public sealed class BulletBehaviour : Component
         return new Vector2(up.X, up.Y);
     }
 
+    protected override void Awake()
+    {
+        flights = BulletFlights.Of(World);
+        flightEntry = flights.Enroll();
+    }
+
     protected override void OnBecameVisible()
     {
         hasBeenSeen = true;
-        if (flightSlot >= 0)
+        if (stepping)
         {
-            flights!.MarkSeen(flightSlot);
+            flights!.MarkSeen(flightEntry);
         }
     }
 
@@ -215,6 +219,7 @@ public sealed class BulletBehaviour : Component
     {
         EndFlight();
         shotTimer?.Dispose();
+        flights!.Withdraw(flightEntry);
     }
 
     private void EndFlight()
@@ -222,7 +227,7 @@ public sealed class BulletBehaviour : Component
         IsFlying = false;
         hasBeenSeen = false;
         shotTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
-        LoseFlightSlot();
+        LoseFlightSteps();
         homing.Clear();
     }
 

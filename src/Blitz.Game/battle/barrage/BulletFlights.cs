@@ -5,26 +5,29 @@ using R3;
 namespace Blitz.Game.Battle.Barrage;
 
 /// <summary>
-/// The bullets in flight of a world, in launch order. One frame item steps them all, each flight's motion step and
-/// then its turn limit, as the flights' own every-frame streams did in the order they were started: a flight started
-/// during the frame items waits for the next frame. A flight that ends leaves a hole, closed up once holes abound.
+/// The bullets of a world and their flights. One frame item steps every flight, its motion step and then its turn
+/// limit, as each flight's own every-frame stream did: a flight started during the frame items waits for the next
+/// frame. Each bullet keeps the entry it was given when made, so the pass walks the bullets in the order they were
+/// made, which is the order their bodies and poses lie in; the one step whose order shows, handing back bullets
+/// never seen, runs after the walk in launch order, the order the streams ran in.
 /// </summary>
 internal sealed class BulletFlights : IFrameRunnerWorkItem
 {
     private const float DegreesPerRadian = 57.29578f;
 
-    // Flights stepped between touches: the bodies and transforms of a chunk are fetched together, not one by one.
+    // Flights stepped between touches: the bodies and poses of a chunk are fetched together, not one by one.
     private const int Chunk = 32;
-
-    // Holes are closed up only past this many, and only when they outnumber the flights.
-    private const int HolesTolerated = 64;
 
     private static readonly object Key = typeof(BulletFlights);
 
     private readonly World world;
+    private readonly PriorityQueue<int, int> released = new();
+    private readonly List<(long Launch, int Entry)> unseen = new();
     private BulletFlight[] flights = new BulletFlight[256];
     private int end;
-    private int holes;
+    private long launches;
+    private long passes;
+    private bool inPass;
     private float touchedSum;
 
     private BulletFlights(World world)
@@ -46,37 +49,53 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         return made;
     }
 
-    /// <summary>Adds a flight at the end; returns its slot.</summary>
-    public int Add(in BulletFlight flight)
+    /// <summary>An entry for a new bullet, the lowest free one.</summary>
+    public int Enroll()
     {
+        if (released.TryDequeue(out var entry, out _))
+        {
+            return entry;
+        }
+
         if (end == flights.Length)
         {
             Array.Resize(ref flights, flights.Length * 2);
         }
 
-        flights[end] = flight;
         return end++;
     }
 
-    public void Remove(int slot)
+    /// <summary>The bullet is gone: its entry goes to the next bullet made.</summary>
+    public void Withdraw(int entry)
     {
-        flights[slot] = default;
-        holes++;
+        flights[entry] = default;
+        released.Enqueue(entry, entry);
     }
 
-    public void MarkSeen(int slot) => flights[slot].HasBeenSeen = true;
+    public void Start(int entry, in BulletFlight flight)
+    {
+        flights[entry] = flight;
+        flights[entry].Launch = ++launches;
+        flights[entry].StartedInPass = inPass ? passes : 0;
+    }
+
+    public void End(int entry) => flights[entry] = default;
+
+    public void MarkSeen(int entry) => flights[entry].HasBeenSeen = true;
 
     public bool MoveNext(long frameCount)
     {
         var now = world.Time.PreciseTime;
         var count = end;
+        inPass = true;
+        passes++;
         for (var start = 0; start < count; start += Chunk)
         {
             var stop = Math.Min(count, start + Chunk);
             Touch(start, stop);
             for (var i = start; i < stop; i++)
             {
-                if (flights[i].Bullet is null)
+                if (flights[i].Bullet is null || flights[i].StartedInPass == passes)
                 {
                     continue;
                 }
@@ -87,24 +106,22 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
                 }
                 catch (Exception exception)
                 {
-                    // As a failing stream would be, the flight's steps are dropped; the bullet flies on.
-                    world.Log.Error($"Frame stream item threw {exception.GetType().Name}: {exception.Message}");
-                    flights[i].Bullet?.LoseFlightSlot();
+                    Fail(i, exception);
                 }
             }
         }
 
-        CloseHoles();
+        ReturnUnseen();
+        inPass = false;
         return true;
     }
 
-    private void Step(int slot, double now)
+    private void Step(int entry, double now)
     {
-        ref var flight = ref flights[slot];
+        ref var flight = ref flights[entry];
         if (!flight.HasBeenSeen && now - flight.LaunchTime > BulletBehaviour.UnseenFlightLimitSeconds)
         {
-            var bullet = flight.Bullet!;
-            BulletPoolSingletonBehaviour.Instance.PoolBullet(bullet.BulletTypeIndex, bullet.SceneObject);
+            unseen.Add((flight.Launch, entry));
             return;
         }
 
@@ -134,6 +151,45 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         }
     }
 
+    private void ReturnUnseen()
+    {
+        if (unseen.Count == 0)
+        {
+            return;
+        }
+
+        unseen.Sort(static (a, b) => a.Launch.CompareTo(b.Launch));
+        foreach (var (launch, entry) in unseen)
+        {
+            // A bullet handed back before it may have started again, or gone.
+            if (flights[entry].Launch != launch || flights[entry].Bullet is not { } bullet)
+            {
+                continue;
+            }
+
+            try
+            {
+                BulletPoolSingletonBehaviour.Instance.PoolBullet(bullet.BulletTypeIndex, bullet.SceneObject);
+            }
+            catch (Exception exception)
+            {
+                Fail(entry, exception);
+            }
+        }
+
+        unseen.Clear();
+    }
+
+    // As a failing stream would be, the flight's steps are dropped; the bullet flies on.
+    private void Fail(int entry, Exception exception)
+    {
+        world.Log.Error($"Frame stream item threw {exception.GetType().Name}: {exception.Message}");
+        if (flights[entry].Bullet is { } bullet)
+        {
+            bullet.LoseFlightSteps();
+        }
+    }
+
     private void Touch(int start, int stop)
     {
         var touched = 0f;
@@ -146,35 +202,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         }
 
         touchedSum = touched;
-    }
-
-    private void CloseHoles()
-    {
-        if (holes <= HolesTolerated || holes * 2 <= end)
-        {
-            return;
-        }
-
-        var kept = 0;
-        for (var i = 0; i < end; i++)
-        {
-            if (flights[i].Bullet is not { } bullet)
-            {
-                continue;
-            }
-
-            if (kept != i)
-            {
-                flights[kept] = flights[i];
-                bullet.MoveFlightSlot(kept);
-            }
-
-            kept++;
-        }
-
-        Array.Clear(flights, kept, end - kept);
-        end = kept;
-        holes = 0;
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)
