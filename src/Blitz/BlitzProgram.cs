@@ -17,11 +17,16 @@ public static class BlitzProgram
 {
     public const string LogFileName = "blitz.log";
 
+    /// <summary>Runs the game in a data folder that <see cref="DataFolderCheck"/> has found usable.</summary>
     public static int Run(ProgramSettings settings)
     {
-        Directory.CreateDirectory(settings.DataDirectory);
-        using var logFile = new StreamWriter(Path.Combine(settings.DataDirectory, LogFileName), append: false);
-        var log = new Log(new TextWriterLogSink(Console.Out), new TextWriterLogSink(logFile));
+        using var signals = new StopSignals();
+        var logProblems = new List<string>();
+        using var logFile = LogFile.Open(Path.Combine(settings.DataDirectory, LogFileName), logProblems);
+        var console = new TextWriterLogSink(Console.Out);
+        var log = logFile is null ? new Log(console) : new Log(console, new TextWriterLogSink(logFile, TimeProvider.System));
+        logProblems.ForEach(log.Warning);
+
         // Headless runs keep a tick count driven by the loop, so a seed replays them exactly.
         var headlessClock = new ManualTickClock(1_000_000);
         var world = new World(new WorldOptions
@@ -34,7 +39,6 @@ public static class BlitzProgram
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
         world.Services.Register(TimeProvider.System);
-        using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);
         var startScene = settings.Scene ?? SceneNames.Game;
@@ -45,11 +49,20 @@ public static class BlitzProgram
         }
 
         settings = settings with { Scene = startScene };
+        using var ranking = RankingConnection.Open(world, settings);
         CodeWarmUp.Start(typeof(GameInstaller).Assembly, typeof(World).Assembly, typeof(R3.Observable).Assembly);
         var autopilot = settings.Autoplay ? AutopilotTouchSource.Attach(world) : null;
         try
         {
-            return settings.Headless ? new HeadlessHost(world, headlessClock, settings, autopilot).Run() : new WindowedHost(world, settings).Run();
+            var exitCode = settings.Headless
+                ? new HeadlessHost(world, headlessClock, settings, autopilot, signals.Token).Run()
+                : new WindowedHost(world, settings, signals.Token).Run();
+            if (signals.Received is { } signal)
+            {
+                log.Info($"Stopped by {signal}; shutting down as when the window closes.");
+            }
+
+            return exitCode;
         }
         finally
         {

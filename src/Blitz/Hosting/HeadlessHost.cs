@@ -18,13 +18,16 @@ public sealed class HeadlessHost
     private readonly ManualTickClock clock;
     private readonly ProgramSettings settings;
     private readonly AutopilotTouchSource? autopilot;
+    private readonly CancellationToken stop;
 
-    public HeadlessHost(World world, ManualTickClock clock, ProgramSettings settings, AutopilotTouchSource? autopilot = null)
+    /// <param name="stop">Ends the run after the frame under way, as a finished run ends.</param>
+    public HeadlessHost(World world, ManualTickClock clock, ProgramSettings settings, AutopilotTouchSource? autopilot = null, CancellationToken stop = default)
     {
         this.world = world;
         this.clock = clock;
         this.settings = settings;
         this.autopilot = autopilot;
+        this.stop = stop;
     }
 
     public int Run()
@@ -42,6 +45,13 @@ public sealed class HeadlessHost
         var worstFrame = 0;
         for (var i = 0; i < frames; i++)
         {
+            if (stop.IsCancellationRequested)
+            {
+                // Stopped from outside: the frames run so far are reported as a finished run's are.
+                frames = i;
+                break;
+            }
+
             var started = Stopwatch.GetTimestamp();
             world.Step(FrameSeconds);
             var spent = Stopwatch.GetTimestamp() - started;
@@ -63,7 +73,7 @@ public sealed class HeadlessHost
         }
 
         world.Log.Info($"Ran {frames} frames headless.");
-        var mean = Milliseconds(totalTicks / (double)frames);
+        var mean = Milliseconds(totalTicks / (double)Math.Max(frames, 1));
         var worst = Milliseconds(worstTicks);
         var bullets = autopilot is null ? "" : $"Peak bullets in flight: {autopilot.PeakBulletsInFlight}; ";
         world.Log.Info($"{bullets}mean frame {mean} ms; worst after the first second {worst} ms (frame {worstFrame}); first frame {Milliseconds(firstTicks)} ms");

@@ -11,11 +11,13 @@ public sealed class WindowedHost
 
     private readonly World world;
     private readonly ProgramSettings settings;
+    private readonly CancellationToken stop;
 
-    public WindowedHost(World world, ProgramSettings settings)
+    public WindowedHost(World world, ProgramSettings settings, CancellationToken stop = default)
     {
         this.world = world;
         this.settings = settings;
+        this.stop = stop;
     }
 
     public int Run()
@@ -40,8 +42,10 @@ public sealed class WindowedHost
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,
             FontBytes = File.ReadAllBytes(fontPath),
+            Stop = stop,
         };
 
+        AlsaMessages.Silence();
         try
         {
             using var game = new DesktopGame(world, options);

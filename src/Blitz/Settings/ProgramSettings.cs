@@ -27,6 +27,4 @@ public sealed record ProgramSettings
 
     /// <summary>The autopilot plays the battle through the touch input.</summary>
     public bool Autoplay { get; init; }
-
-    public bool ShowHelp { get; init; }
 }
