@@ -108,6 +108,19 @@ public sealed class UISystem
     /// </summary>
     public bool IsPointerHeldByUI(int fingerId) => pointers.TryGetValue(fingerId, out var capture) && capture.BeganOverUI;
 
+    /// <summary>The fingers the UI follows, in the order it met them; the controls they pressed are not part of it.</summary>
+    internal UiPointerHold[] CapturePointers() =>
+        pointers.Select(p => new UiPointerHold(p.Key, p.Value.PressPosition, p.Value.BeganOverUI, p.Value.IsOverUI, p.Value.Finished)).ToArray();
+
+    internal void RestorePointers(IReadOnlyList<UiPointerHold> holds)
+    {
+        pointers.Clear();
+        foreach (var hold in holds)
+        {
+            pointers[hold.FingerId] = new PointerCapture(hold.PressPosition, hold.BeganOverUI, null) { IsOverUI = hold.IsOverUI, Finished = hold.Finished };
+        }
+    }
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas))
