@@ -193,7 +193,8 @@ public sealed class DesktopGame : Game
         keyboard.Flush();
         var mouse = Mouse.GetState(Window);
         var keys = Keyboard.GetState();
-        var typing = world.UI.FocusedInputField is not null;
+        // A shown menu owns the arrows and the second-finger key, so they never steer a finger into its buttons.
+        var typing = world.UI.TakesNavigationKeys;
         deviceFrame.View = view;
         deviceFrame.DeltaSeconds = deltaSeconds;
         deviceFrame.MousePosition = new NumericsVector2(mouse.X, mouse.Y);
@@ -211,6 +212,8 @@ public sealed class DesktopGame : Game
         }
 
         touchSource.Capture(deviceFrame);
+        var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
+        world.UI.HoverPosition = IsActive && view.Contains(mousePosition) ? view.ToScreen(mousePosition) : null;
     }
 
     private static NumericsVector2 SteerOf(KeyboardState keys)
