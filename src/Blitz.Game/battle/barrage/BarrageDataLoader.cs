@@ -5,6 +5,7 @@ namespace Blitz.Game.Battle.Barrage;
 /// <summary>
 /// Loads the barrage data folder: barrages/, shotPatterns/ and shotCommons/, one JSON file per asset whose
 /// file name is its id. Either everything loads or a <see cref="BarrageDataException"/> names every file and field at fault.
+/// Every load makes new assets, so what one world's battle writes into them stays in that world.
 /// </summary>
 public static class BarrageDataLoader
 {
@@ -14,29 +15,33 @@ public static class BarrageDataLoader
 
     private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
 
+    // The shipped files never change while the program runs: they are parsed once, and each load builds its own assets from them.
+    private static readonly Lazy<ParsedFolder> Shipped = new(() => Parse(DefaultFolder), LazyThreadSafetyMode.ExecutionAndPublication);
+
     /// <summary>The folder the game ships its barrage data in, next to the program.</summary>
     public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "data", "barrage");
 
+    /// <summary>Loads <paramref name="folder"/>, or the shipped data when none is given.</summary>
     public static BarrageLibrary Load(string? folder = null)
     {
-        folder ??= DefaultFolder;
+        var parsed = folder is null ? Shipped.Value : Parse(folder);
         var errors = new List<BarrageDataError>();
         var barrages = new Dictionary<string, BarrageAsset>(StringComparer.Ordinal);
         var patterns = new Dictionary<string, ShotPatternAsset>(StringComparer.Ordinal);
         var commons = new Dictionary<string, ShotCommonAsset>(StringComparer.Ordinal);
         var references = new List<(ShotPatternAsset Pattern, int Step, string Id, string File)>();
 
-        foreach (var (id, file, root) in ReadFolder(folder, BarragesFolder, errors))
+        foreach (var (id, file, root) in Files(parsed.Barrages, errors))
         {
             barrages[id] = ReadBarrage(id, file, root, errors);
         }
 
-        foreach (var (id, file, root) in ReadFolder(folder, ShotPatternsFolder, errors))
+        foreach (var (id, file, root) in Files(parsed.ShotPatterns, errors))
         {
             patterns[id] = ReadShotPattern(id, file, root, errors, references);
         }
 
-        foreach (var (id, file, root) in ReadFolder(folder, ShotCommonsFolder, errors))
+        foreach (var (id, file, root) in Files(parsed.ShotCommons, errors))
         {
             commons[id] = ReadShotCommon(id, file, root, errors);
         }
@@ -56,21 +61,25 @@ public static class BarrageDataLoader
 
         if (errors.Count > 0)
         {
-            throw new BarrageDataException(folder, errors);
+            throw new BarrageDataException(parsed.Folder, errors);
         }
 
         return new BarrageLibrary(barrages, patterns, commons);
     }
 
-    private static IEnumerable<(string Id, string File, JsonElement Root)> ReadFolder(string folder, string kind, List<BarrageDataError> errors)
+    private static ParsedFolder Parse(string folder) =>
+        new(folder, ParseKind(folder, BarragesFolder), ParseKind(folder, ShotPatternsFolder), ParseKind(folder, ShotCommonsFolder));
+
+    /// <summary>The files in name order; a file that could not be parsed, or the missing folder, stands as its fault.</summary>
+    private static IReadOnlyList<ParsedFile> ParseKind(string folder, string kind)
     {
         var path = Path.Combine(folder, kind);
         if (!Directory.Exists(path))
         {
-            errors.Add(new BarrageDataError(kind, string.Empty, $"the folder is missing (looked for {path})"));
-            yield break;
+            return [ParsedFile.Faulty(new BarrageDataError(kind, string.Empty, $"the folder is missing (looked for {path})"))];
         }
 
+        var files = new List<ParsedFile>();
         foreach (var fullName in Directory.GetFiles(path, "*.json").Order(StringComparer.Ordinal))
         {
             var file = $"{kind}/{Path.GetFileName(fullName)}";
@@ -82,22 +91,35 @@ public static class BarrageDataLoader
             }
             catch (JsonException exception)
             {
-                errors.Add(new BarrageDataError(file, string.Empty, $"not valid JSON (line {exception.LineNumber + 1}): {exception.Message}"));
+                files.Add(ParsedFile.Faulty(new BarrageDataError(file, string.Empty, $"not valid JSON (line {exception.LineNumber + 1}): {exception.Message}")));
                 continue;
             }
             catch (IOException exception)
             {
-                errors.Add(new BarrageDataError(file, string.Empty, $"cannot be read: {exception.Message}"));
+                files.Add(ParsedFile.Faulty(new BarrageDataError(file, string.Empty, $"cannot be read: {exception.Message}")));
                 continue;
             }
 
-            if (root.ValueKind != JsonValueKind.Object)
+            files.Add(root.ValueKind == JsonValueKind.Object
+                ? new ParsedFile(Path.GetFileNameWithoutExtension(fullName), file, root, null)
+                : ParsedFile.Faulty(new BarrageDataError(file, string.Empty, $"expected an object, found {JsonFieldReader.Describe(root)}")));
+        }
+
+        return files;
+    }
+
+    private static IEnumerable<(string Id, string File, JsonElement Root)> Files(IReadOnlyList<ParsedFile> files, List<BarrageDataError> errors)
+    {
+        foreach (var parsed in files)
+        {
+            if (parsed.Fault is { } fault)
             {
-                errors.Add(new BarrageDataError(file, string.Empty, $"expected an object, found {JsonFieldReader.Describe(root)}"));
-                continue;
+                errors.Add(fault);
             }
-
-            yield return (Path.GetFileNameWithoutExtension(fullName), file, root);
+            else
+            {
+                yield return (parsed.Id, parsed.File, parsed.Root);
+            }
         }
     }
 
@@ -265,4 +287,11 @@ public static class BarrageDataLoader
         read.RejectUnknownFields();
         return asset;
     }
+
+    private sealed record ParsedFile(string Id, string File, JsonElement Root, BarrageDataError? Fault)
+    {
+        public static ParsedFile Faulty(BarrageDataError fault) => new(string.Empty, fault.File, default, fault);
+    }
+
+    private sealed record ParsedFolder(string Folder, IReadOnlyList<ParsedFile> Barrages, IReadOnlyList<ParsedFile> ShotPatterns, IReadOnlyList<ParsedFile> ShotCommons);
 }

@@ -65,7 +65,7 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
     public void OnTimeUp()
     {
         TryDestinateChangeState(State.TimeUp, true, false);
-        var localNow = (World.Services.TryGet<TimeProvider>() ?? TimeProvider.System).GetLocalNow();
+        var localNow = World.Services.Get<TimeProvider>().GetLocalNow();
         Analytics()?.Event(TimeOverCategory, SaveDataHelper.UUID, localNow.ToString(AnalyticsTimeFormat, CultureInfo.InvariantCulture), 0);
     }
 

@@ -374,7 +374,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             return;
         }
 
-        var localNow = (World.Services.TryGet<TimeProvider>() ?? TimeProvider.System).GetLocalNow();
+        var localNow = World.Services.Get<TimeProvider>().GetLocalNow();
         analytics.Event(DeathCategory, SaveDataHelper.UUID, localNow.ToString(AnalyticsTimeFormat, CultureInfo.InvariantCulture), 0);
     }
 

@@ -81,7 +81,7 @@ public sealed class PlayerBombBehaviour : Component
         var enemies = BehaviourUtility.GetComponentsInChildren<EnemyBehaviour>(enemyObjectList.Where(o => o.IsAlive()).ToArray());
         foreach (var enemy in enemies)
         {
-            if (IsOnScreen(enemy.SceneObject) && enemyIDHash.Add(enemy.InstanceId))
+            if (BehaviourUtility.IsOnScreen(enemy.SceneObject) && enemyIDHash.Add(enemy.InstanceId))
             {
                 enemy.TakeDamage(power);
             }
@@ -130,17 +130,6 @@ public sealed class PlayerBombBehaviour : Component
         {
             manager.DestoryShootingBullets(true);
         }
-    }
-
-    private bool IsOnScreen(SceneObject sceneObject)
-    {
-        if (World.Rendering.MainCamera is not { } camera)
-        {
-            return false;
-        }
-
-        var viewport = camera.WorldToViewportPoint(sceneObject.Transform.Position);
-        return viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
     }
 
     private static bool IsAlive(ParticleSystem? system) => EngineObjectExtensions.IsAlive(system) && system.IsAlive(withChildren: true);

@@ -8,7 +8,8 @@ namespace Blitz.Game.Battle.Characters.Enemies.Data;
 
 /// <summary>
 /// Loads the enemy assets from "actions", "patterns" and "mobs" folders of JSON files, one asset per file named by its id.
-/// Either everything loads or the first fault is raised, so a battle never starts on half the data.
+/// Either everything loads or the first fault is raised, so a battle never starts on half the data. Every load makes
+/// new assets, so what one world's battle writes into them stays in that world.
 /// </summary>
 public static class EnemyDataLoader
 {
@@ -16,29 +17,35 @@ public static class EnemyDataLoader
     public const string PatternsFolder = "patterns";
     public const string MobsFolder = "mobs";
 
+    // The shipped files never change while the program runs: they are parsed once, and each load builds its own assets from them.
+    private static readonly Lazy<ParsedFolder> Shipped = new(() => Parse(DefaultRoot), LazyThreadSafetyMode.ExecutionAndPublication);
+
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content", "data", "enemies");
 
-    /// <summary>Loads every asset; steps name their barrage among <paramref name="shotPatterns"/>, mobs their effect among <paramref name="deathEffects"/>.</summary>
+    /// <summary>
+    /// Loads every asset of <paramref name="root"/>, or of the shipped data when none is given; steps name their barrage
+    /// among <paramref name="shotPatterns"/>, mobs their effect among <paramref name="deathEffects"/>.
+    /// </summary>
     public static EnemyDataCatalog Load(
-        string root, IReadOnlyDictionary<string, ObjectTemplate> deathEffects, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
+        string? root, IReadOnlyDictionary<string, ObjectTemplate> deathEffects, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
     {
-        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(deathEffects);
         ArgumentNullException.ThrowIfNull(shotPatterns);
+        var parsed = root is null ? Shipped.Value : Parse(root);
         var actions = new Dictionary<string, EnemyActionParameterAsset>(StringComparer.Ordinal);
-        foreach (var (id, file, json) in ReadFolder(root, ActionsFolder))
+        foreach (var (id, file, json) in parsed.Actions)
         {
             actions[id] = ReadAction(id, file, json);
         }
 
         var patterns = new Dictionary<string, ActionPatternAsset>(StringComparer.Ordinal);
-        foreach (var (id, file, json) in ReadFolder(root, PatternsFolder))
+        foreach (var (id, file, json) in parsed.Patterns)
         {
             patterns[id] = ReadPattern(id, file, json, actions, shotPatterns);
         }
 
         var mobs = new Dictionary<string, MobEnemyParameterAsset>(StringComparer.Ordinal);
-        foreach (var (id, file, json) in ReadFolder(root, MobsFolder))
+        foreach (var (id, file, json) in parsed.Mobs)
         {
             mobs[id] = ReadMob(id, file, json, patterns, deathEffects);
         }
@@ -46,7 +53,9 @@ public static class EnemyDataLoader
         return new EnemyDataCatalog(actions, patterns, mobs);
     }
 
-    private static IEnumerable<(string Id, string File, JsonElement Json)> ReadFolder(string root, string folder)
+    private static ParsedFolder Parse(string root) => new(ReadFolder(root, ActionsFolder), ReadFolder(root, PatternsFolder), ReadFolder(root, MobsFolder));
+
+    private static IReadOnlyList<(string Id, string File, JsonElement Json)> ReadFolder(string root, string folder)
     {
         var directory = Path.Combine(root, folder);
         if (!Directory.Exists(directory))
@@ -155,4 +164,9 @@ public static class EnemyDataLoader
 
         return mob;
     }
+
+    private sealed record ParsedFolder(
+        IReadOnlyList<(string Id, string File, JsonElement Json)> Actions,
+        IReadOnlyList<(string Id, string File, JsonElement Json)> Patterns,
+        IReadOnlyList<(string Id, string File, JsonElement Json)> Mobs);
 }
