@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Audio;
+using Blitz.Engine.Boundary;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
 using Blitz.Engine.Logging;
@@ -29,7 +30,9 @@ public sealed class World
     {
         options ??= new WorldOptions();
         Log = options.Log;
-        Time = new GameTime(options.Clock);
+        var live = new LiveInput();
+        Boundary = new InputBoundary(live, options.Clock);
+        Time = new GameTime(Boundary.Clock);
         GameRandom = new GameRandom(options.Seed);
         VisualRandom = new GameRandom(unchecked(options.Seed ^ 0x5EED));
         Layers = new LayerTable();
@@ -44,12 +47,13 @@ public sealed class World
         GameTimeProvider = new LoopTimeProvider(() => Time.PreciseTime);
         RealTimeProvider = new LoopTimeProvider(() => Time.PreciseRealTime);
         Scenes = new SceneManager(this);
-        Input = new InputSystem(this);
+        Input = new InputSystem(live);
         UI = new UISystem(this);
         Audio = new AudioSystem(this);
         Physics = new PhysicsWorld2D(this);
         Tweens = new TweenEngine(this);
         Rendering = new RenderingSystem(this);
+        Boundary.Settle(Platform);
         MakeCurrent();
     }
 
@@ -75,6 +79,9 @@ public sealed class World
 
     public InputSystem Input { get; }
 
+    /// <summary>Where everything the steps do not decide for themselves comes in, and is recorded or replayed.</summary>
+    public InputBoundary Boundary { get; }
+
     public UISystem UI { get; }
 
     public AudioSystem Audio { get; }
@@ -98,6 +105,10 @@ public sealed class World
     public Dictionary<object, object> Statics { get; } = new();
 
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
+
+    /// <summary>The time scale and screen as they stand.</summary>
+    public PlatformState Platform =>
+        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y));
 
     /// <summary>True once <see cref="Shutdown"/> has run; the frame loop is not stepped after that.</summary>
     public bool IsShutDown { get; private set; }
@@ -204,12 +215,25 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs one frame of the loop (everything but drawing) with the given real seconds.</summary>
-    public void Step(float unscaledDeltaSeconds)
+    /// <summary>Runs one frame of the loop (everything but drawing) that stands for the given seconds of game and real time.</summary>
+    public void Step(float deltaSeconds) => Step(deltaSeconds, deltaSeconds);
+
+    /// <summary>
+    /// Runs one step of <paramref name="stepSeconds"/> game time (before the time scale); the real seconds it
+    /// stands for and all other outside input come through the boundary. A replayed world that has
+    /// played its last step stands still.
+    /// </summary>
+    public void Step(float stepSeconds, float realSeconds)
     {
         MakeCurrent();
-        Time.Advance(unscaledDeltaSeconds);
-        Input.Sample();
+        if (Boundary.BeginStep(realSeconds, Platform) is not { } input)
+        {
+            return;
+        }
+
+        ApplyPlatform(input);
+        Time.Advance(stepSeconds, input.RealDeltaSeconds);
+        Input.Sample(input);
         Lifecycle.RunStarts();
         if (Time.TimeScale > 0f)
         {
@@ -228,6 +252,7 @@ public sealed class World
         Lifecycle.ProcessDestroyQueue();
         Objects.Sweep();
         Scenes.ApplyPendingLoad();
+        Boundary.EndStep(Platform);
     }
 
     /// <summary>
@@ -265,4 +290,24 @@ public sealed class World
     }
 
     internal int NextInstanceId() => ++lastInstanceId;
+
+    // Changes made between steps, as the boundary passed them on; the application pause comes first, as it did between frames.
+    private void ApplyPlatform(StepInput input)
+    {
+        if (input.TimeScale is { } scale)
+        {
+            Time.TimeScale = scale;
+        }
+
+        if (input.Screen is { } screen)
+        {
+            Rendering.SetScreenSize(screen.Width, screen.Height);
+            UI.ScreenSize = new Vector2(screen.UiWidth, screen.UiHeight);
+        }
+
+        foreach (var paused in input.ApplicationPauses)
+        {
+            SendApplicationPause(paused);
+        }
+    }
 }
