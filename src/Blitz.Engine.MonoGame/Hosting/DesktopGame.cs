@@ -22,12 +22,18 @@ public sealed class DesktopGame : Game
 {
     public const string SilentMessage = "Audio device unavailable; running silent.";
 
+    /// <summary>The key that stands for the right button: a second finger at the pointer.</summary>
+    public const Keys SecondFingerKey = Keys.X;
+
     private readonly World world;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopTouchSource touchSource = new();
     private readonly DeviceFrame deviceFrame = new();
     private readonly KeyboardBridge keyboard;
+    private readonly List<DeviceButtonEvent> keyButtons = new();
+    private readonly SampledMouseButtons sampledButtons = new();
+    private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private FrameRenderer? renderer;
     private MonoGameAudioBackend? audio;
@@ -73,10 +79,11 @@ public sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => keyboard.OnCharacter(e.Character);
         Window.KeyDown += (_, e) => OnKeyDown(e.Key);
-        Window.KeyUp += (_, e) => keyboard.OnKeyUp(e.Key);
+        Window.KeyUp += (_, e) => OnKeyUp(e.Key);
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         world.Input.AddTouchSource(touchSource);
+        WatchWindowEvents();
         StartAudio();
         UpdateView();
         world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
@@ -142,6 +149,7 @@ public sealed class DesktopGame : Game
         {
             renderer?.Dispose();
             audio?.Dispose();
+            windowEvents?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -188,6 +196,18 @@ public sealed class DesktopGame : Game
         world.UI.ScreenSize = new NumericsVector2(view.Width, view.Height);
     }
 
+    private void WatchWindowEvents()
+    {
+        try
+        {
+            windowEvents = new SdlWindowEvents(Window.Handle);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            world.Log.Warning($"The window's mouse events cannot be watched ({exception.Message}); a click shorter than a frame may be missed.");
+        }
+    }
+
     private void ReadDevices(float deltaSeconds)
     {
         keyboard.Flush();
@@ -195,11 +215,21 @@ public sealed class DesktopGame : Game
         var keys = Keyboard.GetState();
         // A shown menu owns the arrows and the second-finger key, so they never steer a finger into its buttons.
         var typing = world.UI.TakesNavigationKeys;
+        var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
         deviceFrame.View = view;
         deviceFrame.DeltaSeconds = deltaSeconds;
-        deviceFrame.MousePosition = new NumericsVector2(mouse.X, mouse.Y);
-        deviceFrame.LeftButton = mouse.LeftButton == ButtonState.Pressed;
-        deviceFrame.SecondFinger = mouse.RightButton == ButtonState.Pressed || (!typing && keys.IsKeyDown(Keys.X));
+        deviceFrame.MousePosition = mousePosition;
+        if (windowEvents is not null)
+        {
+            windowEvents.TakeInto(deviceFrame);
+        }
+        else
+        {
+            sampledButtons.TakeInto(deviceFrame, mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed, IsActive);
+        }
+
+        deviceFrame.Buttons.AddRange(keyButtons);
+        keyButtons.Clear();
         deviceFrame.Steer = typing ? NumericsVector2.Zero : SteerOf(keys);
         deviceFrame.Slow = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
         deviceFrame.Touches.Clear();
@@ -212,8 +242,8 @@ public sealed class DesktopGame : Game
         }
 
         touchSource.Capture(deviceFrame);
-        var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
-        world.UI.HoverPosition = IsActive && view.Contains(mousePosition) ? view.ToScreen(mousePosition) : null;
+        var hovering = deviceFrame.HasFocus && deviceFrame.PointerInWindow && view.Contains(mousePosition);
+        world.UI.HoverPosition = hovering ? view.ToScreen(mousePosition) : null;
     }
 
     private static NumericsVector2 SteerOf(KeyboardState keys)
@@ -232,7 +262,29 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        if (key == SecondFingerKey && !world.UI.TakesNavigationKeys)
+        {
+            keyButtons.Add(new DeviceButtonEvent(DeviceButton.Second, true, MousePosition(), WindowFocused: true, FromKey: true));
+        }
+
         keyboard.OnKeyDown(key);
+    }
+
+    private void OnKeyUp(Keys key)
+    {
+        // Released even when a menu came up meanwhile, so the finger never sticks.
+        if (key == SecondFingerKey)
+        {
+            keyButtons.Add(new DeviceButtonEvent(DeviceButton.Second, false, MousePosition(), WindowFocused: true, FromKey: true));
+        }
+
+        keyboard.OnKeyUp(key);
+    }
+
+    private NumericsVector2 MousePosition()
+    {
+        var mouse = Mouse.GetState(Window);
+        return new NumericsVector2(mouse.X, mouse.Y);
     }
 
     private void SetFullscreen(bool fullscreen)
