@@ -7,11 +7,20 @@ namespace Blitz.Engine.UI;
 /// <summary>
 /// The world's UI: the screen size the canvases scale to, their draw order, hit-testing, and the
 /// dispatch of the frame's touches and keys to controls, right after input is sampled. A press
-/// that lands on no UI is left to the game; ask <see cref="IsPointerOverUI(int)"/>.
+/// that lands on no UI is left to the game; ask <see cref="IsPointerOverUI(int)"/>. The keyboard
+/// focus moves between the navigable controls on navigation actions: the keyboard's arrows, Tab,
+/// Enter, Space and Escape, and whatever other devices push through <see cref="Navigate"/>.
 /// </summary>
 public sealed class UISystem
 {
+    /// <summary>The finger id the hovering mouse is known by to the controls.</summary>
+    internal const int HoverPointerId = -1;
+
     private readonly World world;
+    private readonly FocusNavigator focus = new();
+    private readonly List<NavigationAction> actions = new();
+    private readonly List<NavigationAction> pushedActions = new();
+    private Selectable? hovered;
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> selectables = new();
     private readonly Dictionary<int, PointerCapture> pointers = new();
@@ -45,6 +54,32 @@ public sealed class UISystem
     /// <summary>The field keyboard input goes to; the backend shows the soft keyboard while there is one.</summary>
     public InputField? FocusedInputField { get; private set; }
 
+    /// <summary>The control the keyboard focus is on, shown or not; null while no navigable control is up.</summary>
+    public Selectable? FocusedSelectable => focus.Focused;
+
+    /// <summary>
+    /// Whether the focus is on show: after a navigation action, until the next pointer press, as players of
+    /// a mouse expect no ring where they did not put one.
+    /// </summary>
+    public bool IsFocusVisible { get; private set; }
+
+    /// <summary>
+    /// A menu or dialog with navigable controls is up, so the arrows, Enter, Space and Escape are the UI's:
+    /// the backend then does not steer with them.
+    /// </summary>
+    public bool TakesNavigationKeys => focus.HasCandidates || FocusedInputField is not null;
+
+    /// <summary>The mouse's place on the screen while it hovers over the game view, set by the backend; null when unknown or away.</summary>
+    public Vector2? HoverPosition { get; set; }
+
+    /// <summary>Told the newly focused control when a navigation action moves the focus (menus play a tick).</summary>
+    public UIEvent<Selectable> OnFocusMoved { get; } = new();
+
+    /// <summary>Queues a navigation action from a device other than the keyboard; it is applied on the next sample.</summary>
+    public void Navigate(NavigationAction action) => pushedActions.Add(action);
+
+    /// <summary>Puts the focus on a control (the safe answer of a dialog); one that is not up yet takes it when it is.</summary>
+    public void SetFocus(Selectable? selectable) => focus.Request(selectable);
     /// <summary>Root canvases from the bottom of the stack to the top: by sort order, ties by enable order.</summary>
     /// <remarks>The list is reused by the next call; it is rebuilt every frame without allocating.</remarks>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
@@ -108,6 +143,19 @@ public sealed class UISystem
     /// </summary>
     public bool IsPointerHeldByUI(int fingerId) => pointers.TryGetValue(fingerId, out var capture) && capture.BeganOverUI;
 
+    /// <summary>The fingers the UI follows, in the order it met them; the controls they pressed are not part of it.</summary>
+    internal UiPointerHold[] CapturePointers() =>
+        pointers.Select(p => new UiPointerHold(p.Key, p.Value.PressPosition, p.Value.BeganOverUI, p.Value.IsOverUI, p.Value.Finished)).ToArray();
+
+    internal void RestorePointers(IReadOnlyList<UiPointerHold> holds)
+    {
+        pointers.Clear();
+        foreach (var hold in holds)
+        {
+            pointers[hold.FingerId] = new PointerCapture(hold.PressPosition, hold.BeganOverUI, null) { IsOverUI = hold.IsOverUI, Finished = hold.Finished };
+        }
+    }
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas))
@@ -129,6 +177,11 @@ public sealed class UISystem
     internal void Unregister(Selectable selectable)
     {
         selectables.Remove(selectable);
+        if (hovered == selectable)
+        {
+            hovered = null;
+        }
+
         foreach (var capture in pointers.Values)
         {
             if (capture.Hovered == selectable)
@@ -178,17 +231,147 @@ public sealed class UISystem
             Dispatch(input.GetTouch(i));
         }
 
+        var editing = FocusedInputField is not null;
         if (FocusedInputField is not null)
         {
             FeedFocusedField(FocusedInputField);
         }
 
-        selectableScratch.Clear();
-        selectableScratch.AddRange(selectables);
+        RefreshFocus();
+        CollectActions(editing);
+        if (actions.Count > 0)
+        {
+            ApplyActions();
+        }
+
+        UpdateMouseHover();
         foreach (var selectable in selectableScratch)
         {
             selectable.RefreshTint();
         }
+    }
+
+    // Controls shown or hidden by a handler register at once, so every action sees the menu it left behind.
+    private void RefreshFocus()
+    {
+        selectableScratch.Clear();
+        selectableScratch.AddRange(selectables);
+        focus.Refresh(selectableScratch);
+    }
+
+    private void CollectActions(bool editing)
+    {
+        actions.Clear();
+        var input = world.Input;
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        KeyboardNavigation.Collect(input.KeyboardEvents, shift, editing, actions);
+        actions.AddRange(pushedActions);
+        pushedActions.Clear();
+    }
+
+    private void ApplyActions()
+    {
+        foreach (var action in actions)
+        {
+            ApplyAction(action);
+            RefreshFocus();
+        }
+    }
+
+    private void ApplyAction(NavigationAction action)
+    {
+        if (action == NavigationAction.Back)
+        {
+            TopmostBackReceiver()?.Receive();
+            return;
+        }
+
+        if (FocusedInputField is { } editing)
+        {
+            // Moving on from a field being edited ends the edit first; a submit only ends it.
+            Guard(editing, "end edit", editing.DeactivateInputField);
+            if (action == NavigationAction.Submit)
+            {
+                return;
+            }
+        }
+
+        var focused = focus.Focused;
+        if (!focus.IsUsable(focused))
+        {
+            IsFocusVisible |= focus.HasCandidates;
+            return;
+        }
+
+        var wasVisible = IsFocusVisible;
+        IsFocusVisible = true;
+        if (action == NavigationAction.Submit)
+        {
+            Guard(focused!, "submit", focused!.OnSubmit);
+            return;
+        }
+
+        // The first key press shows where the focus is before it moves it.
+        if (!wasVisible)
+        {
+            return;
+        }
+
+        if (focused!.OnNavigate(action))
+        {
+            return;
+        }
+
+        var target = action switch
+        {
+            NavigationAction.Next => focus.Step(focused, 1),
+            NavigationAction.Previous => focus.Step(focused, -1),
+            _ => focus.Neighbour(focused, action),
+        };
+        if (target is not null)
+        {
+            focus.Take(target);
+            Guard(target, "focus", () => OnFocusMoved.Invoke(target));
+        }
+    }
+
+    private BackReceiver? TopmostBackReceiver()
+    {
+        BackReceiver? topmost = null;
+        foreach (var canvas in CanvasesInDrawOrder())
+        {
+            foreach (var receiver in canvas.SceneObject.GetComponentsInChildren<BackReceiver>())
+            {
+                if (receiver.IsActiveAndEnabled)
+                {
+                    topmost = receiver;
+                }
+            }
+        }
+
+        return topmost;
+    }
+
+    private void UpdateMouseHover()
+    {
+        var under = HoverPosition is { } position ? RaycastTopmost(position)?.GetComponentInParent<Selectable>() : null;
+        if (under is not null && !under.IsInteractableInHierarchy)
+        {
+            under = null;
+        }
+
+        if (under == hovered)
+        {
+            return;
+        }
+
+        if (hovered.IsAlive())
+        {
+            hovered.OnPointerHover(HoverPointerId, false);
+        }
+
+        hovered = under;
+        hovered?.OnPointerHover(HoverPointerId, true);
     }
 
     // Apart from the per-frame path, so its closure is only made while a field has focus.
@@ -252,6 +435,16 @@ public sealed class UISystem
         var target = under is not null && under.IsInteractableInHierarchy ? under : null;
         var capture = new PointerCapture(touch.Position, hit is not null, target);
         pointers[touch.FingerId] = capture;
+        if (hit is not null)
+        {
+            IsFocusVisible = false;
+        }
+
+        if (target is { Navigation: NavigationMode.Automatic })
+        {
+            focus.Request(target);
+        }
+
         if (FocusedInputField is { } focused && focused != target)
         {
             Guard(focused, "end edit", focused.DeactivateInputField);

@@ -67,7 +67,10 @@ public static class HudTemplate
 
         var pauseButton = UiObjects.Child(root, PauseButtonName, TopRight, new Vector2(-Edge + 6f, -Edge + 4f), new Vector2(104f, 104f));
         pauseButton.SceneObject.AddComponent<Image>().Sprite = art.PauseButton;
-        pauseButton.SceneObject.AddComponent<Button>().OnClick.AddListener(hud.OnPauseMenuButton);
+        var pause = pauseButton.SceneObject.AddComponent<Button>();
+        pause.OnClick.AddListener(hud.OnPauseMenuButton);
+        // The battle keeps the arrows for steering; the keyboard reaches pause through its own key.
+        pause.Navigation = NavigationMode.None;
 
         // The pause menu's own content is built with the pause menu; until then its root is empty.
         var pauseMenu = UiObjects.Stretched(root, PauseMenuRootName);

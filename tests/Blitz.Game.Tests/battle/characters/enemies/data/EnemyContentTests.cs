@@ -9,13 +9,14 @@ namespace Blitz.Game.Tests.Battle.Characters.Enemies.Data;
 
 public class EnemyContentTests
 {
-    private static readonly Lazy<EnemyTemplates> Templates = new(() => EnemyTemplates.Load());
     private readonly EnemyTestWorld test = new();
+
+    private EnemyTemplates Templates => EnemyTemplates.Of(test.World);
 
     [Fact]
     public void TheShippedDataLoadsIntoAtLeastFourGroupsOfThreeKindsAndOneBoss()
     {
-        var templates = Templates.Value;
+        var templates = Templates;
 
         Assert.True(templates.MobGroups.Count >= 4);
         Assert.True(templates.Catalog.Mobs.Count >= 3);
@@ -27,7 +28,7 @@ public class EnemyContentTests
     [Fact]
     public void EveryGroupFliesInAndIsGoneWithinHalfAMinuteWithItsCallback()
     {
-        foreach (var template in Templates.Value.MobGroups)
+        foreach (var template in Templates.MobGroups)
         {
             var root = test.World.Instantiate(template);
             var group = root.GetComponent<EnemyGroupSurvivalMonitoringBehaviour>()!;
@@ -50,7 +51,7 @@ public class EnemyContentTests
     [Fact]
     public void TheBossHasABodyTwoBreakableWingsThreePatternsAndATwoLinkChainWithAWhiteOut()
     {
-        var boss = test.World.Instantiate<BossEnemyBehaviour>(Templates.Value.Boss);
+        var boss = test.World.Instantiate<BossEnemyBehaviour>(Templates.Boss);
         var parts = boss.PartsDataPairs.GetTable().Values.ToList();
 
         Assert.Single(parts, p => !p.IsCanDestroyed);
