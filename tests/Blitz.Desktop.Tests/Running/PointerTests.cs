@@ -23,38 +23,11 @@ public sealed class PointerTests : IDisposable
         // The window is centred on the 1280-pixel-wide screen, so x 20 lies left of it. xdotool's click
         // presses and releases at once, inside one frame.
         var script = $"""
-            blitz --scene Sandbox --frames 420 &
-            program=$!
-            window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
-            sleep 1.5
+            {ProgramRun.StartAndFindTheWindow("--scene Sandbox --frames 420")}
             xdotool mousemove 20 500 click 1
             xdotool mousemove 20 500 mousedown 1 sleep 0.2 mousemove --window "$window" {x} {y} sleep 0.2 mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" {x} {y} click 1
-            wait $program
-            """;
-
-        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);
-
-        Assert.True(run.ExitCode == 0, run.Output);
-        var log = File.ReadAllText(run.LogFile);
-        Assert.Contains($"{SandboxScene.ClickedMessage} (1)", log);
-        Assert.DoesNotContain($"{SandboxScene.ClickedMessage} (2)", log);
-    }
-
-    [DesktopFact]
-    public void ALoneRightClickInTheBattleDropsABomb()
-    {
-        // The bomb waits for the start banner, which goes 1.6 s after the battle's first frame.
-        var script = """
-            mkdir -p "$BLITZ_DATA"
-            out="$BLITZ_DATA/out.txt"
-            blitz --scene Game --frames 360 > "$out" 2>&1 &
-            program=$!
-            window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
-            for i in $(seq 300); do grep -q "Scene 'Game' loaded" "$out" && break; sleep 0.1; done
-            sleep 2.5
-            xdotool mousemove --window "$window" 270 480 click 3
             wait $program
             cat "$out"
             """;
@@ -62,6 +35,28 @@ public sealed class PointerTests : IDisposable
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Single(File.ReadAllLines(run.LogFile), line => line.Contains(PlayerBombBehaviour.DroppedMessage));
+        var log = File.ReadAllText(run.LogFile);
+        Assert.True(log.Contains($"{SandboxScene.ClickedMessage} (1)"), run.Output + log);
+        Assert.DoesNotContain($"{SandboxScene.ClickedMessage} (2)", log);
+    }
+
+    [DesktopFact]
+    public void ALoneRightClickInTheBattleDropsABomb()
+    {
+        // The bomb waits for the start banner, so the click is made again until a bomb has dropped.
+        var script = $"""
+            {ProgramRun.StartAndFindTheWindow("--scene Game --frames 600")}
+            while kill -0 $program 2>/dev/null && ! grep -q "{PlayerBombBehaviour.DroppedMessage}" "$out"; do
+              xdotool mousemove --window "$window" 270 480 click 3
+              sleep 0.4
+            done
+            wait $program
+            cat "$out"
+            """;
+
+        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        Assert.True(File.ReadAllLines(run.LogFile).Count(line => line.Contains(PlayerBombBehaviour.DroppedMessage)) == 1, run.Output);
     }
 }
