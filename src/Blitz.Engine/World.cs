@@ -231,6 +231,7 @@ public sealed class World
             return;
         }
 
+        input.StepSeconds = stepSeconds;
         ApplyPlatform(input);
         Time.Advance(stepSeconds, input.RealDeltaSeconds);
         Input.Sample(input);

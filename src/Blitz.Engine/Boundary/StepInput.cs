@@ -8,6 +8,9 @@ namespace Blitz.Engine.Boundary;
 /// </summary>
 public sealed class StepInput
 {
+    /// <summary>Game seconds of the step before the time scale: the host's fixed step.</summary>
+    public float StepSeconds { get; set; }
+
     /// <summary>Real seconds this step stands for; real-time waits follow them.</summary>
     public float RealDeltaSeconds { get; set; }
 
@@ -30,6 +33,7 @@ public sealed class StepInput
 
     public void Clear()
     {
+        StepSeconds = 0f;
         RealDeltaSeconds = 0f;
         Pointers.Clear();
         KeyboardEvents.Clear();
