@@ -16,6 +16,25 @@ using Blitz.Engine.UI;
 
 namespace Blitz.Engine;
 
+// One step of the frame loop, in the order Step runs it (drawing is the backend's, after the step):
+//  1. the boundary hands over the step's outside input (live, or the recorded one in a replay; a replay with no
+//     step left stands still); time scale and screen changes are applied, then application pause hooks;
+//  2. time: real delta and step (each clamped to 0.1 s), game delta = step x time scale, frame count;
+//  3. input: the step's touches and keys are sampled, and the UI acts on them (presses, clicks, focus, typing);
+//  4. before-first-frame hooks of the components enabled since the last step;
+//  5. physics, only while the time scale is above 0: bodies move by the game delta, contacts begin (both sides told);
+//  6. every-frame hooks, in the order the components were added;
+//  7. every-frame event-stream items, in subscription order;
+//  8. due timers on game time, then on real time; due delayed calls; frame tasks due to resume;
+//  9. tweens (on game time unless made on real time);
+// 10. late every-frame hooks;
+// 11. renderer visibility against the main camera: became-visible and became-invisible hooks;
+// 12. deferred destruction (disable, then destroy hooks, children first), then a pending scene load;
+// 13. the boundary ends the step (the recorder keeps its input).
+// At time scale 0 game time stands still: physics is skipped, and game-time timers, delayed calls, waits of game
+// seconds and game-time tweens hold. Everything else runs: the hooks, the every-frame streams, real-time timers,
+// tasks waiting a frame or real seconds, real-time tweens, visibility, destruction and scene loads.
+
 /// <summary>
 /// One running engine: the scene graph, the frame loop and every system it steps.
 /// Each test and each program run builds its own; nothing is shared between worlds.
@@ -38,21 +57,21 @@ public sealed class World
         Layers = new LayerTable();
         Objects = new SceneObjectRegistry();
         HookTable = new HookTable();
-        Hooks = new HookRunner(this);
-        Lifecycle = new ComponentLifecycle(this, Hooks);
-        Messages = new MessageDispatcher(this);
-        Invokes = new InvokeScheduler(this);
-        Tasks = new FrameTaskScheduler(Time, Hooks);
+        Hooks = new HookRunner(Log);
+        Messages = new MessageDispatcher(Hooks, Log);
+        Invokes = new InvokeScheduler(Time, Hooks, Log);
+        Tasks = new FrameTaskScheduler(Time, Hooks, Log);
+        Lifecycle = new ComponentLifecycle(Hooks, Tasks, Invokes, Objects);
         FrameProvider = new EngineFrameProvider(Time, Log);
         GameTimeProvider = new LoopTimeProvider(() => Time.PreciseTime);
         RealTimeProvider = new LoopTimeProvider(() => Time.PreciseRealTime);
         Scenes = new SceneManager(this);
         Input = new InputSystem(live);
-        UI = new UISystem(this);
-        Audio = new AudioSystem(this);
-        Physics = new PhysicsWorld2D(this);
-        Tweens = new TweenEngine(this);
-        Rendering = new RenderingSystem(this);
+        UI = new UISystem(Input, Log);
+        Audio = new AudioSystem(Time, Log, FrameProvider, name => CreateObject(name), Destroy);
+        Physics = new PhysicsWorld2D(Hooks, Layers);
+        Tweens = new TweenEngine(Time, Log);
+        Rendering = new RenderingSystem(Hooks);
         Boundary.Settle(Platform);
         MakeCurrent();
     }

@@ -1,6 +1,6 @@
 using Blitz.Engine.Core;
 
-namespace Blitz.Game.Battle.Barrage;
+namespace Blitz.Game.Battle.Barrage.Authoring;
 
 /// <summary>Authoring only: a shot pattern's steps for editing and previewing on a manager.</summary>
 public sealed class ShotPatternDataGeneratorBehaviour : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
+using Blitz.Game.Battle.Characters.Enemies.Authoring;
 
-namespace Blitz.Game.Tests.Battle.Characters.Enemies;
+namespace Blitz.Game.Tests.Battle.Characters.Enemies.Authoring;
 
 public class AuthoringGeneratorTests
 {

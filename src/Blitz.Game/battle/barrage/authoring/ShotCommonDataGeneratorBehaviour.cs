@@ -1,6 +1,6 @@
 using Blitz.Engine.Core;
 
-namespace Blitz.Game.Battle.Barrage;
+namespace Blitz.Game.Battle.Barrage.Authoring;
 
 /// <summary>Authoring only: a shooter's shot radius and target tag.</summary>
 public sealed class ShotCommonDataGeneratorBehaviour : Component

@@ -1,7 +1,8 @@
 using Blitz.Engine.Core;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
+using Blitz.Game.Battle.Characters.Enemies.Mobs;
 
-namespace Blitz.Game.Battle.Characters.Enemies.Mobs;
+namespace Blitz.Game.Battle.Characters.Enemies.Authoring;
 
 /// <summary>Authoring aid: the fields of a new mob kind with the defaults new kinds start from.</summary>
 public sealed class MobEnemyParameterDataGeneratorBehaviour : Component

@@ -1,8 +1,9 @@
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Tweens;
+using Blitz.Game.Battle.Characters.Enemies.Actions;
 
-namespace Blitz.Game.Battle.Characters.Enemies.Actions;
+namespace Blitz.Game.Battle.Characters.Enemies.Authoring;
 
 /// <summary>Authoring aid: the fields of one action, made into an asset or previewed on a manager.</summary>
 public sealed class EnemyActionParameterGeneratorBehaviour : Component

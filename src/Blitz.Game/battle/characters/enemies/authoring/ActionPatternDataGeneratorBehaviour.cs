@@ -1,6 +1,7 @@
 using Blitz.Engine.Core;
+using Blitz.Game.Battle.Characters.Enemies.Actions;
 
-namespace Blitz.Game.Battle.Characters.Enemies.Actions;
+namespace Blitz.Game.Battle.Characters.Enemies.Authoring;
 
 /// <summary>Authoring aid: holds steps while a pattern is being written and previews patterns on a manager.</summary>
 public sealed class ActionPatternDataGeneratorBehaviour : Component

@@ -1,6 +1,6 @@
 using Blitz.Engine.Core;
 
-namespace Blitz.Game.Battle.Barrage;
+namespace Blitz.Game.Battle.Barrage.Authoring;
 
 /// <summary>Authoring only: the fields of one barrage, flattened, for editing and previewing on a manager.</summary>
 public sealed class BarrageDataGeneratorBehaviour : Component
