@@ -125,9 +125,9 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
 
-    /// <summary>The time scale and screen as they stand.</summary>
+    /// <summary>The time scale, screen and mouse hover as they stand.</summary>
     public PlatformState Platform =>
-        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y));
+        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y), UI.HoverPosition);
 
     /// <summary>True once <see cref="Shutdown"/> has run; the frame loop is not stepped after that.</summary>
     public bool IsShutDown { get; private set; }
@@ -323,6 +323,11 @@ public sealed class World
         {
             Rendering.SetScreenSize(screen.Width, screen.Height);
             UI.ScreenSize = new Vector2(screen.UiWidth, screen.UiHeight);
+        }
+
+        if (input.HoverChanged)
+        {
+            UI.HoverPosition = input.Hover;
         }
 
         foreach (var paused in input.ApplicationPauses)

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blitz.Engine.Input;
 
 namespace Blitz.Engine.Boundary;
@@ -28,6 +29,12 @@ public sealed class StepInput
     /// <summary>The time scale, when something outside the steps changed it since the last step.</summary>
     public float? TimeScale { get; set; }
 
+    /// <summary>True when the mouse's hover place changed since the last step; <see cref="Hover"/> is then the new one.</summary>
+    public bool HoverChanged { get; set; }
+
+    /// <summary>Where the mouse hovers over the game view, null when it is away.</summary>
+    public Vector2? Hover { get; set; }
+
     /// <summary>The tick counts the step read, in the order it read them.</summary>
     public List<long> TickReads { get; } = new();
 
@@ -40,6 +47,8 @@ public sealed class StepInput
         ApplicationPauses.Clear();
         Screen = null;
         TimeScale = null;
+        HoverChanged = false;
+        Hover = null;
         TickReads.Clear();
     }
 }

@@ -96,6 +96,8 @@ internal static class HeaderCodec
         writer.Write(start.Screen.Height);
         writer.Write(start.Screen.UiWidth);
         writer.Write(start.Screen.UiHeight);
+        writer.Write(start.Hover is not null);
+        WriteVector(writer, start.Hover ?? Vector2.Zero);
         writer.Write7BitEncodedInt(start.Input.Fingers.Count);
         foreach (var finger in start.Input.Fingers)
         {
@@ -146,6 +148,8 @@ internal static class HeaderCodec
             throw Corrupt($"its screen of {screen.Width}x{screen.Height} is not a screen");
         }
 
+        var hovers = reader.ReadBoolean();
+        var hoverAt = ReadVector(reader);
         var fingers = new List<HeldFinger>();
         var fingerCount = Count(reader, "fingers");
         for (var i = 0; i < fingerCount; i++)
@@ -198,6 +202,7 @@ internal static class HeaderCodec
             GameRandom = gameRandom,
             VisualRandom = visualRandom,
             Screen = screen,
+            Hover = hovers ? hoverAt : null,
             Input = new InputHold(fingers, carried, keys),
             UiPointers = holds,
         };

@@ -1,5 +1,6 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
+using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
@@ -14,9 +15,13 @@ namespace Blitz.Game.Replay;
 /// every scene but the battle's is the replay's end card, so a replay registers no score, writes neither the high
 /// score nor the pending upload, and reports nothing.
 /// </summary>
-public sealed class PlaybackWorld : IDisposable
+public sealed class PlaybackWorld : IShownWorld, IDisposable
 {
+    /// <summary>Steps the end card stays up after a replay played to its end, before a host stops showing it.</summary>
+    public const int EndHoldSteps = 150;
+
     private readonly string folder;
+    private int stepsSinceOver;
 
     private PlaybackWorld(World world, ReplayPlayer player, string folder)
     {
@@ -31,6 +36,9 @@ public sealed class PlaybackWorld : IDisposable
 
     /// <summary>The replay has no further step (its end, a desync, or a stop); the world stands still.</summary>
     public bool IsOver => World.Boundary.PlaybackOver;
+
+    /// <summary>Over, and its end card, if it reached one, has been up long enough.</summary>
+    public bool IsDone => IsOver && (!Player.PlayedToTheEnd || stepsSinceOver >= EndHoldSteps);
 
     public int Score => World.FindObjectOfType<ScoreManagerSingletonBehaviour>()?.Score ?? 0;
 
@@ -63,12 +71,21 @@ public sealed class PlaybackWorld : IDisposable
         return new PlaybackWorld(world, player, folder);
     }
 
-    /// <summary>One recorded step; nothing once the replay is over.</summary>
+    /// <summary>One recorded step; once the replay is over, the world stands still and the end card stays up.</summary>
     public void Step()
     {
+        if (IsOver)
+        {
+            stepsSinceOver++;
+            return;
+        }
+
         var step = Player.Replay.Header.StepSeconds;
         World.Step(step, step);
     }
+
+    /// <summary>A host's step: the real seconds it measured do not matter, the recording has its own.</summary>
+    public void Step(float realSeconds) => Step();
 
     /// <summary>Plays every remaining step as fast as it goes.</summary>
     public void PlayToEnd()

@@ -50,7 +50,12 @@ public sealed class StepDecoder
     private ulong? Read(StepInput into)
     {
         into.Clear();
-        var sections = (StepSection)reader.ReadByte();
+        var sections = (StepSection)reader.Read7BitEncodedInt();
+        if ((sections & ~StepSection.All) != 0)
+        {
+            throw Corrupt($"parts numbered {(int)sections}");
+        }
+
         if ((sections & StepSection.Pointers) != 0)
         {
             ReadPointers();
@@ -93,7 +98,14 @@ public sealed class StepDecoder
             into.TimeScale = scale >= 0f && float.IsFinite(scale) ? scale : throw Corrupt($"a time scale of {scale}");
         }
 
-        return (sections & StepSection.Digest) != 0 ? reader.ReadUInt64() : null;
+        ulong? digest = (sections & StepSection.Digest) != 0 ? reader.ReadUInt64() : null;
+        if ((sections & StepSection.Hover) != 0)
+        {
+            into.HoverChanged = true;
+            into.Hover = reader.ReadBoolean() ? new Vector2(reader.ReadSingle(), reader.ReadSingle()) : null;
+        }
+
+        return digest;
     }
 
     private void ReadPointers()

@@ -37,7 +37,8 @@ public sealed class StepEncoder
         sections |= input.Screen is not null ? StepSection.Screen : 0;
         sections |= input.TimeScale is not null ? StepSection.TimeScale : 0;
         sections |= digest is not null ? StepSection.Digest : 0;
-        writer.Write((byte)sections);
+        sections |= input.HoverChanged ? StepSection.Hover : 0;
+        writer.Write7BitEncodedInt((int)sections);
         if (pointersChanged)
         {
             WritePointers(input.Pointers);
@@ -88,6 +89,16 @@ public sealed class StepEncoder
         if (digest is { } value)
         {
             writer.Write(value);
+        }
+
+        if (input.HoverChanged)
+        {
+            writer.Write(input.Hover is not null);
+            if (input.Hover is { } hover)
+            {
+                writer.Write(hover.X);
+                writer.Write(hover.Y);
+            }
         }
 
         StepCount++;

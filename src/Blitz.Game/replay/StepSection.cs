@@ -1,8 +1,11 @@
 namespace Blitz.Game.Replay;
 
-/// <summary>The parts of a step's record that follow its first byte, one bit each, in this order.</summary>
+/// <summary>
+/// The parts of a step's record that follow its flags (a 7-bit number, so one byte for the common ones), one bit
+/// each, in this order.
+/// </summary>
 [Flags]
-internal enum StepSection : byte
+internal enum StepSection
 {
     None = 0,
 
@@ -17,4 +20,8 @@ internal enum StepSection : byte
     Screen = 32,
     TimeScale = 64,
     Digest = 128,
+
+    /// <summary>The mouse's hover place changed: away, or a place.</summary>
+    Hover = 256,
+    All = 511,
 }
