@@ -28,6 +28,8 @@ public sealed class BattleRecorder : IStepObserver
         this.seed = seed;
     }
 
+    public ReplayLibrary Library => library;
+
     /// <summary>The file of the last battle saved, for "watch replay"; null before the first.</summary>
     public string? LastSavedPath { get; private set; }
 
