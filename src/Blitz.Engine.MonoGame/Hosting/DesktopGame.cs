@@ -87,6 +87,11 @@ public sealed class DesktopGame : Game
         world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
         framesStepped++;
         base.Update(gameTime);
+        if (world.IsQuitRequested)
+        {
+            world.Log.Info("Quit from the game.");
+            Exit();
+        }
     }
 
     protected override void Draw(GameTime gameTime)
