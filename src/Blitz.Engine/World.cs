@@ -254,16 +254,29 @@ public sealed class World
         Time.Advance(stepSeconds, input.RealDeltaSeconds);
         Input.Sample(input);
         Lifecycle.RunStarts();
-        if (Time.TimeScale > 0f)
+
+        // The frame's own delta decides, not the time scale, which may change during the frame. Game-time work
+        // due at this very moment waits for the next frame that moves game time, so a paused frame changes
+        // nothing that game time drives and a pause leaves the game exactly where it stood.
+        var gameTimeMoves = !Time.StandsStill;
+        if (gameTimeMoves)
         {
             Physics.Step(Time.DeltaTime);
         }
 
         Lifecycle.RunUpdates();
         FrameProvider.Run();
-        GameTimeProvider.RunDue();
+        if (gameTimeMoves)
+        {
+            GameTimeProvider.RunDue();
+        }
+
         RealTimeProvider.RunDue();
-        Invokes.RunDue();
+        if (gameTimeMoves)
+        {
+            Invokes.RunDue();
+        }
+
         Tasks.RunDue();
         Tweens.Run();
         Lifecycle.RunLateUpdates();
