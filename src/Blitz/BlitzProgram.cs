@@ -34,7 +34,8 @@ public static class BlitzProgram
         log.Info($"Blitz starting; data folder {settings.DataDirectory}");
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
-        world.Services.Register(TimeProvider.System);
+        // The battle reads the local time only through the world's real time, so a replay reads the same.
+        world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, world.Time.PreciseRealTime, () => world.Time.PreciseRealTime));
         using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);

@@ -7,13 +7,16 @@ using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
 using Microsoft.Xna.Framework.Input.Touch;
+using EngineTime = Blitz.Engine.Timing.GameTime;
 using NumericsVector2 = System.Numerics.Vector2;
+using StepPacer = Blitz.Engine.Timing.StepPacer;
 
 namespace Blitz.Engine.MonoGame.Hosting;
 
 /// <summary>
-/// The engine in a desktop window: steps the world each frame with real time at the frame rate and
-/// vertical sync the world asks for, feeds it the devices, draws it letterboxed, and plays its sound.
+/// The engine in a desktop window: runs the world in fixed steps that follow the wall clock (a few per drawn
+/// frame when behind, slowing the game rather than skipping), hands it the devices through its input boundary
+/// before every step, draws it letterboxed after the steps with the vertical sync it asks for, and plays its sound.
 /// </summary>
 public sealed class DesktopGame : Game
 {
@@ -25,11 +28,11 @@ public sealed class DesktopGame : Game
     private readonly DesktopTouchSource touchSource = new();
     private readonly DeviceFrame deviceFrame = new();
     private readonly KeyboardBridge keyboard;
+    private readonly StepPacer pacer = new();
     private FrameRenderer? renderer;
     private MonoGameAudioBackend? audio;
     private GameView view;
     private int framesStepped;
-    private int appliedTargetFrameRate = int.MinValue;
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
@@ -49,6 +52,8 @@ public sealed class DesktopGame : Game
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
         };
+        // The pacer decides the steps; the loop only has to come round often enough.
+        IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.AllowUserResizing = true;
         Window.Title = options.Title;
@@ -83,9 +88,26 @@ public sealed class DesktopGame : Game
     {
         ApplyFrameSettings();
         UpdateView();
-        ReadDevices((float)gameTime.ElapsedGameTime.TotalSeconds);
-        world.Step((float)gameTime.ElapsedGameTime.TotalSeconds);
-        framesStepped++;
+        var frame = pacer.Advance(gameTime.ElapsedGameTime.TotalSeconds);
+        var steps = options.Frames is { } frames ? Math.Min(frame.Steps, frames - framesStepped) : frame.Steps;
+        for (var i = 0; i < steps; i++)
+        {
+            var realSeconds = i == frame.Steps - 1 ? frame.LastStepRealSeconds : pacer.StepSeconds;
+            ReadDevices(realSeconds);
+            world.Step(EngineTime.FixedStep, realSeconds);
+            framesStepped++;
+        }
+
+        if (steps == 0)
+        {
+            // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
+            SuppressDraw();
+            if (!graphics.SynchronizeWithVerticalRetrace)
+            {
+                Thread.Sleep(1);
+            }
+        }
+
         base.Update(gameTime);
         if (world.IsQuitRequested)
         {
@@ -144,19 +166,10 @@ public sealed class DesktopGame : Game
         world.Log.Info("Audio device open.");
     }
 
+    // Frames are drawn after steps, so the step rate is the frame rate the world asks for; only vertical sync is left to set.
     private void ApplyFrameSettings()
     {
         var time = world.Time;
-        if (time.TargetFrameRate != appliedTargetFrameRate)
-        {
-            appliedTargetFrameRate = time.TargetFrameRate;
-            IsFixedTimeStep = appliedTargetFrameRate > 0;
-            if (IsFixedTimeStep)
-            {
-                TargetElapsedTime = TimeSpan.FromSeconds(1.0 / appliedTargetFrameRate);
-            }
-        }
-
         if (time.VSyncCount != appliedVSync)
         {
             appliedVSync = time.VSyncCount;
@@ -165,6 +178,7 @@ public sealed class DesktopGame : Game
         }
     }
 
+    // The boundary passes a new size on to the simulation at the next step.
     private void UpdateView()
     {
         var parameters = GraphicsDevice.PresentationParameters;
@@ -287,6 +301,6 @@ public sealed class DesktopGame : Game
 
         paused = nowPaused;
         world.Log.Info(nowPaused ? "Application paused." : "Application resumed.");
-        world.SendApplicationPause(nowPaused);
+        world.Boundary.PostApplicationPause(nowPaused);
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
+using Blitz.Engine.Logging;
 
 namespace Blitz.Engine.UI;
 
@@ -16,7 +17,8 @@ public sealed class UISystem
     /// <summary>The finger id the hovering mouse is known by to the controls.</summary>
     internal const int HoverPointerId = -1;
 
-    private readonly World world;
+    private readonly InputSystem input;
+    private readonly Log log;
     private readonly FocusNavigator focus = new();
     private readonly List<NavigationAction> actions = new();
     private readonly List<NavigationAction> pushedActions = new();
@@ -30,10 +32,11 @@ public sealed class UISystem
     private readonly List<Selectable> selectableScratch = new();
     private Vector2 screenSize = Canvas.DefaultReferenceResolution;
 
-    internal UISystem(World world)
+    internal UISystem(InputSystem input, Log log)
     {
-        this.world = world;
-        world.Input.AddSampledListener(Process);
+        this.input = input;
+        this.log = log;
+        input.AddSampledListener(Process);
     }
 
     /// <summary>The game view in pixels; the backend sets it at start and on every resize.</summary>
@@ -143,6 +146,19 @@ public sealed class UISystem
     /// </summary>
     public bool IsPointerHeldByUI(int fingerId) => pointers.TryGetValue(fingerId, out var capture) && capture.BeganOverUI;
 
+    /// <summary>The fingers the UI follows, in the order it met them; the controls they pressed are not part of it.</summary>
+    internal UiPointerHold[] CapturePointers() =>
+        pointers.Select(p => new UiPointerHold(p.Key, p.Value.PressPosition, p.Value.BeganOverUI, p.Value.IsOverUI, p.Value.Finished)).ToArray();
+
+    internal void RestorePointers(IReadOnlyList<UiPointerHold> holds)
+    {
+        pointers.Clear();
+        foreach (var hold in holds)
+        {
+            pointers[hold.FingerId] = new PointerCapture(hold.PressPosition, hold.BeganOverUI, null) { IsOverUI = hold.IsOverUI, Finished = hold.Finished };
+        }
+    }
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas))
@@ -212,7 +228,6 @@ public sealed class UISystem
             pointers.Remove(finger);
         }
 
-        var input = world.Input;
         for (var i = 0; i < input.TouchCount; i++)
         {
             Dispatch(input.GetTouch(i));
@@ -249,7 +264,6 @@ public sealed class UISystem
     private void CollectActions(bool editing)
     {
         actions.Clear();
-        var input = world.Input;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         KeyboardNavigation.Collect(input.KeyboardEvents, shift, editing, actions);
         actions.AddRange(pushedActions);
@@ -372,7 +386,7 @@ public sealed class UISystem
         }
         else
         {
-            Guard(field, "keyboard", () => field.ProcessKeyboard(world.Input.KeyboardEvents));
+            Guard(field, "keyboard", () => field.ProcessKeyboard(input.KeyboardEvents));
         }
     }
 
@@ -466,7 +480,7 @@ public sealed class UISystem
         }
         catch (Exception exception)
         {
-            world.Log.Error($"UI {what} on {control} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
+            log.Error($"UI {what} on {control} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
         }
     }
 }

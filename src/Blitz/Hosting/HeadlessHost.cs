@@ -7,11 +7,9 @@ using Blitz.Settings;
 
 namespace Blitz.Hosting;
 
-/// <summary>Runs the frame loop without a window or audio device, with fixed 1/60 s steps.</summary>
+/// <summary>Runs the frame loop without a window or audio device, each step a fixed step of game and real time.</summary>
 public sealed class HeadlessHost
 {
-    public const float FrameSeconds = 1f / 60f;
-
     private const int WarmUpFrames = 60;
 
     private readonly World world;
@@ -43,7 +41,7 @@ public sealed class HeadlessHost
         for (var i = 0; i < frames; i++)
         {
             var started = Stopwatch.GetTimestamp();
-            world.Step(FrameSeconds);
+            world.Step(GameTime.FixedStep, GameTime.FixedStep);
             var spent = Stopwatch.GetTimestamp() - started;
             totalTicks += spent;
 

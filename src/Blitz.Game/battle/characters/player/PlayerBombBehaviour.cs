@@ -2,6 +2,7 @@ using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
+using Blitz.Game.Battle.Characters.Enemies;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Foundation;
@@ -40,24 +41,37 @@ public sealed class PlayerBombBehaviour : Component
         DeleteAllEnemyBullet(survivors);
     }
 
+    /// <summary>
+    /// Clears the fire of the listed roots' shooters. Shooters let their barrage holders go when they come
+    /// to life, so those are found by the root they came from; a holder whose root is already gone is
+    /// the last fire of a group that has just been wiped out, and is cleared too.
+    /// </summary>
     public static void DeleteAllEnemyBullet(List<SceneObject> enemyObjects)
     {
-        foreach (var enemyObject in enemyObjects.ToArray())
+        var roots = new List<SceneObject>();
+        foreach (var enemyObject in enemyObjects)
         {
-            if (!enemyObject.IsAlive())
+            if (enemyObject.IsAlive() && RootOf(enemyObject) is var root && !roots.Contains(root))
             {
-                continue;
+                roots.Add(root);
             }
+        }
 
-            var root = enemyObject.Transform;
-            while (root.Parent is { } parent)
-            {
-                root = parent;
-            }
+        if (roots.Count == 0)
+        {
+            return;
+        }
 
-            foreach (var manager in root.SceneObject.GetComponentsInChildren<BarrageManagerBehaviour>())
+        foreach (var root in roots)
+        {
+            DestroyShootingBulletsUnder(root);
+        }
+
+        foreach (var holder in roots[0].World.FindObjectsOfType<BarrageHolderOriginBehaviour>())
+        {
+            if (holder.Origin is not { } origin || !origin.IsAlive() || roots.Contains(origin))
             {
-                manager.DestoryShootingBullets(true);
+                DestroyShootingBulletsUnder(holder.SceneObject);
             }
         }
     }
@@ -83,6 +97,12 @@ public sealed class PlayerBombBehaviour : Component
 
     protected override void Update()
     {
+        // The burst stands still with the game: it would otherwise strike enemies a frame before it would have.
+        if (World.Time.StandsStill)
+        {
+            return;
+        }
+
         if (IsAlive(endIndexparticleSystem))
         {
             Brust();
@@ -96,6 +116,25 @@ public sealed class PlayerBombBehaviour : Component
         if (!IsAlive(topLevelParticleSystem))
         {
             Destroy(SceneObject);
+        }
+    }
+
+    private static SceneObject RootOf(SceneObject sceneObject)
+    {
+        var root = sceneObject.Transform;
+        while (root.Parent is { } parent)
+        {
+            root = parent;
+        }
+
+        return root.SceneObject;
+    }
+
+    private static void DestroyShootingBulletsUnder(SceneObject root)
+    {
+        foreach (var manager in root.GetComponentsInChildren<BarrageManagerBehaviour>())
+        {
+            manager.DestoryShootingBullets(true);
         }
     }
 
