@@ -8,6 +8,7 @@ using Blitz.Game;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Scenes;
+using Blitz.Game.Menus;
 using Blitz.Game.Replay;
 using Blitz.Hosting;
 using Blitz.Sandbox;
@@ -58,11 +59,22 @@ public static class BlitzProgram
         using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);
-        var startScene = settings.Scene ?? SceneNames.Game;
+        var startScene = settings.Scene ?? SceneNames.Title;
         if (!world.Scenes.IsRegistered(startScene))
         {
             log.Error($"There is no scene '{startScene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order())}.");
             return 2;
+        }
+
+        if (settings.Menu is { } menu)
+        {
+            if (!MenuName.All.Contains(menu))
+            {
+                log.Error($"There is no menu '{menu}'; known menus: {string.Join(", ", MenuName.All)}.");
+                return 2;
+            }
+
+            MainMenuManagerBehaviour.initializeDisplayMenuName = menu;
         }
 
         settings = settings with { Scene = startScene };

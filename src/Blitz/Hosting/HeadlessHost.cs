@@ -52,6 +52,11 @@ public sealed class HeadlessHost
         {
             TimedStep();
             clock.TickCount = startTicks + (long)(Main.Time.PreciseRealTime * 1000.0);
+            if (Main.IsQuitRequested)
+            {
+                frames = steps;
+                break;
+            }
         }
 
         Main.Log.Info($"Ran {frames} frames headless.");

@@ -12,7 +12,7 @@ public sealed class ReplayTests : IDisposable
     [Fact]
     public void AHeadlessBattleRecordedInOneRunPlaysBackInAnotherToTheSameScore()
     {
-        var recorded = ProgramRun.Blitz(folder, NoDisplay, "--headless", "--autoplay", "--battle-seconds", "12", "--seed", "21", "--frames", "1300");
+        var recorded = ProgramRun.Blitz(folder, NoDisplay, "--headless", "--scene", "Game", "--autoplay", "--battle-seconds", "12", "--seed", "21", "--frames", "1300");
         Assert.True(recorded.ExitCode == 0, recorded.Output);
         var replay = ReplayRun.SavedReplay(recorded);
         var analytics = Path.Combine(folder, "analytics.jsonl");

@@ -16,7 +16,7 @@ public sealed class WindowedReplayTests : IDisposable
         var data = Path.Combine(folder, "data");
         // The ship starts wherever the battle puts it; any drag moves it by the drag, so these moves steer it about.
         var script = """
-            blitz --battle-seconds 6 --frames 1000 &
+            blitz --scene Game --battle-seconds 6 --frames 1000 &
             program=$!
             window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
             sleep 2
