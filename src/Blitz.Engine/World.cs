@@ -125,6 +125,9 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
 
+    /// <summary>The game asked to quit (a menu's quit); the host ends the run after the frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
     /// <summary>The time scale and screen as they stand.</summary>
     public PlatformState Platform =>
         new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y));
@@ -213,6 +216,9 @@ public sealed class World
     public SceneObject? FindWithTag(string tag) => Objects.FindWithTag(tag);
 
     public SceneObject? Find(string name) => Objects.FindByName(name);
+
+    /// <summary>Asks the host to end the run once this frame is over, as closing the window does.</summary>
+    public void RequestQuit() => IsQuitRequested = true;
 
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
     public void SendApplicationPause(bool paused)

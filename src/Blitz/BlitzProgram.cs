@@ -6,6 +6,7 @@ using Blitz.Engine.Timing;
 using Blitz.Game;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Content.Scenes;
+using Blitz.Game.Menus;
 using Blitz.Hosting;
 using Blitz.Sandbox;
 using Blitz.Settings;
@@ -38,11 +39,22 @@ public static class BlitzProgram
         using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);
-        var startScene = settings.Scene ?? SceneNames.Game;
+        var startScene = settings.Scene ?? SceneNames.Title;
         if (!world.Scenes.IsRegistered(startScene))
         {
             log.Error($"There is no scene '{startScene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order())}.");
             return 2;
+        }
+
+        if (settings.Menu is { } menu)
+        {
+            if (!MenuName.All.Contains(menu))
+            {
+                log.Error($"There is no menu '{menu}'; known menus: {string.Join(", ", MenuName.All)}.");
+                return 2;
+            }
+
+            MainMenuManagerBehaviour.initializeDisplayMenuName = menu;
         }
 
         settings = settings with { Scene = startScene };

@@ -109,6 +109,11 @@ public sealed class DesktopGame : Game
         }
 
         base.Update(gameTime);
+        if (world.IsQuitRequested)
+        {
+            world.Log.Info("Quit from the game.");
+            Exit();
+        }
     }
 
     protected override void Draw(GameTime gameTime)

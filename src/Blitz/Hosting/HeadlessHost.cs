@@ -58,6 +58,11 @@ public sealed class HeadlessHost
             }
 
             clock.TickCount = startTicks + (long)(world.Time.PreciseRealTime * 1000.0);
+            if (world.IsQuitRequested)
+            {
+                frames = i + 1;
+                break;
+            }
         }
 
         world.Log.Info($"Ran {frames} frames headless.");

@@ -7,6 +7,9 @@ public sealed record ProgramSettings
 
     public string? Scene { get; init; }
 
+    /// <summary>The menu the title scene opens at; null opens the title.</summary>
+    public string? Menu { get; init; }
+
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 

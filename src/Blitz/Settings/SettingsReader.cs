@@ -19,7 +19,9 @@ public static class SettingsReader
           --help                  show this text and exit
           --data-dir DIR          the user data folder (preferences, logs, analytics, the embedded
                                   ranking server's database); env BLITZ_DATA_DIR
-          --scene NAME            start in the named scene (default Game; Sandbox shows the engine)
+          --scene NAME            start in the named scene (default dev_Title, the title and menus;
+                                  Game starts a battle; Sandbox shows the engine)
+          --menu NAME             open the title scene at this menu (MainMenu, OptionMenu, ...)
           --frames N              run N frames, then exit
           --screenshot FILE       with --frames: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
@@ -47,7 +49,7 @@ public static class SettingsReader
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "frames", "screenshot", "window", "ranking-server", "seed" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "seed" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -165,6 +167,7 @@ public static class SettingsReader
                 "fullscreen" => settings with { Fullscreen = true },
                 "autoplay" => settings with { Autoplay = true },
                 "scene" => settings with { Scene = value },
+                "menu" => settings with { Menu = value },
                 "frames" => settings with { Frames = PositiveInt(value!, "--frames") },
                 "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },
                 "window" => WithWindow(settings, value!, "--window"),
