@@ -15,11 +15,9 @@ public sealed class WindowedReplayTests : IDisposable
     {
         var data = Path.Combine(folder, "data");
         // The ship starts wherever the battle puts it; any drag moves it by the drag, so these moves steer it about.
-        var script = """
-            blitz --scene Game --battle-seconds 6 --frames 1000 &
-            program=$!
-            window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
-            sleep 2
+        var script = $"""
+            {ProgramRun.StartAndFindTheWindow("--scene Game --battle-seconds 6 --frames 1000")}
+            sleep 1
             xdotool mousemove --window "$window" 270 800 mousedown 1
             for i in $(seq 1 25); do xdotool mousemove_relative -- -6 -4; sleep 0.04; done
             xdotool keydown x; sleep 0.3; xdotool keyup x
@@ -27,6 +25,7 @@ public sealed class WindowedReplayTests : IDisposable
             xdotool mouseup 1
             xdotool key --window "$window" Left Left Up
             wait $program
+            cat "$out"
             """;
 
         var windowed = ProgramRun.UnderXvfb(data, script);
