@@ -1,9 +1,9 @@
-using System.Threading.RateLimiting;
 using Blitz.RankingServer.Hosting;
 using Blitz.RankingServer.Names;
 using Blitz.RankingServer.Protocol;
 using Blitz.RankingServer.Storage;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -58,15 +58,21 @@ public sealed class RankingServerHost : IAsyncDisposable
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
         builder.Services.AddSingleton(store);
         builder.Services.AddSingleton(new NameScreening(options.RefusedWords));
+        var registrations = new ClientRateLimit(options.RegistrationPermitLimit, options.RegistrationWindow);
+        var reads = new ClientRateLimit(options.ReadPermitLimit, options.ReadWindow);
         builder.Services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limiter.OnRejected = (context, token) =>
             {
+                var registration = context.HttpContext.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName
+                    == RankingEndpoints.RegistrationPolicy;
                 context.HttpContext.Response.ContentType = "text/plain";
-                return new ValueTask(context.HttpContext.Response.WriteAsync("too many registrations, try again later", token));
+                return new ValueTask(context.HttpContext.Response.WriteAsync(
+                    registration ? "too many registrations, try again later" : "too many requests, try again later", token));
             };
-            limiter.AddPolicy(RankingEndpoints.RegistrationPolicy, context => RegistrationPartition(context, options));
+            limiter.AddPolicy(RankingEndpoints.RegistrationPolicy, registrations.Partition);
+            limiter.AddPolicy(RankingEndpoints.ReadPolicy, reads.Partition);
         });
 
         if (options.BehindProxy)
@@ -111,20 +117,5 @@ public sealed class RankingServerHost : IAsyncDisposable
         }
         await app.DisposeAsync();
         await store.DisposeAsync();
-    }
-
-    private static RateLimitPartition<string> RegistrationPartition(HttpContext context, RankingServerOptions options)
-    {
-        var client = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
-        if (options.RegistrationPermitLimit <= 0)
-        {
-            return RateLimitPartition.GetNoLimiter(client);
-        }
-        return RateLimitPartition.GetFixedWindowLimiter(client, _ => new FixedWindowRateLimiterOptions
-        {
-            PermitLimit = options.RegistrationPermitLimit,
-            Window = options.RegistrationWindow,
-            QueueLimit = 0,
-        });
     }
 }

@@ -22,6 +22,14 @@ public sealed record RankingServerOptions
     public TimeSpan RegistrationWindow { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>
+    /// Reads (count, own rank, pages) one client address may make per <see cref="ReadWindow"/>; 0 means
+    /// no limit. Far above what a player paging the ranking needs, so only a client that floods is slowed.
+    /// </summary>
+    public int ReadPermitLimit { get; init; } = 100;
+
+    public TimeSpan ReadWindow { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
     /// Take the client address from the last X-Forwarded-For hop, for the rate limit behind a load
     /// balancer. Only safe when clients cannot reach the server except through that proxy.
     /// </summary>

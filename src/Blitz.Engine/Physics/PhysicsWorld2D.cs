@@ -17,7 +17,8 @@ public sealed class PhysicsWorld2D
     // A cached delegate: sorting through a struct comparer boxes it on every call.
     private static readonly Comparison<ContactPair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
-    private readonly World world;
+    private readonly HookRunner hooks;
+    private readonly LayerTable layerTable;
     private readonly LayerCollisionMatrix matrix = new();
     private readonly CircleBroadPhase broadPhase = new();
     private readonly Action<Component> contactHook;
@@ -38,9 +39,10 @@ public sealed class PhysicsWorld2D
     // Keeps the touching walks' loads from being optimised away.
     private float touchedSum;
 
-    internal PhysicsWorld2D(World world)
+    internal PhysicsWorld2D(HookRunner hooks, LayerTable layerTable)
     {
-        this.world = world;
+        this.hooks = hooks;
+        this.layerTable = layerTable;
         contactHook = c => c.RunOnContactBegin(contactOther!);
     }
 
@@ -333,7 +335,7 @@ public sealed class PhysicsWorld2D
             if (component.IsEnabledState && !component.IsDestroyed)
             {
                 contactOther = other;
-                world.Hooks.Run(component, "OnContactBegin", contactHook);
+                hooks.Run(component, "OnContactBegin", contactHook);
             }
         }
     }
@@ -380,7 +382,7 @@ public sealed class PhysicsWorld2D
             throw new ArgumentException("A layer name cannot be empty.", nameof(name));
         }
 
-        return world.Layers.IndexOf(name);
+        return layerTable.IndexOf(name);
     }
 
     private static void ValidateRadius(float radius)

@@ -16,7 +16,7 @@ public sealed class RenderingSystem
     private static readonly Action<Component> BecameVisibleHook = static c => c.RunOnBecameVisible();
     private static readonly Action<Component> BecameInvisibleHook = static c => c.RunOnBecameInvisible();
 
-    private readonly World world;
+    private readonly HookRunner hooks;
     private readonly List<string> sortingLayers = new() { DefaultSortingLayer };
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> drawList = new();
@@ -33,7 +33,7 @@ public sealed class RenderingSystem
     // Keeps the touching walk's loads from being optimised away.
     private float touchedSum;
 
-    internal RenderingSystem(World world) => this.world = world;
+    internal RenderingSystem(HookRunner hooks) => this.hooks = hooks;
 
     /// <summary>The game view in pixels; the backend sets it when the window changes.</summary>
     public int ScreenWidth { get; private set; } = 1080;
@@ -235,7 +235,7 @@ public sealed class RenderingSystem
             var component = components[i];
             if (component.IsEnabledState && !component.IsDestroyed)
             {
-                world.Hooks.Run(component, hookName, hook);
+                hooks.Run(component, hookName, hook);
             }
         }
     }

@@ -32,7 +32,7 @@ public sealed class ShutdownTests : IDisposable
             RedirectStandardError = true,
             UseShellExecute = false,
         };
-        foreach (var argument in new[] { "--default-signal=INT", "dotnet", ProgramRun.ProgramPath, "--data-dir", folder, "--headless", "--frames", "100000000" })
+        foreach (var argument in new[] { "--default-signal=INT", "dotnet", ProgramRun.ProgramPath, "--data-dir", folder, "--headless", "--scene", "Game", "--frames", "100000000" })
         {
             info.ArgumentList.Add(argument);
         }
