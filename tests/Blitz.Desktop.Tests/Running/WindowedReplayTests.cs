@@ -14,8 +14,8 @@ public sealed class WindowedReplayTests : IDisposable
     public void ABattleDrivenByTheMouseAndKeysInAWindowReplaysHeadlessToTheSameScoreAndDigests()
     {
         var data = Path.Combine(folder, "data");
-        // Any drag moves the ship by the drag. One xdotool call makes all the moves, so a busy machine does not
-        // stretch them past the end of the battle.
+        // Any drag moves the ship by the drag. The button stays down a while after the moves, so a busy machine that
+        // runs the battle slowly still sees a finger in many of its steps.
         var moves = string.Join(" ", Enumerable.Repeat("mousemove_relative -- -6 -4 sleep 0.04", 40));
         var back = string.Join(" ", Enumerable.Repeat("mousemove_relative -- 6 4 sleep 0.04", 40));
         var script = $"""
@@ -23,7 +23,7 @@ public sealed class WindowedReplayTests : IDisposable
             program=$!
             window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
             sleep 2
-            xdotool mousemove --window "$window" 270 800 mousedown 1 {moves} keydown x sleep 0.3 keyup x {back} mouseup 1 key Left Left Up
+            xdotool mousemove --window "$window" 270 800 mousedown 1 {moves} keydown x sleep 0.3 keyup x {back} sleep 6 mouseup 1 key Left Left Up
             wait $program
             """;
 
