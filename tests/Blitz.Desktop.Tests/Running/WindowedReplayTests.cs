@@ -19,12 +19,11 @@ public sealed class WindowedReplayTests : IDisposable
         var moves = string.Join(" ", Enumerable.Repeat("mousemove_relative -- -6 -4 sleep 0.04", 40));
         var back = string.Join(" ", Enumerable.Repeat("mousemove_relative -- 6 4 sleep 0.04", 40));
         var script = $"""
-            blitz --scene Game --battle-seconds 10 --frames 1300 &
-            program=$!
-            window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
-            sleep 2
+            {ProgramRun.StartAndFindTheWindow("--scene Game --battle-seconds 10 --frames 1300")}
+            sleep 1
             xdotool mousemove --window "$window" 270 800 mousedown 1 {moves} keydown x sleep 0.3 keyup x {back} sleep 6 mouseup 1 key Left Left Up
             wait $program
+            cat "$out"
             """;
 
         var windowed = ProgramRun.UnderXvfb(data, script);
