@@ -1,3 +1,4 @@
+using Blitz.RankingServer.Caching;
 using Blitz.RankingServer.Hosting;
 using Blitz.RankingServer.Names;
 using Blitz.RankingServer.Protocol;
@@ -29,7 +30,7 @@ public sealed class RankingServerHost : IAsyncDisposable
 
     public static async Task<RankingServerHost> StartAsync(RankingServerOptions options, CancellationToken cancellationToken)
     {
-        var store = RankingStoreFactory.Create(options.Storage, options.Database);
+        var store = RankingStoreFactory.Create(options.Storage, options.Database, options.CachedPositions);
         try
         {
             await store.InitializeAsync(cancellationToken);
@@ -57,6 +58,7 @@ public sealed class RankingServerHost : IAsyncDisposable
 
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new TopPagesCache(store, options.CachedPositions));
         builder.Services.AddSingleton(new NameScreening(options.RefusedWords));
         var registrations = new ClientRateLimit(options.RegistrationPermitLimit, options.RegistrationWindow);
         var reads = new ClientRateLimit(options.ReadPermitLimit, options.ReadWindow);
