@@ -55,6 +55,9 @@ public sealed class RankingServerHost : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         // The framework's own request lines carry full addresses; ours are the ones to keep.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Its lines are the ones filtered out above, yet while it may log it opens a scope and an
+        // activity for every request.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
 
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
         builder.Services.AddSingleton(store);
@@ -96,6 +99,7 @@ public sealed class RankingServerHost : IAsyncDisposable
         app.UseMiddleware<RequestLogging>();
         app.UseRateLimiter();
         RankingEndpoints.Map(app);
+        options.ExtraRoutes?.Invoke(app);
         try
         {
             await app.StartAsync(cancellationToken);

@@ -54,8 +54,8 @@ internal sealed class PostgresRankingStore : SqlRankingStore
         topChanges = new PostgresTopChanges(dataSource);
     }
 
-    /// <summary>Two writers: one fills its batch while the other waits for its commit to reach the disk.</summary>
-    protected override int Writers => 2;
+    /// <summary>Several writers, so batches fill while others wait for their commit to reach the disk.</summary>
+    protected override int Writers => 4;
 
     protected override DbType UserKeyType => DbType.Guid;
 
@@ -87,6 +87,7 @@ internal sealed class PostgresRankingStore : SqlRankingStore
                 old = (bool)(await command.ExecuteScalarAsync(cancellationToken))!;
             }
             await ExecuteAsync(connection, transaction, old ? UpgradeSql : SchemaSql, cancellationToken);
+            await ExecuteAsync(connection, transaction, PostgresWriteSession.Function, cancellationToken);
             await transaction.CommitAsync(cancellationToken);
         }
         await topChanges.StartAsync(cancellationToken);

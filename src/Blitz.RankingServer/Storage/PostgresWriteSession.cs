@@ -4,9 +4,9 @@ using NpgsqlTypes;
 namespace Blitz.RankingServer.Storage;
 
 /// <summary>
-/// A PostgreSQL writer: each step of a batch is one statement over arrays, so a batch costs the
-/// same few round trips whatever its size. Rows are locked in key order (entries by player, counts
-/// by score, tree rows by level and block), so two writers never wait on each other in a circle.
+/// A PostgreSQL writer: a batch is one call of <see cref="Function"/>, a statement of its own, so
+/// the whole batch, commit included, costs one round trip. Rows are locked in key order (entries
+/// by player, counts by score, tree rows by level and block), so writers never wait in a circle.
 /// </summary>
 internal sealed class PostgresWriteSession : WriteSession
 {
@@ -15,134 +15,112 @@ internal sealed class PostgresWriteSession : WriteSession
 
     public static readonly string ArrivalBaseSql = $"SELECT nextval('entry_arrival') * {ArrivalsPerValue}";
 
-    private static readonly string UpsertSql = $"""
-        INSERT INTO entries AS e (user_id, score, name, reached, prior_score)
-        SELECT t.u, t.s, t.n, a.base + t.i, NULL
-        FROM unnest(@users, @scores, @names) WITH ORDINALITY AS t(u, s, n, i)
-        CROSS JOIN (SELECT nextval('entry_arrival') * {ArrivalsPerValue} AS base) a
-        ORDER BY t.u
-        """ + SqlRankingStore.UpsertRule + " RETURNING e.user_id, e.prior_score";
-
-    private const string CountsSql = """
-        INSERT INTO score_counts AS c (score, entries)
-        SELECT d.s, d.n FROM unnest(@scores, @deltas) AS d(s, n) ORDER BY d.s
-        ON CONFLICT (score) DO UPDATE SET entries = c.entries + excluded.entries
-        RETURNING c.score, c.entries
+    /// <summary>The best-score rule and the count tables for a whole batch, run inside the database.</summary>
+    public static readonly string Function = $$"""
+        CREATE OR REPLACE FUNCTION blitz_register_batch(
+            new_users uuid[], new_scores integer[], new_names text[], writer_stripe integer, notify_top boolean, instance text)
+        RETURNS TABLE (changed_user uuid, replaced_score integer) LANGUAGE plpgsql AS $body$
+        DECLARE
+            users uuid[];
+            priors integer[];
+            scores integer[];
+            moved record;
+            counted integer;
+            tree_levels integer[] := '{}';
+            tree_blocks integer[] := '{}';
+            tree_scores integer[] := '{}';
+            tree_entries integer[] := '{}';
+        BEGIN
+            WITH upserted AS (
+                INSERT INTO entries AS e (user_id, score, name, reached, prior_score)
+                SELECT t.u, t.s, t.n, a.base + t.i, NULL
+                FROM unnest(new_users, new_scores, new_names) WITH ORDINALITY AS t(u, s, n, i)
+                CROSS JOIN (SELECT nextval('entry_arrival') * {{ArrivalsPerValue}} AS base) a
+                ORDER BY t.u
+                {{SqlRankingStore.UpsertRule.Replace("\n", "\n        ")}}
+                RETURNING e.user_id, e.prior_score, e.score)
+            SELECT array_agg(u.user_id), array_agg(u.prior_score), array_agg(u.score) INTO users, priors, scores FROM upserted u;
+            IF users IS NULL THEN
+                RETURN;
+            END IF;
+            FOR moved IN
+                SELECT m.score, sum(m.delta)::integer AS delta FROM (
+                    SELECT c.score, 1 AS delta FROM unnest(priors, scores) AS c(prior, score) WHERE c.prior IS DISTINCT FROM c.score
+                    UNION ALL
+                    SELECT c.prior, -1 FROM unnest(priors, scores) AS c(prior, score) WHERE c.prior <> c.score) m
+                GROUP BY m.score HAVING sum(m.delta) <> 0 ORDER BY m.score
+            LOOP
+                INSERT INTO score_counts AS c (score, entries) VALUES (moved.score, moved.delta)
+                ON CONFLICT (score) DO UPDATE SET entries = c.entries + excluded.entries
+                RETURNING c.entries INTO counted;
+                IF counted = 0 THEN
+                    DELETE FROM score_counts WHERE score = moved.score;
+                END IF;
+                FOR level IN 1..{{ScoreTree.Levels}} LOOP
+                    tree_levels := tree_levels || level;
+                    tree_blocks := tree_blocks || (moved.score >> ({{ScoreTree.Shift}} * level));
+                    tree_scores := tree_scores || ((counted > 0)::integer - (counted - moved.delta > 0)::integer);
+                    tree_entries := tree_entries || moved.delta;
+                END LOOP;
+            END LOOP;
+            INSERT INTO score_tree AS t (level, block, stripe, scores, entries)
+            SELECT d.l, d.b, writer_stripe, sum(d.s), sum(d.n) FROM unnest(tree_levels, tree_blocks, tree_scores, tree_entries) AS d(l, b, s, n)
+            GROUP BY d.l, d.b HAVING sum(d.s) <> 0 OR sum(d.n) <> 0 ORDER BY 1, 2
+            ON CONFLICT (level, block, stripe) DO UPDATE SET scores = t.scores + excluded.scores, entries = t.entries + excluded.entries;
+            IF notify_top THEN
+                PERFORM pg_notify('{{PostgresTopChanges.Channel}}', instance);
+            END IF;
+            RETURN QUERY SELECT * FROM unnest(users, priors);
+        END
+        $body$;
         """;
 
-    private const string DropSql = "DELETE FROM score_counts WHERE score = ANY(@scores)";
-
-    private const string TreeSql = """
-        INSERT INTO score_tree AS t (level, block, stripe, scores, entries)
-        SELECT d.l, d.b, @stripe, d.s, d.n FROM unnest(@levels, @blocks, @scores, @entries) AS d(l, b, s, n) ORDER BY d.l, d.b
-        ON CONFLICT (level, block, stripe) DO UPDATE SET scores = t.scores + excluded.scores, entries = t.entries + excluded.entries
-        """;
-
-    private const string NotifySql = $"SELECT pg_notify('{PostgresTopChanges.Channel}', @instance) WHERE @notify";
+    private const string CallSql = "SELECT changed_user, replaced_score FROM blitz_register_batch(@users, @scores, @names, @stripe, @notify, @instance)";
 
     private readonly NpgsqlConnection connection;
-    private readonly NpgsqlCommand upsert;
-    private readonly NpgsqlCommand counts;
-    private readonly NpgsqlBatch finish;
-    private readonly List<int> emptied = [];
-    private NpgsqlTransaction? transaction;
+    private readonly NpgsqlCommand call;
 
     public PostgresWriteSession(NpgsqlConnection connection, int stripe, string instance)
     {
         this.connection = connection;
-        upsert = new NpgsqlCommand(UpsertSql, connection);
-        upsert.Parameters.Add(new NpgsqlParameter("users", NpgsqlDbType.Array | NpgsqlDbType.Uuid));
-        upsert.Parameters.Add(new NpgsqlParameter("scores", NpgsqlDbType.Array | NpgsqlDbType.Integer));
-        upsert.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text));
-        counts = new NpgsqlCommand(CountsSql, connection);
-        counts.Parameters.Add(new NpgsqlParameter("scores", NpgsqlDbType.Array | NpgsqlDbType.Integer));
-        counts.Parameters.Add(new NpgsqlParameter("deltas", NpgsqlDbType.Array | NpgsqlDbType.Integer));
-
-        finish = new NpgsqlBatch(connection);
-        var drop = new NpgsqlBatchCommand(DropSql);
-        drop.Parameters.Add(new NpgsqlParameter("scores", NpgsqlDbType.Array | NpgsqlDbType.Integer));
-        var tree = new NpgsqlBatchCommand(TreeSql);
-        tree.Parameters.Add(new NpgsqlParameter<int>("stripe", NpgsqlDbType.Integer) { TypedValue = stripe });
-        foreach (var name in new[] { "levels", "blocks", "scores", "entries" })
-        {
-            tree.Parameters.Add(new NpgsqlParameter(name, NpgsqlDbType.Array | NpgsqlDbType.Integer));
-        }
-        var notify = new NpgsqlBatchCommand(NotifySql);
-        notify.Parameters.Add(new NpgsqlParameter<string>("instance", NpgsqlDbType.Text) { TypedValue = instance });
-        notify.Parameters.Add(new NpgsqlParameter("notify", NpgsqlDbType.Boolean));
-        finish.BatchCommands.Add(drop);
-        finish.BatchCommands.Add(tree);
-        finish.BatchCommands.Add(notify);
+        call = new NpgsqlCommand(CallSql, connection);
+        call.Parameters.Add(new NpgsqlParameter("users", NpgsqlDbType.Array | NpgsqlDbType.Uuid));
+        call.Parameters.Add(new NpgsqlParameter("scores", NpgsqlDbType.Array | NpgsqlDbType.Integer));
+        call.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        call.Parameters.Add(new NpgsqlParameter<int>("stripe", NpgsqlDbType.Integer) { TypedValue = stripe });
+        call.Parameters.Add(new NpgsqlParameter<bool>("notify", NpgsqlDbType.Boolean));
+        call.Parameters.Add(new NpgsqlParameter<string>("instance", NpgsqlDbType.Text) { TypedValue = instance });
     }
 
-    public async Task PrepareAsync(CancellationToken cancellationToken)
-    {
-        await upsert.PrepareAsync(cancellationToken);
-        await counts.PrepareAsync(cancellationToken);
-        await finish.PrepareAsync(cancellationToken);
-    }
+    public Task PrepareAsync(CancellationToken cancellationToken) => call.PrepareAsync(cancellationToken);
 
-    public override async Task BeginAsync(CancellationToken cancellationToken)
+    public override async Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
+        IReadOnlyList<PendingRegistration> batch, int topThreshold, CancellationToken cancellationToken)
     {
-        transaction = await connection.BeginTransactionAsync(cancellationToken);
-        emptied.Clear();
-    }
-
-    public override async Task<UpsertResult[]> UpsertAsync(IReadOnlyList<PendingRegistration> batch, CancellationToken cancellationToken)
-    {
-        upsert.Parameters[0].Value = batch.Select(pending => pending.UserId).ToArray();
-        upsert.Parameters[1].Value = batch.Select(pending => pending.Score).ToArray();
-        upsert.Parameters[2].Value = batch.Select(pending => pending.Name).ToArray();
+        call.Parameters[0].Value = batch.Select(pending => pending.UserId).ToArray();
+        call.Parameters[1].Value = batch.Select(pending => pending.Score).ToArray();
+        call.Parameters[2].Value = batch.Select(pending => pending.Name).ToArray();
+        // Decided before the outcomes are known: a lower score that changes nothing only costs a reload.
+        var topChanged = batch.Any(pending => pending.Score >= topThreshold);
+        ((NpgsqlParameter<bool>)call.Parameters[4]).TypedValue = topChanged;
         var changed = new Dictionary<Guid, int?>(batch.Count);
-        await using (var reader = await upsert.ExecuteReaderAsync(cancellationToken))
+        // The statement is its own transaction: the reader ends only after the commit has reached the disk.
+        await using (var reader = await call.ExecuteReaderAsync(cancellationToken))
         {
             while (await reader.ReadAsync(cancellationToken))
             {
                 changed[reader.GetGuid(0)] = reader.IsDBNull(1) ? null : reader.GetInt32(1);
             }
         }
-        return batch.Select(pending => changed.TryGetValue(pending.UserId, out var prior)
-            ? new UpsertResult(true, prior)
-            : new UpsertResult(false, null)).ToArray();
-    }
-
-    public override async Task<int[]> AdjustCountsAsync(int[] scores, int[] deltas, CancellationToken cancellationToken)
-    {
-        counts.Parameters[0].Value = scores;
-        counts.Parameters[1].Value = deltas;
-        var after = new Dictionary<int, int>(scores.Length);
-        await using (var reader = await counts.ExecuteReaderAsync(cancellationToken))
-        {
-            while (await reader.ReadAsync(cancellationToken))
-            {
-                after[reader.GetInt32(0)] = reader.GetInt32(1);
-            }
-        }
-        emptied.AddRange(after.Where(pair => pair.Value == 0).Select(pair => pair.Key));
-        return scores.Select(score => after[score]).ToArray();
-    }
-
-    public override async Task CommitAsync(
-        (int[] Levels, int[] Blocks, int[] Scores, int[] Entries) tree, bool topChanged, CancellationToken cancellationToken)
-    {
-        finish.BatchCommands[0].Parameters[0].Value = emptied.ToArray();
-        var rows = finish.BatchCommands[1].Parameters;
-        rows[1].Value = tree.Levels;
-        rows[2].Value = tree.Blocks;
-        rows[3].Value = tree.Scores;
-        rows[4].Value = tree.Entries;
-        finish.BatchCommands[2].Parameters[1].Value = topChanged;
-        await finish.ExecuteNonQueryAsync(cancellationToken);
-        await transaction!.CommitAsync(cancellationToken);
-        await transaction.DisposeAsync();
-        transaction = null;
+        var outcomes = batch.Select(pending => changed.TryGetValue(pending.UserId, out var prior)
+            ? new UpsertResult(true, prior).Outcome(pending.Score)
+            : RegistrationOutcome.Kept).ToArray();
+        return (outcomes, topChanged);
     }
 
     public override async ValueTask DisposeAsync()
     {
-        await upsert.DisposeAsync();
-        await counts.DisposeAsync();
-        await finish.DisposeAsync();
+        await call.DisposeAsync();
         await connection.DisposeAsync();
     }
 }

@@ -358,7 +358,12 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
             var session = writeSessions[writerIndex] ??= await OpenWriteSessionAsync(writerIndex, CancellationToken.None);
             try
             {
-                return await WriteAsync(session, batch);
+                var (outcomes, topChanged) = await session.WriteAsync(batch, Volatile.Read(ref topThreshold), CancellationToken.None);
+                if (topChanged)
+                {
+                    TopCommitted();
+                }
+                return outcomes;
             }
             catch (Exception exception)
             {
@@ -371,33 +376,5 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
                 }
             }
         }
-    }
-
-    private async Task<RegistrationOutcome[]> WriteAsync(WriteSession session, IReadOnlyList<PendingRegistration> batch)
-    {
-        var token = CancellationToken.None;
-        await session.BeginAsync(token);
-        var results = await session.UpsertAsync(batch, token);
-        var outcomes = new RegistrationOutcome[batch.Count];
-        var changes = new TallyChanges();
-        var threshold = Volatile.Read(ref topThreshold);
-        var topChanged = false;
-        for (var i = 0; i < batch.Count; i++)
-        {
-            outcomes[i] = results[i].Outcome(batch[i].Score);
-            changes.Add(results[i].Prior, batch[i].Score, outcomes[i]);
-            topChanged |= outcomes[i] != RegistrationOutcome.Kept && batch[i].Score >= threshold;
-        }
-        var (scores, deltas) = changes.ScoreDeltas();
-        if (scores.Length > 0)
-        {
-            changes.CountsAre(scores, deltas, await session.AdjustCountsAsync(scores, deltas, token));
-        }
-        await session.CommitAsync(changes.TreeDeltas(), topChanged, token);
-        if (topChanged)
-        {
-            TopCommitted();
-        }
-        return outcomes;
     }
 }

@@ -2,7 +2,10 @@ using Microsoft.Data.Sqlite;
 
 namespace Blitz.RankingServer.Storage;
 
-/// <summary>The SQLite writer: the file is in-process, so each step runs its prepared statement row by row.</summary>
+/// <summary>
+/// The SQLite writer: the file is in-process, so each step runs its prepared statement row by row,
+/// and the changes to the count tables are gathered first so each row is written once.
+/// </summary>
 internal sealed class SqliteWriteSession : WriteSession
 {
     private readonly SqliteConnection connection;
@@ -36,17 +39,39 @@ internal sealed class SqliteWriteSession : WriteSession
 
     private IEnumerable<SqliteCommand> Commands => [arrivals, upsert, addCount, dropCount, addTree, markTop];
 
-    public override Task BeginAsync(CancellationToken cancellationToken)
+    public override async Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
+        IReadOnlyList<PendingRegistration> batch, int topThreshold, CancellationToken cancellationToken)
+    {
+        Begin();
+        var results = await UpsertAsync(batch, cancellationToken);
+        var outcomes = new RegistrationOutcome[batch.Count];
+        var changes = new TallyChanges();
+        var topChanged = false;
+        for (var i = 0; i < batch.Count; i++)
+        {
+            outcomes[i] = results[i].Outcome(batch[i].Score);
+            changes.Add(results[i].Prior, batch[i].Score, outcomes[i]);
+            topChanged |= outcomes[i] != RegistrationOutcome.Kept && batch[i].Score >= topThreshold;
+        }
+        var (scores, deltas) = changes.ScoreDeltas();
+        if (scores.Length > 0)
+        {
+            changes.CountsAre(scores, deltas, await AdjustCountsAsync(scores, deltas, cancellationToken));
+        }
+        await CommitAsync(changes.TreeDeltas(), topChanged, cancellationToken);
+        return (outcomes, topChanged);
+    }
+
+    private void Begin()
     {
         transaction = connection.BeginTransaction(deferred: false);
         foreach (var command in Commands)
         {
             command.Transaction = transaction;
         }
-        return Task.CompletedTask;
     }
 
-    public override async Task<UpsertResult[]> UpsertAsync(IReadOnlyList<PendingRegistration> batch, CancellationToken cancellationToken)
+    private async Task<UpsertResult[]> UpsertAsync(IReadOnlyList<PendingRegistration> batch, CancellationToken cancellationToken)
     {
         arrivals.Parameters[0].Value = batch.Count;
         var first = (long)(await arrivals.ExecuteScalarAsync(cancellationToken))! - batch.Count + 1;
@@ -65,7 +90,7 @@ internal sealed class SqliteWriteSession : WriteSession
         return results;
     }
 
-    public override async Task<int[]> AdjustCountsAsync(int[] scores, int[] deltas, CancellationToken cancellationToken)
+    private async Task<int[]> AdjustCountsAsync(int[] scores, int[] deltas, CancellationToken cancellationToken)
     {
         var counts = new int[scores.Length];
         for (var i = 0; i < scores.Length; i++)
@@ -82,7 +107,7 @@ internal sealed class SqliteWriteSession : WriteSession
         return counts;
     }
 
-    public override async Task CommitAsync(
+    private async Task CommitAsync(
         (int[] Levels, int[] Blocks, int[] Scores, int[] Entries) tree, bool topChanged, CancellationToken cancellationToken)
     {
         for (var i = 0; i < tree.Levels.Length; i++)

@@ -1,22 +1,15 @@
 namespace Blitz.RankingServer.Storage;
 
-/// <summary>
-/// One writer's connection and prepared statements: the steps of a batch transaction. The rules are
-/// the same on every database; each writes them in the way it runs fastest.
-/// </summary>
+/// <summary>One writer's connection and prepared statements, writing a batch of registrations as one transaction.</summary>
 internal abstract class WriteSession : IAsyncDisposable
 {
-    public abstract Task BeginAsync(CancellationToken cancellationToken);
-
-    /// <summary>Applies the best-score rule to each registration (no player twice), ties ordered as given.</summary>
-    public abstract Task<UpsertResult[]> UpsertAsync(IReadOnlyList<PendingRegistration> batch, CancellationToken cancellationToken);
-
-    /// <summary>Adds the deltas to the entries per score, drops scores left with none, and answers the new counts.</summary>
-    public abstract Task<int[]> AdjustCountsAsync(int[] scores, int[] deltas, CancellationToken cancellationToken);
-
-    /// <summary>Writes the tree rows of this writer's stripe, marks the top changed if asked, and commits.</summary>
-    public abstract Task CommitAsync(
-        (int[] Levels, int[] Blocks, int[] Scores, int[] Entries) tree, bool topChanged, CancellationToken cancellationToken);
+    /// <summary>
+    /// Applies the best-score rule to each registration (no player twice, ties ordered as given),
+    /// follows it in the count tables and commits; answers once the commit is durable. The top is
+    /// marked changed when a registration at or above <paramref name="topThreshold"/> changed something.
+    /// </summary>
+    public abstract Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
+        IReadOnlyList<PendingRegistration> batch, int topThreshold, CancellationToken cancellationToken);
 
     public abstract ValueTask DisposeAsync();
 }
