@@ -44,6 +44,63 @@ internal sealed class PostgresRankingStore : SqlRankingStore
         {ScoreTree.RebuildSql()}
         """;
 
+    /// <summary>
+    /// A page located through the count tree and read in one call: one round trip however deep, and
+    /// one snapshot, since a stable function's queries all see the state its call began with.
+    /// </summary>
+    private static readonly string PageFunction = $$"""
+        CREATE OR REPLACE FUNCTION blitz_page(first_index integer, amount integer)
+        RETURNS TABLE (page_rank integer, page_score integer, page_name text) LANGUAGE plpgsql STABLE AS $body$
+        DECLARE
+            remaining bigint := first_index;
+            higher bigint := 0;
+            low integer := 0;
+            high integer := {{int.MaxValue >> (ScoreTree.Shift * ScoreTree.Levels)}};
+            chosen integer;
+            node record;
+            found integer;
+            skipped integer;
+        BEGIN
+            FOR depth IN REVERSE {{ScoreTree.Levels}}..1 LOOP
+                chosen := NULL;
+                FOR node IN
+                    SELECT t.block, sum(t.entries) AS entries, sum(t.scores) AS scores FROM score_tree t
+                    WHERE t.level = depth AND t.block >= low AND t.block <= high GROUP BY t.block ORDER BY t.block DESC
+                LOOP
+                    IF remaining < node.entries THEN
+                        chosen := node.block;
+                        EXIT;
+                    END IF;
+                    remaining := remaining - node.entries;
+                    higher := higher + node.scores;
+                END LOOP;
+                IF chosen IS NULL THEN
+                    RETURN;
+                END IF;
+                low := chosen << {{ScoreTree.Shift}};
+                high := low | {{ScoreTree.Fanout - 1}};
+            END LOOP;
+            FOR node IN SELECT c.score, c.entries FROM score_counts c WHERE c.score >= low AND c.score <= high ORDER BY c.score DESC LOOP
+                IF remaining < node.entries THEN
+                    found := node.score;
+                    skipped := remaining;
+                    EXIT;
+                END IF;
+                remaining := remaining - node.entries;
+                higher := higher + 1;
+            END LOOP;
+            IF found IS NULL THEN
+                RETURN;
+            END IF;
+            RETURN QUERY
+                SELECT (higher + dense_rank() OVER (ORDER BY p.score DESC))::integer, p.score, p.name
+                FROM (SELECT e.score, e.name, e.reached FROM entries e WHERE e.score <= found
+                      ORDER BY e.score DESC, e.reached LIMIT amount OFFSET skipped) p
+                ORDER BY p.score DESC, p.reached;
+        END
+        $body$;
+        """;
+
     private readonly NpgsqlDataSource dataSource;
     private readonly PostgresTopChanges topChanges;
     private readonly int firstStripe = Random.Shared.Next(Stripes);
@@ -60,6 +117,8 @@ internal sealed class PostgresRankingStore : SqlRankingStore
     protected override DbType UserKeyType => DbType.Guid;
 
     protected override string? TopVersionSql => null;
+
+    protected override string? PageSql => "SELECT page_rank, page_score, page_name FROM blitz_page(@first, @amount)";
 
     protected override string MarkTopChangedSql => $"SELECT pg_notify('{PostgresTopChanges.Channel}', '')";
 
@@ -88,6 +147,7 @@ internal sealed class PostgresRankingStore : SqlRankingStore
             }
             await ExecuteAsync(connection, transaction, old ? UpgradeSql : SchemaSql, cancellationToken);
             await ExecuteAsync(connection, transaction, PostgresWriteSession.Function, cancellationToken);
+            await ExecuteAsync(connection, transaction, PageFunction, cancellationToken);
             await transaction.CommitAsync(cancellationToken);
         }
         await topChanges.StartAsync(cancellationToken);

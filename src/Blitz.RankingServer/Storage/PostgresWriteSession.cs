@@ -64,7 +64,8 @@ internal sealed class PostgresWriteSession : WriteSession
                 END LOOP;
             END LOOP;
             INSERT INTO score_tree AS t (level, block, stripe, scores, entries)
-            SELECT d.l, d.b, writer_stripe, sum(d.s), sum(d.n) FROM unnest(tree_levels, tree_blocks, tree_scores, tree_entries) AS d(l, b, s, n)
+            SELECT d.l, d.b, CASE WHEN d.l >= {{ScoreTree.FirstStripedLevel}} THEN writer_stripe ELSE 0 END, sum(d.s), sum(d.n)
+            FROM unnest(tree_levels, tree_blocks, tree_scores, tree_entries) AS d(l, b, s, n)
             GROUP BY d.l, d.b HAVING sum(d.s) <> 0 OR sum(d.n) <> 0 ORDER BY 1, 2
             ON CONFLICT (level, block, stripe) DO UPDATE SET scores = t.scores + excluded.scores, entries = t.entries + excluded.entries;
             IF notify_top THEN

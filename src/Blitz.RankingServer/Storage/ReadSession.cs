@@ -12,7 +12,7 @@ internal sealed class ReadSession : IAsyncDisposable
 
     private const string TopSql = "SELECT score, name FROM entries ORDER BY score DESC, reached LIMIT @amount";
 
-    private ReadSession(DbConnection connection, DbType userKey, string? topVersionSql)
+    private ReadSession(DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql)
     {
         Connection = connection;
         Find = Command(connection, FindSql, ("user", userKey));
@@ -22,6 +22,7 @@ internal sealed class ReadSession : IAsyncDisposable
         Page = Command(connection, PageSql, ("score", DbType.Int32), ("amount", DbType.Int32), ("skip", DbType.Int32));
         Top = Command(connection, TopSql, ("amount", DbType.Int32));
         TopVersion = topVersionSql is null ? null : Command(connection, topVersionSql);
+        WholePage = pageSql is null ? null : Command(connection, pageSql, ("first", DbType.Int32), ("amount", DbType.Int32));
     }
 
     public DbConnection Connection { get; }
@@ -41,11 +42,15 @@ internal sealed class ReadSession : IAsyncDisposable
     /// <summary>Reads the version of the top entries kept in the database, where the store keeps one there.</summary>
     public DbCommand? TopVersion { get; }
 
-    private IEnumerable<DbCommand> Commands => new[] { Find, Count, Children, Scores, Page, Top, TopVersion }.OfType<DbCommand>();
+    /// <summary>Locates and reads a page in one statement, where the database can do that.</summary>
+    public DbCommand? WholePage { get; }
 
-    public static async Task<ReadSession> OpenAsync(DbConnection connection, DbType userKey, string? topVersionSql, CancellationToken cancellationToken)
+    private IEnumerable<DbCommand> Commands => new[] { Find, Count, Children, Scores, Page, Top, TopVersion, WholePage }.OfType<DbCommand>();
+
+    public static async Task<ReadSession> OpenAsync(
+        DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql, CancellationToken cancellationToken)
     {
-        var session = new ReadSession(connection, userKey, topVersionSql);
+        var session = new ReadSession(connection, userKey, topVersionSql, pageSql);
         try
         {
             foreach (var command in session.Commands)

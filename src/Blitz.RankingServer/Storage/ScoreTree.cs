@@ -9,14 +9,16 @@ namespace Blitz.RankingServer.Storage;
 /// most 63 rows per level, whatever the size of the ranking; a registration changes one row per level.
 /// </summary>
 /// <remarks>
-/// Tree rows are split into stripes, one per concurrent writer, so that writers never wait on
-/// each other's counters; readers add the stripes up.
+/// Rows of the coarse levels are split into stripes, one per concurrent writer: those few rows are
+/// what every writer would otherwise wait on. The finer levels have so many rows that writers
+/// rarely meet there, and readers would only pay for their stripes. Readers add the stripes up.
 /// </remarks>
 internal static class ScoreTree
 {
     public const int Shift = 6;
     public const int Levels = 5;
     public const int Fanout = 1 << Shift;
+    public const int FirstStripedLevel = 3;
 
     /// <summary>The block at <paramref name="level"/> that holds <paramref name="score"/>; level 0 is the score itself.</summary>
     public static int Block(int score, int level) => score >> (Shift * level);

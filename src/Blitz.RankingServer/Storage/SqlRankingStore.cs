@@ -47,6 +47,9 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     /// <summary>The statement that reads the top's version from the database, where it is kept there.</summary>
     protected abstract string? TopVersionSql { get; }
 
+    /// <summary>A statement that locates and reads a whole page, where the database has one.</summary>
+    protected abstract string? PageSql { get; }
+
     /// <summary>Marks the top changed inside a write transaction.</summary>
     protected abstract string MarkTopChangedSql { get; }
 
@@ -56,7 +59,7 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     {
         await CreateSchemaAsync(cancellationToken);
         readerPool = new SessionPool<ReadSession>(
-            async token => await ReadSession.OpenAsync(await OpenConnectionAsync(token), UserKeyType, TopVersionSql, token),
+            async token => await ReadSession.OpenAsync(await OpenConnectionAsync(token), UserKeyType, TopVersionSql, PageSql, token),
             Math.Max(4, 2 * Environment.ProcessorCount));
         writeSessions = new WriteSession?[Writers];
         writer = new RegistrationWriter(WriteBatchAsync, Writers);
@@ -107,6 +110,10 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         }
         return WithReaderAsync((firstIndex, amount, Store: this), static async (session, request, token) =>
         {
+            if (session.WholePage is { } whole)
+            {
+                return await ReadWholePageAsync(whole, request.firstIndex, request.amount, token);
+            }
             // Locating the position and reading the page see one state of the ranking.
             await using var snapshot = request.Store.BeginSnapshot(session.Connection);
             session.Enlist(snapshot);
@@ -268,6 +275,18 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     {
         await using var command = Command(connection, transaction, sql);
         await command.ExecuteNonQueryAsync(cancellationToken);
+    }
+
+    private static async Task<IReadOnlyList<RankedEntry>> ReadWholePageAsync(DbCommand command, int firstIndex, int amount, CancellationToken cancellationToken)
+    {
+        Bind(command, firstIndex, amount);
+        var page = new List<RankedEntry>(amount);
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
+        {
+            page.Add(new RankedEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+        }
+        return page;
     }
 
     private static void Bind(DbCommand command, params ReadOnlySpan<int> values)
