@@ -19,6 +19,9 @@ public sealed class PlayerBombBehaviour : Component
 
     public const string BombSoundName = "Bomb";
 
+    /// <summary>Logged as the bomb goes off, so a run's log shows each one.</summary>
+    public const string DroppedMessage = "Bomb dropped.";
+
     public int power = 1000;
 
     public ParticleSystem? endIndexparticleSystem;
@@ -92,11 +95,18 @@ public sealed class PlayerBombBehaviour : Component
     {
         base.Start();
         topLevelParticleSystem = GetComponentInChildren<ParticleSystem>();
+        World.Log.Info(DroppedMessage);
         AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(BombSoundName, false);
     }
 
     protected override void Update()
     {
+        // The burst stands still with the game: it would otherwise strike enemies a frame before it would have.
+        if (World.Time.StandsStill)
+        {
+            return;
+        }
+
         if (IsAlive(endIndexparticleSystem))
         {
             Brust();

@@ -5,7 +5,7 @@ using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Content.Templates.Player;
 using Blitz.Game.Content.Templates.Scenery;
 
-namespace Blitz.Game.Tests.Battle.Characters.Player;
+namespace Blitz.Game.Tests.Content.Templates.Player;
 
 public class PlayerTemplateTests
 {

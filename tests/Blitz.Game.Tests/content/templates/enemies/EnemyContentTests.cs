@@ -4,8 +4,9 @@ using Blitz.Game.Battle.Characters.Enemies.Boss;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates.Enemies;
+using Blitz.Game.Tests.Battle.Characters.Enemies;
 
-namespace Blitz.Game.Tests.Battle.Characters.Enemies.Data;
+namespace Blitz.Game.Tests.Content.Templates.Enemies;
 
 public class EnemyContentTests
 {

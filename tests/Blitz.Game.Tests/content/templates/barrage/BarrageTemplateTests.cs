@@ -4,7 +4,7 @@ using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Content.Templates.Barrage;
 
-namespace Blitz.Game.Tests.Battle.Barrage;
+namespace Blitz.Game.Tests.Content.Templates.Barrage;
 
 public class BarrageTemplateTests
 {
