@@ -110,6 +110,11 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (ExitWhenAsked())
+        {
+            return;
+        }
+
         ApplyFrameSettings();
         UpdateView();
         var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
@@ -161,6 +166,17 @@ public sealed class DesktopGame : Game
             world.Log.Info($"Ran {framesStepped} frames in a window.");
             Exit();
         }
+    }
+
+    private bool ExitWhenAsked()
+    {
+        if (!options.Stop.IsCancellationRequested)
+        {
+            return false;
+        }
+
+        Exit();
+        return true;
     }
 
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.

@@ -12,11 +12,13 @@ public sealed class WindowedHost
 
     private readonly WorldStage stage;
     private readonly ProgramSettings settings;
+    private readonly CancellationToken stop;
 
-    public WindowedHost(WorldStage stage, ProgramSettings settings)
+    public WindowedHost(WorldStage stage, ProgramSettings settings, CancellationToken stop = default)
     {
         this.stage = stage;
         this.settings = settings;
+        this.stop = stop;
     }
 
     private World Main => stage.Main.World;
@@ -43,8 +45,10 @@ public sealed class WindowedHost
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,
             FontBytes = File.ReadAllBytes(fontPath),
+            Stop = stop,
         };
 
+        AlsaMessages.Silence();
         try
         {
             using var game = new DesktopGame(stage, options);

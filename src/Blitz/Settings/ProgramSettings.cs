@@ -31,8 +31,6 @@ public sealed record ProgramSettings
     /// <summary>The autopilot plays the battle through the touch input.</summary>
     public bool Autoplay { get; init; }
 
-    public bool ShowHelp { get; init; }
-
     /// <summary>A replay file to play instead of the game.</summary>
     public string? ReplayPath { get; init; }
 

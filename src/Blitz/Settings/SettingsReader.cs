@@ -23,7 +23,7 @@ public static class SettingsReader
                                   Game starts a battle; Sandbox shows the engine)
           --menu NAME             open the title scene at this menu (MainMenu, OptionMenu, ...)
           --frames N              run N frames, then exit
-          --screenshot FILE       with --frames: save the last frame as a PNG
+          --screenshot FILE       with --frames, in a window: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
           --fullscreen            start in fullscreen; env BLITZ_FULLSCREEN=1; settings "fullscreen"
           --window WxH            window size, default 540x960; env BLITZ_WINDOW; settings "window"
@@ -42,6 +42,9 @@ public static class SettingsReader
         settings.json in the data folder may hold "fullscreen", "window" and "rankingServer".
         """;
 
+    /// <summary>Help is asked for anywhere on the command line; it is shown whatever else is wrong.</summary>
+    public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h" or "-?");
+
     public static ProgramSettings Read(IReadOnlyList<string> args, Func<string, string?> environment)
     {
         var flags = ParseFlags(args);
@@ -49,7 +52,7 @@ public static class SettingsReader
         var settings = new ProgramSettings { DataDirectory = Path.GetFullPath(dataDirectory) };
         settings = ApplyFile(settings, Path.Combine(settings.DataDirectory, SettingsFileName));
         settings = ApplyEnvironment(settings, environment);
-        return ApplyFlags(settings, flags);
+        return CheckTogether(ApplyFlags(settings, flags));
     }
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
@@ -99,6 +102,11 @@ public static class SettingsReader
 
     private static ProgramSettings ApplyFile(ProgramSettings settings, string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new SettingsError($"{path} is a folder, not a settings file.");
+        }
+
         if (!File.Exists(path))
         {
             return settings;
@@ -112,6 +120,10 @@ public static class SettingsReader
         catch (JsonException exception)
         {
             throw new SettingsError($"{path} is not valid JSON: {exception.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsError($"{path} cannot be read: {exception.Message}");
         }
 
         using (document)
@@ -167,7 +179,6 @@ public static class SettingsReader
         {
             settings = name switch
             {
-                "help" => settings with { ShowHelp = true },
                 "headless" => settings with { Headless = true },
                 "fullscreen" => settings with { Fullscreen = true },
                 "autoplay" => settings with { Autoplay = true },
@@ -183,6 +194,29 @@ public static class SettingsReader
                 "seed" => settings with { Seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new SettingsError($"--seed needs a whole number, not '{value}'.") },
                 _ => settings,
             };
+        }
+
+        return settings;
+    }
+
+    private static ProgramSettings CheckTogether(ProgramSettings settings)
+    {
+        if (settings.ScreenshotPath is { } screenshot)
+        {
+            if (settings.Headless)
+            {
+                throw new SettingsError("--screenshot needs a window, and --headless runs without one.");
+            }
+
+            if (settings.Frames is null)
+            {
+                throw new SettingsError("--screenshot needs --frames N: the picture is of the last frame.");
+            }
+
+            if (Directory.Exists(screenshot))
+            {
+                throw new SettingsError($"--screenshot {screenshot} is a folder; give the name of the PNG file.");
+            }
         }
 
         return settings;

@@ -25,6 +25,16 @@ public sealed class SettingsReaderTests : IDisposable
     }
 
     [Theory]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--frames", "5", "--screenshot", ".")]
+    public void AScreenshotThatCouldNotBeTakenIsRefused(params string[] arguments)
+    {
+        var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder }.Concat(arguments).ToArray(), _ => null));
+        Assert.Contains("--screenshot", error.Message);
+    }
+
+    [Theory]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--window", "540by960")]
