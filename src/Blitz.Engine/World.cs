@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Audio;
+using Blitz.Engine.Boundary;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
 using Blitz.Engine.Logging;
@@ -15,6 +16,25 @@ using Blitz.Engine.UI;
 
 namespace Blitz.Engine;
 
+// One step of the frame loop, in the order Step runs it (drawing is the backend's, after the step):
+//  1. the boundary hands over the step's outside input (live, or the recorded one in a replay; a replay with no
+//     step left stands still); time scale and screen changes are applied, then application pause hooks;
+//  2. time: real delta and step (each clamped to 0.1 s), game delta = step x time scale, frame count;
+//  3. input: the step's touches and keys are sampled, and the UI acts on them (presses, clicks, focus, typing);
+//  4. before-first-frame hooks of the components enabled since the last step;
+//  5. physics, only while the time scale is above 0: bodies move by the game delta, contacts begin (both sides told);
+//  6. every-frame hooks, in the order the components were added;
+//  7. every-frame event-stream items, in subscription order;
+//  8. due timers on game time, then on real time; due delayed calls; frame tasks due to resume;
+//  9. tweens (on game time unless made on real time);
+// 10. late every-frame hooks;
+// 11. renderer visibility against the main camera: became-visible and became-invisible hooks;
+// 12. deferred destruction (disable, then destroy hooks, children first), then a pending scene load;
+// 13. the boundary ends the step (the recorder keeps its input).
+// At time scale 0 game time stands still: physics is skipped, and game-time timers, delayed calls, waits of game
+// seconds and game-time tweens hold. Everything else runs: the hooks, the every-frame streams, real-time timers,
+// tasks waiting a frame or real seconds, real-time tweens, visibility, destruction and scene loads.
+
 /// <summary>
 /// One running engine: the scene graph, the frame loop and every system it steps.
 /// Each test and each program run builds its own; nothing is shared between worlds.
@@ -29,27 +49,30 @@ public sealed class World
     {
         options ??= new WorldOptions();
         Log = options.Log;
-        Time = new GameTime(options.Clock);
+        var live = new LiveInput();
+        Boundary = new InputBoundary(live, options.Clock);
+        Time = new GameTime(Boundary.Clock);
         GameRandom = new GameRandom(options.Seed);
         VisualRandom = new GameRandom(unchecked(options.Seed ^ 0x5EED));
         Layers = new LayerTable();
         Objects = new SceneObjectRegistry();
         HookTable = new HookTable();
-        Hooks = new HookRunner(this);
-        Lifecycle = new ComponentLifecycle(this, Hooks);
-        Messages = new MessageDispatcher(this);
-        Invokes = new InvokeScheduler(this);
-        Tasks = new FrameTaskScheduler(Time, Hooks);
+        Hooks = new HookRunner(Log);
+        Messages = new MessageDispatcher(Hooks, Log);
+        Invokes = new InvokeScheduler(Time, Hooks, Log);
+        Tasks = new FrameTaskScheduler(Time, Hooks, Log);
+        Lifecycle = new ComponentLifecycle(Hooks, Tasks, Invokes, Objects);
         FrameProvider = new EngineFrameProvider(Time, Log);
         GameTimeProvider = new LoopTimeProvider(() => Time.PreciseTime);
         RealTimeProvider = new LoopTimeProvider(() => Time.PreciseRealTime);
         Scenes = new SceneManager(this);
-        Input = new InputSystem(this);
-        UI = new UISystem(this);
-        Audio = new AudioSystem(this);
-        Physics = new PhysicsWorld2D(this);
-        Tweens = new TweenEngine(this);
-        Rendering = new RenderingSystem(this);
+        Input = new InputSystem(live);
+        UI = new UISystem(Input, Log);
+        Audio = new AudioSystem(Time, Log, FrameProvider, name => CreateObject(name), Destroy);
+        Physics = new PhysicsWorld2D(Hooks, Layers);
+        Tweens = new TweenEngine(Time, Log);
+        Rendering = new RenderingSystem(Hooks);
+        Boundary.Settle(Platform);
         MakeCurrent();
     }
 
@@ -75,6 +98,9 @@ public sealed class World
 
     public InputSystem Input { get; }
 
+    /// <summary>Where everything the steps do not decide for themselves comes in, and is recorded or replayed.</summary>
+    public InputBoundary Boundary { get; }
+
     public UISystem UI { get; }
 
     public AudioSystem Audio { get; }
@@ -98,6 +124,13 @@ public sealed class World
     public Dictionary<object, object> Statics { get; } = new();
 
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
+
+    /// <summary>The game asked to quit (a menu's quit); the host ends the run after the frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>The time scale, screen and mouse hover as they stand.</summary>
+    public PlatformState Platform =>
+        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y), UI.HoverPosition);
 
     /// <summary>True once <see cref="Shutdown"/> has run; the frame loop is not stepped after that.</summary>
     public bool IsShutDown { get; private set; }
@@ -184,6 +217,9 @@ public sealed class World
 
     public SceneObject? Find(string name) => Objects.FindByName(name);
 
+    /// <summary>Asks the host to end the run once this frame is over, as closing the window does.</summary>
+    public void RequestQuit() => IsQuitRequested = true;
+
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
     public void SendApplicationPause(bool paused)
     {
@@ -204,23 +240,50 @@ public sealed class World
         }
     }
 
-    /// <summary>Runs one frame of the loop (everything but drawing) with the given real seconds.</summary>
-    public void Step(float unscaledDeltaSeconds)
+    /// <summary>Runs one frame of the loop (everything but drawing) that stands for the given seconds of game and real time.</summary>
+    public void Step(float deltaSeconds) => Step(deltaSeconds, deltaSeconds);
+
+    /// <summary>
+    /// Runs one step of <paramref name="stepSeconds"/> game time (before the time scale); the real seconds it
+    /// stands for and all other outside input come through the boundary. A replayed world that has
+    /// played its last step stands still.
+    /// </summary>
+    public void Step(float stepSeconds, float realSeconds)
     {
         MakeCurrent();
-        Time.Advance(unscaledDeltaSeconds);
-        Input.Sample();
+        if (Boundary.BeginStep(realSeconds, Platform) is not { } input)
+        {
+            return;
+        }
+
+        input.StepSeconds = stepSeconds;
+        ApplyPlatform(input);
+        Time.Advance(stepSeconds, input.RealDeltaSeconds);
+        Input.Sample(input);
         Lifecycle.RunStarts();
-        if (Time.TimeScale > 0f)
+
+        // The frame's own delta decides, not the time scale, which may change during the frame. Game-time work
+        // due at this very moment waits for the next frame that moves game time, so a paused frame changes
+        // nothing that game time drives and a pause leaves the game exactly where it stood.
+        var gameTimeMoves = !Time.StandsStill;
+        if (gameTimeMoves)
         {
             Physics.Step(Time.DeltaTime);
         }
 
         Lifecycle.RunUpdates();
         FrameProvider.Run();
-        GameTimeProvider.RunDue();
+        if (gameTimeMoves)
+        {
+            GameTimeProvider.RunDue();
+        }
+
         RealTimeProvider.RunDue();
-        Invokes.RunDue();
+        if (gameTimeMoves)
+        {
+            Invokes.RunDue();
+        }
+
         Tasks.RunDue();
         Tweens.Run();
         Lifecycle.RunLateUpdates();
@@ -228,6 +291,7 @@ public sealed class World
         Lifecycle.ProcessDestroyQueue();
         Objects.Sweep();
         Scenes.ApplyPendingLoad();
+        Boundary.EndStep(Platform);
     }
 
     /// <summary>
@@ -265,4 +329,29 @@ public sealed class World
     }
 
     internal int NextInstanceId() => ++lastInstanceId;
+
+    // Changes made between steps, as the boundary passed them on; the application pause comes first, as it did between frames.
+    private void ApplyPlatform(StepInput input)
+    {
+        if (input.TimeScale is { } scale)
+        {
+            Time.TimeScale = scale;
+        }
+
+        if (input.Screen is { } screen)
+        {
+            Rendering.SetScreenSize(screen.Width, screen.Height);
+            UI.ScreenSize = new Vector2(screen.UiWidth, screen.UiHeight);
+        }
+
+        if (input.HoverChanged)
+        {
+            UI.HoverPosition = input.Hover;
+        }
+
+        foreach (var paused in input.ApplicationPauses)
+        {
+            SendApplicationPause(paused);
+        }
+    }
 }

@@ -1,9 +1,10 @@
-using System.Threading.RateLimiting;
+using Blitz.RankingServer.Caching;
 using Blitz.RankingServer.Hosting;
 using Blitz.RankingServer.Names;
 using Blitz.RankingServer.Protocol;
 using Blitz.RankingServer.Storage;
 using Microsoft.AspNetCore.HttpOverrides;
+using Microsoft.AspNetCore.RateLimiting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 
@@ -29,7 +30,7 @@ public sealed class RankingServerHost : IAsyncDisposable
 
     public static async Task<RankingServerHost> StartAsync(RankingServerOptions options, CancellationToken cancellationToken)
     {
-        var store = RankingStoreFactory.Create(options.Storage, options.Database);
+        var store = RankingStoreFactory.Create(options.Storage, options.Database, options.CachedPositions);
         try
         {
             await store.InitializeAsync(cancellationToken);
@@ -54,19 +55,29 @@ public sealed class RankingServerHost : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         // The framework's own request lines carry full addresses; ours are the ones to keep.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Its lines are the ones filtered out above, yet while it may log it opens a scope and an
+        // activity for every request.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
 
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new TopPagesCache(store, options.CachedPositions));
         builder.Services.AddSingleton(new NameScreening(options.RefusedWords));
+        var registrations = new ClientRateLimit(options.RegistrationPermitLimit, options.RegistrationWindow);
+        var reads = new ClientRateLimit(options.ReadPermitLimit, options.ReadWindow);
         builder.Services.AddRateLimiter(limiter =>
         {
             limiter.RejectionStatusCode = StatusCodes.Status429TooManyRequests;
             limiter.OnRejected = (context, token) =>
             {
+                var registration = context.HttpContext.GetEndpoint()?.Metadata.GetMetadata<EnableRateLimitingAttribute>()?.PolicyName
+                    == RankingEndpoints.RegistrationPolicy;
                 context.HttpContext.Response.ContentType = "text/plain";
-                return new ValueTask(context.HttpContext.Response.WriteAsync("too many registrations, try again later", token));
+                return new ValueTask(context.HttpContext.Response.WriteAsync(
+                    registration ? "too many registrations, try again later" : "too many requests, try again later", token));
             };
-            limiter.AddPolicy(RankingEndpoints.RegistrationPolicy, context => RegistrationPartition(context, options));
+            limiter.AddPolicy(RankingEndpoints.RegistrationPolicy, registrations.Partition);
+            limiter.AddPolicy(RankingEndpoints.ReadPolicy, reads.Partition);
         });
 
         if (options.BehindProxy)
@@ -88,6 +99,7 @@ public sealed class RankingServerHost : IAsyncDisposable
         app.UseMiddleware<RequestLogging>();
         app.UseRateLimiter();
         RankingEndpoints.Map(app);
+        options.ExtraRoutes?.Invoke(app);
         try
         {
             await app.StartAsync(cancellationToken);
@@ -111,20 +123,5 @@ public sealed class RankingServerHost : IAsyncDisposable
         }
         await app.DisposeAsync();
         await store.DisposeAsync();
-    }
-
-    private static RateLimitPartition<string> RegistrationPartition(HttpContext context, RankingServerOptions options)
-    {
-        var client = context.Connection.RemoteIpAddress?.ToString() ?? string.Empty;
-        if (options.RegistrationPermitLimit <= 0)
-        {
-            return RateLimitPartition.GetNoLimiter(client);
-        }
-        return RateLimitPartition.GetFixedWindowLimiter(client, _ => new FixedWindowRateLimiterOptions
-        {
-            PermitLimit = options.RegistrationPermitLimit,
-            Window = options.RegistrationWindow,
-            QueueLimit = 0,
-        });
     }
 }

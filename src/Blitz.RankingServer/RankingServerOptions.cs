@@ -22,10 +22,24 @@ public sealed record RankingServerOptions
     public TimeSpan RegistrationWindow { get; init; } = TimeSpan.FromSeconds(10);
 
     /// <summary>
+    /// Reads (count, own rank, pages) one client address may make per <see cref="ReadWindow"/>; 0 means
+    /// no limit. Far above what a player paging the ranking needs, so only a client that floods is slowed.
+    /// </summary>
+    public int ReadPermitLimit { get; init; } = 100;
+
+    public TimeSpan ReadWindow { get; init; } = TimeSpan.FromSeconds(10);
+
+    /// <summary>
     /// Take the client address from the last X-Forwarded-For hop, for the rate limit behind a load
     /// balancer. Only safe when clients cannot reach the server except through that proxy.
     /// </summary>
     public bool BehindProxy { get; init; }
+
+    /// <summary>More endpoints on the same host, for the benchmark's ceiling case.</summary>
+    internal Action<IEndpointRouteBuilder>? ExtraRoutes { get; init; }
+
+    /// <summary>How many of the first positions are served from memory; 0 reads every page from the storage.</summary>
+    internal int CachedPositions { get; init; } = 1000;
 
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 

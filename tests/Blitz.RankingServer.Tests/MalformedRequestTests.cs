@@ -38,6 +38,20 @@ public class MalformedRequestTests(PostgresCluster cluster)
         { "ranking/list.json", "first_index=0&amount=101" },
         { "ranking/list.json", "first_index=99999999999&amount=10" },
         { "ranking/list.json", "first_index=x&amount=10" },
+        // Only the canonical spellings: the framework's parsers would store each of these as another value.
+        { "ranking/regist.json", $"user_id=%20{Id}&user_score=1&user_name={Name}" },
+        { "ranking/regist.json", $"user_id={Id}%09&user_score=1&user_name={Name}" },
+        { "ranking/regist.json", $"user_id=%E3%80%80{Id}&user_score=1&user_name={Name}" },
+        { "ranking/regist.json", $"user_id=%2B7558fb1-2e5a-2020-c881-1b3a7cc62650&user_score=1&user_name={Name}" },
+        { "ranking/regist.json", $"user_id=3f2504e0-0x89-11d3-9a0c-0305e82c3301&user_score=1&user_name={Name}" },
+        { "ranking/regist.json", $"user_id=3f2504e0-4f89-11d3-9a0c-0305e82c330%&user_score=1&user_name={Name}" },
+        { "ranking/regist.json", $"user_id={Id}&user_score=7%00%00&user_name={Name}" },
+        { "ranking/regist.json", $"user_id={Id}&user_score=%207&user_name={Name}" },
+        { "ranking/regist.json", $"user_id={Id}&user_score=7+&user_name={Name}" },
+        { "ranking/regist.json", $"user_id={Id}&user_score=007&user_name={Name}" },
+        { "ranking/list.json", "first_index=0&amount=100%00" },
+        { "ranking/list.json", "first_index=%E3%80%800&amount=10" },
+        { "ranking/myrank.json", $"user_id={Id}%00" },
     };
 
     [Theory]

@@ -26,6 +26,33 @@ public class RateLimitTests(PostgresCluster cluster)
         Assert.Equal((1, 3), await server.MyRankAsync(player));
     }
 
+    [Fact]
+    public async Task Reads_have_a_limit_of_their_own_and_over_it_get_429_while_registrations_go_on()
+    {
+        await using var server = await RunningServer.StartAsync(StorageKind.Sqlite, cluster,
+            options => options with { ReadPermitLimit = 3, ReadWindow = TimeSpan.FromHours(1), RegistrationPermitLimit = 5 });
+        var player = Guid.NewGuid();
+        Assert.Equal(0, await server.RegisterAsync(player, 10, "a"));
+
+        var statuses = new List<HttpStatusCode>();
+        foreach (var read in new Func<Task<HttpResponseMessage>>[]
+        {
+            () => server.Client.GetAsync("ranking/datacount.json"),
+            () => server.PostAsync("ranking/myrank.json", ("user_id", player.ToString())),
+            () => server.PostAsync("ranking/list.json", ("first_index", "0"), ("amount", "10")),
+            () => server.PostAsync("ranking/list.json", ("first_index", "0"), ("amount", "10")),
+            () => server.Client.GetAsync("ranking/datacount.json"),
+        })
+        {
+            using var response = await read();
+            statuses.Add(response.StatusCode);
+        }
+
+        Assert.Equal([HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.OK, HttpStatusCode.TooManyRequests, HttpStatusCode.TooManyRequests], statuses);
+        Assert.Equal(0, await server.RegisterAsync(player, 20, "a"));
+        Assert.Equal("ok", await server.Client.GetStringAsync("health"));
+    }
+
     [Theory]
     [InlineData(false, new[] { HttpStatusCode.OK, HttpStatusCode.TooManyRequests })]
     [InlineData(true, new[] { HttpStatusCode.OK, HttpStatusCode.OK })]

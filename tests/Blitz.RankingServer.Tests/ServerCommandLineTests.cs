@@ -10,12 +10,13 @@ public class ServerCommandLineTests
     {
         var options = ServerCommandLine.Parse(
             ["--urls", "http://127.0.0.1:0", "--storage", "postgres", "--database", "Host=/tmp;Database=r",
-             "--regist-limit", "0", "--regist-window", "60", "--log-level", "warning"], out var error);
+             "--regist-limit", "0", "--regist-window", "60", "--read-limit", "7", "--read-window", "30", "--log-level", "warning"], out var error);
 
         Assert.Null(error);
         Assert.NotNull(options);
         Assert.Equal(("http://127.0.0.1:0", StorageKind.Postgres, "Host=/tmp;Database=r"), (options.Url, options.Storage, options.Database));
         Assert.Equal((0, TimeSpan.FromMinutes(1)), (options.RegistrationPermitLimit, options.RegistrationWindow));
+        Assert.Equal((7, TimeSpan.FromSeconds(30)), (options.ReadPermitLimit, options.ReadWindow));
         Assert.Equal(Microsoft.Extensions.Logging.LogLevel.Warning, options.MinimumLogLevel);
     }
 
@@ -24,6 +25,8 @@ public class ServerCommandLineTests
     [InlineData("--storage", "postgres")]
     [InlineData("--regist-limit", "-1")]
     [InlineData("--regist-window", "0")]
+    [InlineData("--read-limit", "x")]
+    [InlineData("--read-window", "0")]
     [InlineData("--refused-words", "/nonexistent/words.txt")]
     [InlineData("--frobnicate", "1")]
     [InlineData("--urls")]

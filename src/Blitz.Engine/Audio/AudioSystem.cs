@@ -1,5 +1,8 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Engine.Logging;
+using Blitz.Engine.Streams;
+using Blitz.Engine.Timing;
 using R3;
 
 namespace Blitz.Engine.Audio;
@@ -13,16 +16,23 @@ public sealed class AudioSystem
 {
     public const string OneShotObjectName = "One shot audio";
 
-    private readonly World world;
+    private readonly GameTime time;
+    private readonly Log log;
+    private readonly Func<string, SceneObject> createObject;
+    private readonly Action<EngineObject> destroy;
     private readonly List<AudioSource> temporarySources = new();
     private readonly List<AudioListener> listeners = new();
     private IAudioBackend backend = new RecordingAudioBackend();
     private bool backendUsed;
 
-    internal AudioSystem(World world)
+    /// <summary>The one-shot sources' objects are made and destroyed through <paramref name="createObject"/> and <paramref name="destroy"/>.</summary>
+    internal AudioSystem(GameTime time, Log log, EngineFrameProvider frames, Func<string, SceneObject> createObject, Action<EngineObject> destroy)
     {
-        this.world = world;
-        world.FrameProvider.Register(new FrameItem(this));
+        this.time = time;
+        this.log = log;
+        this.createObject = createObject;
+        this.destroy = destroy;
+        frames.Register(new FrameItem(this));
     }
 
     /// <summary>The headless recording backend until a device backend is set.</summary>
@@ -56,7 +66,7 @@ public sealed class AudioSystem
     public AudioSource PlayClipAtPoint(AudioClip clip, Vector3 position, float volume = 1f)
     {
         ArgumentNullException.ThrowIfNull(clip);
-        var holder = world.CreateObject(OneShotObjectName);
+        var holder = createObject(OneShotObjectName);
         holder.Transform.Position = position;
         var source = holder.AddComponent<AudioSource>();
         source.Clip = clip;
@@ -72,7 +82,7 @@ public sealed class AudioSystem
         listeners.Add(listener);
         if (listeners.Count == 2)
         {
-            world.Log.Warning($"More than one audio listener is enabled; {listener} is used.");
+            log.Warning($"More than one audio listener is enabled; {listener} is used.");
         }
     }
 
@@ -80,7 +90,7 @@ public sealed class AudioSystem
 
     private void RunFrame()
     {
-        backend.Advance(world.Time.UnscaledDeltaTime);
+        backend.Advance(time.UnscaledDeltaTime);
         for (var i = temporarySources.Count - 1; i >= 0; i--)
         {
             var source = temporarySources[i];
@@ -91,7 +101,7 @@ public sealed class AudioSystem
 
             if (source.IsAlive())
             {
-                world.Destroy(source.SceneObject);
+                destroy(source.SceneObject);
             }
 
             temporarySources.RemoveAt(i);

@@ -4,6 +4,20 @@ using Blitz.Engine.Tasks;
 
 namespace Blitz.Engine.Core;
 
+// The hooks a component gets, in the order of its life (the frame loop's order is at the top of World.cs):
+// - Awake: creation, once, when its object is first active in the hierarchy (for an object made inactive, on its
+//   first activation; for a template or scene, after the whole copy is built, so authored fields are set);
+// - OnEnable: after Awake, and on every later enable of the component or activation of its object;
+// - Start: once, before its first Update, in the first before-first-frame phase after its enable;
+// - Update, then LateUpdate: every step while enabled and active, in the order components were added;
+// - OnContactBegin (every component on a collider's object), OnBecameVisible / OnBecameInvisible (on a renderer's
+//   object): in the physics and visibility phases; OnApplicationPause: at the start of the step after the platform
+//   paused or resumed;
+// - OnDisable: on disable, deactivation, and before destruction;
+// - OnDestroy: destruction is deferred to the end of the step (the object counts as alive until then); it runs
+//   disable then destroy, children first, and OnDestroy only for components whose Awake ran. Frame tasks and
+//   delayed calls of the component stop with it.
+
 /// <summary>
 /// A piece of behaviour on a scene object. The engine calls the hooks in the frame order of the loop;
 /// exceptions thrown by a hook are logged and the frame goes on.

@@ -1,3 +1,5 @@
+using Blitz.Engine.Tasks;
+
 namespace Blitz.Engine.Core;
 
 /// <summary>
@@ -14,8 +16,10 @@ internal sealed class ComponentLifecycle
     private static readonly Action<Component> DisableHook = static c => c.RunOnDisable();
     private static readonly Action<Component> DestroyHook = static c => c.RunOnDestroy();
 
-    private readonly World world;
     private readonly HookRunner hooks;
+    private readonly FrameTaskScheduler tasks;
+    private readonly InvokeScheduler invokes;
+    private readonly SceneObjectRegistry objects;
     private readonly List<Component> updatables = new();
     private readonly List<Component> lateUpdatables = new();
     private List<Component> startQueue = new();
@@ -26,10 +30,12 @@ internal sealed class ComponentLifecycle
     private readonly Stack<List<Component>> spareLists = new();
     private int constructionDepth;
 
-    public ComponentLifecycle(World world, HookRunner hooks)
+    public ComponentLifecycle(HookRunner hooks, FrameTaskScheduler tasks, InvokeScheduler invokes, SceneObjectRegistry objects)
     {
-        this.world = world;
         this.hooks = hooks;
+        this.tasks = tasks;
+        this.invokes = invokes;
+        this.objects = objects;
     }
 
     public bool IsConstructing => constructionDepth > 0;
@@ -135,7 +141,7 @@ internal sealed class ComponentLifecycle
                 }
             }
 
-            world.Tasks.StopAllUnder(sceneObject);
+            tasks.StopAllUnder(sceneObject);
         }
 
         components.Clear();
@@ -349,8 +355,8 @@ internal sealed class ComponentLifecycle
         sceneObject.OwnedDisposables.Clear();
         sceneObject.IsDestroyed = true;
         sceneObject.Transform.RemoveFromParentForDestruction();
-        world.Tasks.StopAllUnder(sceneObject);
-        world.Objects.MarkRemoved();
+        tasks.StopAllUnder(sceneObject);
+        objects.MarkRemoved();
     }
 
     private void DestroyComponent(Component component)
@@ -382,7 +388,7 @@ internal sealed class ComponentLifecycle
         }
 
         component.IsDestroyed = true;
-        world.Tasks.StopAllOf(component);
-        world.Invokes.Cancel(component, null);
+        tasks.StopAllOf(component);
+        invokes.Cancel(component, null);
     }
 }

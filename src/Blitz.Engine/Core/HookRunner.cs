@@ -1,11 +1,13 @@
+using Blitz.Engine.Logging;
+
 namespace Blitz.Engine.Core;
 
 /// <summary>Calls hooks so that an exception is logged with the component and object named and the frame goes on.</summary>
 internal sealed class HookRunner
 {
-    private readonly World world;
+    private readonly Log log;
 
-    public HookRunner(World world) => this.world = world;
+    public HookRunner(Log log) => this.log = log;
 
     public void Run(Component component, string hookName, Action<Component> hook)
     {
@@ -22,6 +24,6 @@ internal sealed class HookRunner
     public void Report(Component component, string hookName, Exception exception)
     {
         var objectName = component.IsDestroyed ? "(destroyed)" : component.SceneObject.Name;
-        world.Log.Error($"{component.GetType().Name}.{hookName} on '{objectName}' threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
+        log.Error($"{component.GetType().Name}.{hookName} on '{objectName}' threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
     }
 }

@@ -1,5 +1,5 @@
 using System.Reflection;
-
+using Blitz.Engine.Logging;
 using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.Core;
@@ -9,21 +9,28 @@ internal sealed class InvokeScheduler
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly World world;
+    private readonly GameTime time;
+    private readonly HookRunner hooks;
+    private readonly Log log;
     private readonly List<PendingInvoke> pending = new();
     private readonly Dictionary<(Type Type, string Name), MethodInfo?> methods = new();
 
-    public InvokeScheduler(World world) => this.world = world;
+    public InvokeScheduler(GameTime time, HookRunner hooks, Log log)
+    {
+        this.time = time;
+        this.hooks = hooks;
+        this.log = log;
+    }
 
     public void Schedule(Component owner, string methodName, float delaySeconds, float repeatSeconds)
     {
         if (Resolve(owner.GetType(), methodName) is null)
         {
-            world.Log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
+            log.Error($"Trying to Invoke method: {owner.GetType().Name}.{methodName} couldn't be called.");
             return;
         }
 
-        pending.Add(new PendingInvoke(owner, methodName, world.Time.PreciseTime + Math.Max(0f, delaySeconds), repeatSeconds));
+        pending.Add(new PendingInvoke(owner, methodName, time.PreciseTime + Math.Max(0f, delaySeconds), repeatSeconds));
     }
 
     public void Cancel(Component owner, string? methodName)
@@ -42,7 +49,7 @@ internal sealed class InvokeScheduler
 
     public void RunDue()
     {
-        var now = world.Time.PreciseTime + GameTime.Tolerance;
+        var now = time.PreciseTime + GameTime.Tolerance;
         var count = pending.Count;
         for (var i = 0; i < count; i++)
         {
@@ -73,7 +80,7 @@ internal sealed class InvokeScheduler
             }
             catch (TargetInvocationException exception) when (exception.InnerException is not null)
             {
-                world.Hooks.Report(entry.Owner, entry.MethodName, exception.InnerException);
+                hooks.Report(entry.Owner, entry.MethodName, exception.InnerException);
             }
         }
 

@@ -1,4 +1,5 @@
 using System.Reflection;
+using Blitz.Engine.Logging;
 
 namespace Blitz.Engine.Core;
 
@@ -7,10 +8,15 @@ internal sealed class MessageDispatcher
 {
     private const BindingFlags InstanceMethods = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
 
-    private readonly World world;
+    private readonly HookRunner hooks;
+    private readonly Log log;
     private readonly Dictionary<(Type Type, string Name), MethodInfo[]> methodsByName = new();
 
-    public MessageDispatcher(World world) => this.world = world;
+    public MessageDispatcher(HookRunner hooks, Log log)
+    {
+        this.hooks = hooks;
+        this.log = log;
+    }
 
     public void Send(SceneObject target, string methodName, object? argument, SendMessageOptions options)
     {
@@ -37,14 +43,14 @@ internal sealed class MessageDispatcher
                 }
                 catch (TargetInvocationException exception) when (exception.InnerException is not null)
                 {
-                    world.Hooks.Report(component, methodName, exception.InnerException);
+                    hooks.Report(component, methodName, exception.InnerException);
                 }
             }
         }
 
         if (!received && options == SendMessageOptions.RequireReceiver)
         {
-            world.Log.Error($"SendMessage {methodName} has no receiver! (object '{target.Name}')");
+            log.Error($"SendMessage {methodName} has no receiver! (object '{target.Name}')");
         }
     }
 

@@ -22,11 +22,14 @@ internal sealed class SlotTable<T>
     /// <summary>The slots, with null for holes; read up to <see cref="End"/>. A fill may replace the array.</summary>
     public T?[] Items => items;
 
-    /// <summary>The pose slot of each filled slot's transform, in the world's pose table.</summary>
+    /// <summary>The pose slot of each filled slot's transform, in <see cref="Poses"/>.</summary>
     public int[] PoseSlots => poseSlots;
 
+    /// <summary>The world's pose table, where every live transform's pose is; null until an item is filled in.</summary>
+    public PoseTable? Poses { get; private set; }
+
     /// <summary>Puts the item in its slot, taking one first if it has none; false when it is in already.</summary>
-    public bool Fill(T item, ref TableSlot slot, int poseSlot)
+    public bool Fill(T item, ref TableSlot slot, Transform transform)
     {
         if (slot.IsFilled)
         {
@@ -39,7 +42,8 @@ internal sealed class SlotTable<T>
         }
 
         items[slot.Index] = item;
-        poseSlots[slot.Index] = poseSlot;
+        poseSlots[slot.Index] = transform.PoseSlot;
+        Poses = transform.Table;
         slot.IsFilled = true;
         Count++;
         return true;

@@ -1,13 +1,14 @@
+using Blitz.Engine.Boundary;
+
 namespace Blitz.Engine.Input;
 
 /// <summary>
-/// The frame's touches, typed text and keys, sampled once per frame from the injected sources.
+/// The frame's touches, typed text and keys, made once per step from what crossed the input boundary.
 /// Touch positions are screen pixels with the origin at the bottom left, y up.
 /// </summary>
 public sealed class InputSystem
 {
-    private readonly List<ITouchSource> touchSources = new();
-    private readonly List<PointerState> pointerReports = new();
+    private readonly LiveInput live;
     private readonly TouchPhaseTracker tracker = new();
     private readonly List<Touch> touches = new();
     private readonly List<KeyboardEvent> keyboardEvents = new();
@@ -17,10 +18,10 @@ public sealed class InputSystem
     private readonly List<Action> sampledListeners = new();
     private readonly System.Text.StringBuilder typedText = new();
 
-    internal InputSystem(World world) => _ = world;
+    internal InputSystem(LiveInput live) => this.live = live;
 
-    /// <summary>Backends and tests push keyboard input here.</summary>
-    public KeyboardQueue Keyboard { get; } = new();
+    /// <summary>Backends and tests push keyboard input here; it reaches the game through the input boundary.</summary>
+    public KeyboardQueue Keyboard => live.Keyboard;
 
     public int TouchCount => touches.Count;
 
@@ -51,43 +52,41 @@ public sealed class InputSystem
 
     public bool GetKeyUp(Key key) => keysUp.Contains(key);
 
-    public void AddTouchSource(ITouchSource source)
-    {
-        ArgumentNullException.ThrowIfNull(source);
-        if (!touchSources.Contains(source))
-        {
-            touchSources.Add(source);
-        }
-    }
+    /// <summary>A source read at every live step, through the input boundary.</summary>
+    public void AddTouchSource(ITouchSource source) => live.AddTouchSource(source);
 
-    public void RemoveTouchSource(ITouchSource source) => touchSources.Remove(source);
+    public void RemoveTouchSource(ITouchSource source) => live.RemoveTouchSource(source);
 
     /// <summary>Called after every sample, before any component runs (the UI dispatches pointers here).</summary>
     internal void AddSampledListener(Action listener) => sampledListeners.Add(listener);
 
-    internal void Sample()
+    internal void Sample(StepInput input)
     {
-        pointerReports.Clear();
-        foreach (var source in touchSources)
-        {
-            source.ReadPointers(pointerReports);
-        }
-
-        tracker.Advance(pointerReports, touches);
-        SampleKeyboard();
+        tracker.Advance(input.Pointers, touches);
+        SampleKeyboard(input.KeyboardEvents);
         foreach (var listener in sampledListeners)
         {
             listener();
         }
     }
 
-    private void SampleKeyboard()
+    /// <summary>The fingers and keys held now, which the next steps build on.</summary>
+    internal InputHold CaptureHold() => new(tracker.CaptureFingers(), tracker.CaptureCarried(), heldKeys.Order().ToArray());
+
+    internal void RestoreHold(InputHold hold)
+    {
+        tracker.Restore(hold.Fingers, hold.CarriedReports);
+        heldKeys.Clear();
+        heldKeys.UnionWith(hold.HeldKeys);
+    }
+
+    private void SampleKeyboard(List<KeyboardEvent> stepEvents)
     {
         keyboardEvents.Clear();
         keysDown.Clear();
         keysUp.Clear();
         BackPressed = false;
-        Keyboard.TakeInto(keyboardEvents);
+        keyboardEvents.AddRange(stepEvents);
         var text = typedText.Clear();
         foreach (var keyboardEvent in keyboardEvents)
         {

@@ -53,6 +53,25 @@ internal sealed class TouchPhaseTracker
         }
     }
 
+    public HeldFinger[] CaptureFingers() =>
+        order.Select(finger => new HeldFinger(finger, fingers[finger].Position, fingers[finger].EndsNextFrame)).ToArray();
+
+    public PointerState[] CaptureCarried() => carried.ToArray();
+
+    public void Restore(IReadOnlyList<HeldFinger> held, IReadOnlyList<PointerState> carriedReports)
+    {
+        fingers.Clear();
+        order.Clear();
+        foreach (var finger in held)
+        {
+            fingers[finger.FingerId] = new TrackedFinger(finger.Position, finger.EndsNextFrame);
+            order.Add(finger.FingerId);
+        }
+
+        carried.Clear();
+        carried.AddRange(carriedReports);
+    }
+
     private void Apply(PointerState report, List<Touch> touches)
     {
         var finger = report.FingerId;

@@ -17,7 +17,8 @@ public sealed class PhysicsWorld2D
     // A cached delegate: sorting through a struct comparer boxes it on every call.
     private static readonly Comparison<ContactPair> ByKey = static (x, y) => x.Key.CompareTo(y.Key);
 
-    private readonly World world;
+    private readonly HookRunner hooks;
+    private readonly LayerTable layerTable;
     private readonly LayerCollisionMatrix matrix = new();
     private readonly CircleBroadPhase broadPhase = new();
     private readonly Action<Component> contactHook;
@@ -43,9 +44,10 @@ public sealed class PhysicsWorld2D
     // Keeps the touching walks' loads from being optimised away.
     private float touchedSum;
 
-    internal PhysicsWorld2D(World world)
+    internal PhysicsWorld2D(HookRunner hooks, LayerTable layerTable)
     {
-        this.world = world;
+        this.hooks = hooks;
+        this.layerTable = layerTable;
         contactHook = c => c.RunOnContactBegin(contactOther!);
     }
 
@@ -149,7 +151,7 @@ public sealed class PhysicsWorld2D
         return best;
     }
 
-    internal void Register(Rigidbody2D body) => bodies.Fill(body, ref body.PhysicsSlot, body.Transform.PoseSlot);
+    internal void Register(Rigidbody2D body) => bodies.Fill(body, ref body.PhysicsSlot, body.Transform);
 
     /// <summary>The body keeps its slot, so it comes back where it was.</summary>
     internal void Unregister(Rigidbody2D body) => bodies.Empty(ref body.PhysicsSlot);
@@ -158,7 +160,7 @@ public sealed class PhysicsWorld2D
 
     internal void Register(Collider2D collider)
     {
-        if (!colliders.Fill(collider, ref collider.PhysicsSlot, collider.Transform.PoseSlot))
+        if (!colliders.Fill(collider, ref collider.PhysicsSlot, collider.Transform))
         {
             return;
         }
@@ -226,7 +228,8 @@ public sealed class PhysicsWorld2D
     {
         var slots = bodies.Items;
         var bodyPoses = bodies.PoseSlots;
-        var poses = world.Objects.Poses;
+        // Set once a body has come in; until then there is nothing to walk.
+        var poses = bodies.Poses!;
         var bodyEnd = bodies.End;
         for (var start = 0; start < bodyEnd; start += GatherChunk)
         {
@@ -264,7 +267,8 @@ public sealed class PhysicsWorld2D
         Grow(ref gathered, count);
         var slots = colliders.Items;
         var colliderPoses = colliders.PoseSlots;
-        var poses = world.Objects.Poses;
+        // Set once a collider has come in; until then there is nothing to walk.
+        var poses = colliders.Poses!;
         var colliderEnd = colliders.End;
         var next = 0;
         for (var start = 0; start < colliderEnd; start += GatherChunk)
@@ -386,7 +390,7 @@ public sealed class PhysicsWorld2D
             if (component.IsEnabledState && !component.IsDestroyed)
             {
                 contactOther = other;
-                world.Hooks.Run(component, "OnContactBegin", contactHook);
+                hooks.Run(component, "OnContactBegin", contactHook);
             }
         }
     }
@@ -433,7 +437,7 @@ public sealed class PhysicsWorld2D
             throw new ArgumentException("A layer name cannot be empty.", nameof(name));
         }
 
-        return world.Layers.IndexOf(name);
+        return layerTable.IndexOf(name);
     }
 
     private static void ValidateRadius(float radius)

@@ -15,6 +15,22 @@ public sealed class GameRandom
 
     public GameRandom(int seed) => Reseed(seed);
 
+    /// <summary>The whole generator state, so a battle can start again from exactly where one started.</summary>
+    public GameRandomState State
+    {
+        get => new(s0, s1, s2, s3);
+        set
+        {
+            if (value.IsZero)
+            {
+                // The all-zero state is the one state this generator never leaves.
+                throw new ArgumentException("A random generator state cannot be all zero.", nameof(value));
+            }
+
+            (s0, s1, s2, s3) = (value.S0, value.S1, value.S2, value.S3);
+        }
+    }
+
     public void Reseed(int seed)
     {
         var state = (ulong)(uint)seed;

@@ -16,7 +16,7 @@ public sealed class RenderingSystem
     private static readonly Action<Component> BecameVisibleHook = static c => c.RunOnBecameVisible();
     private static readonly Action<Component> BecameInvisibleHook = static c => c.RunOnBecameInvisible();
 
-    private readonly World world;
+    private readonly HookRunner hooks;
     private readonly List<string> sortingLayers = new() { DefaultSortingLayer };
     private readonly List<Camera> cameras = new();
     private readonly List<Renderer> drawList = new();
@@ -33,7 +33,7 @@ public sealed class RenderingSystem
     // Keeps the touching walk's loads from being optimised away.
     private float touchedSum;
 
-    internal RenderingSystem(World world) => this.world = world;
+    internal RenderingSystem(HookRunner hooks) => this.hooks = hooks;
 
     /// <summary>The game view in pixels; the backend sets it when the window changes.</summary>
     public int ScreenWidth { get; private set; } = 1080;
@@ -137,7 +137,7 @@ public sealed class RenderingSystem
 
     internal void Register(Renderer renderer)
     {
-        if (renderers.Fill(renderer, ref renderer.RenderingSlot, renderer.Transform.PoseSlot) && inVisibilityPass && renderer.RenderingSlot.Index <= passCursor)
+        if (renderers.Fill(renderer, ref renderer.RenderingSlot, renderer.Transform) && inVisibilityPass && renderer.RenderingSlot.Index <= passCursor)
         {
             registeredBehindPass.Add(renderer);
         }
@@ -162,7 +162,8 @@ public sealed class RenderingSystem
     {
         var camera = MainCamera;
         var view = camera?.ViewBounds ?? default;
-        var poses = world.Objects.Poses;
+        // Set once a renderer has come in; until then there is nothing to walk.
+        var poses = renderers.Poses!;
         inVisibilityPass = true;
         // Renderers a hook registers in new slots are reached as the walk runs on to the grown slot end;
         // those landing in slots already walked are tested after the walk.
@@ -237,7 +238,7 @@ public sealed class RenderingSystem
             var component = components[i];
             if (component.IsEnabledState && !component.IsDestroyed)
             {
-                world.Hooks.Run(component, hookName, hook);
+                hooks.Run(component, hookName, hook);
             }
         }
     }

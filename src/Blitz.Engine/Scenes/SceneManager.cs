@@ -8,6 +8,7 @@ public sealed class SceneManager
     private readonly World world;
     private readonly Dictionary<string, Action<World>> builders = new();
     private readonly List<Action<string>> loadedListeners = new();
+    private readonly List<Action<string>> loadingListeners = new();
     private string? pendingScene;
 
     internal SceneManager(World world) => this.world = world;
@@ -36,6 +37,11 @@ public sealed class SceneManager
 
     public void RemoveLoadedListener(Action<string> listener) => loadedListeners.Remove(listener);
 
+    /// <summary>Told once the old scene is gone and before the new one is built (a battle recorder starts and ends here).</summary>
+    public void AddLoadingListener(Action<string> listener) => loadingListeners.Add(listener);
+
+    public void RemoveLoadingListener(Action<string> listener) => loadingListeners.Remove(listener);
+
     internal void ApplyPendingLoad()
     {
         if (pendingScene is not { } name)
@@ -54,6 +60,10 @@ public sealed class SceneManager
 
         world.Lifecycle.ProcessDestroyQueue();
         world.Objects.Sweep();
+        foreach (var listener in loadingListeners.ToArray())
+        {
+            listener(name);
+        }
 
         ActiveSceneName = name;
         world.Lifecycle.BeginConstruction();

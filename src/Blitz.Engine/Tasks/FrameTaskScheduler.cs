@@ -1,4 +1,5 @@
 using Blitz.Engine.Core;
+using Blitz.Engine.Logging;
 using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.Tasks;
@@ -8,12 +9,14 @@ internal sealed class FrameTaskScheduler
 {
     private readonly GameTime time;
     private readonly HookRunner hooks;
+    private readonly Log log;
     private readonly List<FrameTask> running = new();
 
-    internal FrameTaskScheduler(GameTime time, HookRunner hooks)
+    internal FrameTaskScheduler(GameTime time, HookRunner hooks, Log log)
     {
         this.time = time;
         this.hooks = hooks;
+        this.log = log;
     }
 
     internal FrameTask Start(Component owner, FrameTask task)
@@ -25,7 +28,7 @@ internal sealed class FrameTaskScheduler
 
         if (!owner.SceneObject.ActiveInHierarchy || owner.IsDestroyed)
         {
-            owner.World.Log.Warning($"Frame task couldn't be started because '{owner.Name}' is inactive.");
+            log.Warning($"Frame task couldn't be started because '{owner.Name}' is inactive.");
             return task;
         }
 

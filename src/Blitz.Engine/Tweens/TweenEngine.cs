@@ -1,6 +1,8 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Engine.Logging;
 using Blitz.Engine.Rendering;
+using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.Tweens;
 
@@ -10,15 +12,20 @@ namespace Blitz.Engine.Tweens;
 /// </summary>
 public sealed class TweenEngine
 {
-    private readonly World world;
+    private readonly GameTime time;
+    private readonly Log log;
     private readonly List<Tween> tweens = new();
 
-    internal TweenEngine(World world) => this.world = world;
+    internal TweenEngine(GameTime time, Log log)
+    {
+        this.time = time;
+        this.log = log;
+    }
 
     /// <summary>Tweens not yet killed, including completed ones kept for a restart.</summary>
     public int Count => tweens.Count(static t => !t.IsKilled);
 
-    internal int CurrentFrame => world.Time.FrameCount;
+    internal int CurrentFrame => time.FrameCount;
 
     public Tween To(Func<float> getter, Action<float> setter, float endValue, float duration) =>
         To(getter, setter, endValue, duration, TweenArithmetic.Float);
@@ -125,14 +132,16 @@ public sealed class TweenEngine
 
     internal void Run()
     {
-        var frame = world.Time.FrameCount;
-        var gameDelta = world.Time.DeltaTime;
-        var realDelta = world.Time.UnscaledDeltaTime;
+        var frame = time.FrameCount;
+        var gameDelta = time.DeltaTime;
+        var gameStandsStill = time.StandsStill;
+        var realDelta = time.UnscaledDeltaTime;
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            if (tween.IsKilled || tween.StartFrame == frame)
+            // A game-time tween takes no step in a paused frame, so one that ends at once waits for the game to go on.
+            if (tween.IsKilled || tween.StartFrame == frame || (gameStandsStill && !tween.IsRealTime))
             {
                 continue;
             }
@@ -143,7 +152,7 @@ public sealed class TweenEngine
             }
             catch (Exception exception)
             {
-                world.Log.Error($"A tween of {tween.Target ?? "no target"} failed and was killed: {exception.GetType().Name}: {exception.Message}");
+                log.Error($"A tween of {tween.Target ?? "no target"} failed and was killed: {exception.GetType().Name}: {exception.Message}");
                 tween.Kill();
             }
         }
@@ -152,7 +161,7 @@ public sealed class TweenEngine
     }
 
     internal void ReportCallbackFailure(Tween tween, Exception exception) =>
-        world.Log.Error($"The completion of a tween of {tween.Target ?? "no target"} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
+        log.Error($"The completion of a tween of {tween.Target ?? "no target"} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
 
     private Tween Add(ITweenChannel? channel, float duration, object? target)
     {

@@ -1,6 +1,6 @@
 namespace Blitz.Engine.UI;
 
-/// <summary>Clicked by a press and a release on it while it is interactable.</summary>
+/// <summary>Clicked by a press and a release on it, or by a submit while focused, while it is interactable.</summary>
 public sealed class Button : Selectable
 {
     public UIEvent OnClick { get; } = new();
@@ -9,6 +9,15 @@ public sealed class Button : Selectable
     {
         if (IsInteractableInHierarchy)
         {
+            OnClick.Invoke();
+        }
+    }
+
+    internal override void OnSubmit()
+    {
+        if (IsInteractableInHierarchy)
+        {
+            ShowSubmitPress();
             OnClick.Invoke();
         }
     }

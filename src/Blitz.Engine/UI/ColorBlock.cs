@@ -1,6 +1,6 @@
 namespace Blitz.Engine.UI;
 
-/// <summary>The tints of a control's target graphic per state.</summary>
+/// <summary>The tints of a control's target graphic per state; a focused control takes the highlight tint.</summary>
 public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color Pressed, Color Disabled)
 {
     public static ColorBlock Default => new(
@@ -11,7 +11,7 @@ public readonly record struct ColorBlock(Color Normal, Color Highlighted, Color 
 
     public Color For(SelectionState state) => state switch
     {
-        SelectionState.Highlighted => Highlighted,
+        SelectionState.Highlighted or SelectionState.Selected => Highlighted,
         SelectionState.Pressed => Pressed,
         SelectionState.Disabled => Disabled,
         _ => Normal,

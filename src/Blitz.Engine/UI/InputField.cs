@@ -108,6 +108,8 @@ public sealed class InputField : Selectable
 
     internal override void OnPointerClick(PointerEvent pointer) => ActivateInputField();
 
+    internal override void OnSubmit() => ActivateInputField();
+
     internal override void OnBecameNonInteractable() => DeactivateInputField();
 
     internal void ProcessKeyboard(IReadOnlyList<KeyboardEvent> events)

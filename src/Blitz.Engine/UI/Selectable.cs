@@ -3,14 +3,18 @@ using Blitz.Engine.Core;
 namespace Blitz.Engine.UI;
 
 /// <summary>
-/// A control that pointers act on. It can be switched off by its own flag or by a canvas group
-/// above it; its state tints its target graphic.
+/// A control that pointers and the keyboard focus act on. It can be switched off by its own flag or by
+/// a canvas group above it; its state tints its target graphic and shows its focus frame.
 /// </summary>
 public abstract class Selectable : Component
 {
+    /// <summary>Real-time seconds a control pressed from the keyboard looks pressed.</summary>
+    public const float SubmitPressSeconds = 0.12f;
+
     private readonly Dictionary<int, bool> pressingFingers = new();
     private readonly HashSet<int> hoveringFingers = new();
     private bool interactable = true;
+    private double submitPressUntil = double.NegativeInfinity;
 
     public bool Interactable
     {
@@ -37,6 +41,20 @@ public abstract class Selectable : Component
 
     public ColorBlock Colors { get; set; } = ColorBlock.Default;
 
+    public NavigationMode Navigation { get; set; } = NavigationMode.Automatic;
+
+    /// <summary>Drawn only while this control shows the keyboard focus (a glowing ring, say); switched by the UI.</summary>
+    public Graphic? FocusFrame { get; set; }
+
+    /// <summary>Holds the keyboard focus, shown or not.</summary>
+    public bool HasKeyboardFocus => this.IsAlive() && World.UI.FocusedSelectable == this;
+
+    /// <summary>Holds the keyboard focus and the focus is on show (the keyboard was used since the last pointer press).</summary>
+    public bool IsFocusShown => HasKeyboardFocus && World.UI.IsFocusVisible && IsInteractableInHierarchy;
+
+    /// <summary>The arrows and Tab can reach it now.</summary>
+    public bool IsNavigable => Navigation == NavigationMode.Automatic && IsInteractableInHierarchy;
+
     public RectTransform RectTransform => RectTransform.Ensure(SceneObject);
 
     /// <summary>Takes pointers: its flag is on, it is active and enabled, and no canvas group above forbids it.</summary>
@@ -51,12 +69,17 @@ public abstract class Selectable : Component
                 return SelectionState.Disabled;
             }
 
-            if (pressingFingers.ContainsValue(true))
+            if (pressingFingers.ContainsValue(true) || World.Time.PreciseRealTime < submitPressUntil)
             {
                 return SelectionState.Pressed;
             }
 
-            return hoveringFingers.Count > 0 ? SelectionState.Highlighted : SelectionState.Normal;
+            if (hoveringFingers.Count > 0)
+            {
+                return SelectionState.Highlighted;
+            }
+
+            return IsFocusShown ? SelectionState.Selected : SelectionState.Normal;
         }
     }
 
@@ -76,7 +99,23 @@ public abstract class Selectable : Component
         {
             TargetGraphic.Tint = Colors.For(State);
         }
+
+        if (FocusFrame.IsAlive())
+        {
+            FocusFrame.Enabled = IsFocusShown;
+        }
     }
+
+    /// <summary>A navigation action while focused; true when the control used it (a slider takes the arrows along it).</summary>
+    internal virtual bool OnNavigate(NavigationAction action) => false;
+
+    /// <summary>Enter, Space or a gamepad's A while focused.</summary>
+    internal virtual void OnSubmit()
+    {
+    }
+
+    /// <summary>Looks pressed for a moment, as a pointer's press would.</summary>
+    internal void ShowSubmitPress() => submitPressUntil = World.Time.PreciseRealTime + SubmitPressSeconds;
 
     internal virtual void OnPointerDown(PointerEvent pointer) => pressingFingers[pointer.FingerId] = true;
 
@@ -133,6 +172,7 @@ public abstract class Selectable : Component
     {
         pressingFingers.Clear();
         hoveringFingers.Clear();
+        submitPressUntil = double.NegativeInfinity;
         World.UI.Unregister(this);
         RefreshTint();
     }

@@ -4,7 +4,12 @@ namespace Blitz.Engine.UI;
 public enum SelectionState
 {
     Normal,
+
+    /// <summary>A pointer is over it.</summary>
     Highlighted,
     Pressed,
     Disabled,
+
+    /// <summary>It has the visible keyboard focus and no pointer is over it.</summary>
+    Selected,
 }

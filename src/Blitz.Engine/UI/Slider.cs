@@ -11,12 +11,28 @@ public sealed class Slider : Selectable
     private float minValue;
     private float maxValue = 1f;
     private float current;
+    private float keyboardStep = 0.05f;
     private RectTransform? fillRect;
     private RectTransform? handleRect;
 
     public UIEvent<float> OnValueChanged { get; } = new();
 
     public SliderDirection Direction { get; set; } = SliderDirection.LeftToRight;
+
+    /// <summary>The share of the range one arrow press along the slider moves it.</summary>
+    public float KeyboardStep
+    {
+        get => keyboardStep;
+        set
+        {
+            if (!(value > 0f && value <= 1f))
+            {
+                throw new ArgumentOutOfRangeException(nameof(value), value, "The keyboard step must be a share of the range above 0 and at most 1.");
+            }
+
+            keyboardStep = value;
+        }
+    }
 
     public float MinValue
     {
@@ -73,6 +89,31 @@ public sealed class Slider : Selectable
     }
 
     internal override void OnDrag(PointerEvent pointer) => MoveTo(pointer.Position);
+
+    internal override bool OnNavigate(NavigationAction action)
+    {
+        var horizontal = Direction is SliderDirection.LeftToRight or SliderDirection.RightToLeft;
+        var sign = (horizontal, action) switch
+        {
+            (true, NavigationAction.Right) or (false, NavigationAction.Up) => 1f,
+            (true, NavigationAction.Left) or (false, NavigationAction.Down) => -1f,
+            _ => 0f,
+        };
+        if (sign == 0f)
+        {
+            return false;
+        }
+
+        if (Direction is SliderDirection.RightToLeft or SliderDirection.TopToBottom)
+        {
+            sign = -sign;
+        }
+
+        // Snapped to the steps, so arrow presses always land on round values.
+        var steps = MathF.Round(NormalizedValue / KeyboardStep) + sign;
+        NormalizedValue = Math.Clamp(steps * KeyboardStep, 0f, 1f);
+        return true;
+    }
 
     private void MoveTo(Vector2 screenPosition)
     {

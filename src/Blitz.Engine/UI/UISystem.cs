@@ -1,17 +1,28 @@
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
+using Blitz.Engine.Logging;
 
 namespace Blitz.Engine.UI;
 
 /// <summary>
 /// The world's UI: the screen size the canvases scale to, their draw order, hit-testing, and the
 /// dispatch of the frame's touches and keys to controls, right after input is sampled. A press
-/// that lands on no UI is left to the game; ask <see cref="IsPointerOverUI(int)"/>.
+/// that lands on no UI is left to the game; ask <see cref="IsPointerOverUI(int)"/>. The keyboard
+/// focus moves between the navigable controls on navigation actions: the keyboard's arrows, Tab,
+/// Enter, Space and Escape, and whatever other devices push through <see cref="Navigate"/>.
 /// </summary>
 public sealed class UISystem
 {
-    private readonly World world;
+    /// <summary>The finger id the hovering mouse is known by to the controls.</summary>
+    internal const int HoverPointerId = -1;
+
+    private readonly InputSystem input;
+    private readonly Log log;
+    private readonly FocusNavigator focus = new();
+    private readonly List<NavigationAction> actions = new();
+    private readonly List<NavigationAction> pushedActions = new();
+    private Selectable? hovered;
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> selectables = new();
     private readonly Dictionary<int, PointerCapture> pointers = new();
@@ -21,10 +32,11 @@ public sealed class UISystem
     private readonly List<Selectable> selectableScratch = new();
     private Vector2 screenSize = Canvas.DefaultReferenceResolution;
 
-    internal UISystem(World world)
+    internal UISystem(InputSystem input, Log log)
     {
-        this.world = world;
-        world.Input.AddSampledListener(Process);
+        this.input = input;
+        this.log = log;
+        input.AddSampledListener(Process);
     }
 
     /// <summary>The game view in pixels; the backend sets it at start and on every resize.</summary>
@@ -45,6 +57,32 @@ public sealed class UISystem
     /// <summary>The field keyboard input goes to; the backend shows the soft keyboard while there is one.</summary>
     public InputField? FocusedInputField { get; private set; }
 
+    /// <summary>The control the keyboard focus is on, shown or not; null while no navigable control is up.</summary>
+    public Selectable? FocusedSelectable => focus.Focused;
+
+    /// <summary>
+    /// Whether the focus is on show: after a navigation action, until the next pointer press, as players of
+    /// a mouse expect no ring where they did not put one.
+    /// </summary>
+    public bool IsFocusVisible { get; private set; }
+
+    /// <summary>
+    /// A menu or dialog with navigable controls is up, so the arrows, Enter, Space and Escape are the UI's:
+    /// the backend then does not steer with them.
+    /// </summary>
+    public bool TakesNavigationKeys => focus.HasCandidates || FocusedInputField is not null;
+
+    /// <summary>The mouse's place on the screen while it hovers over the game view, set by the backend; null when unknown or away.</summary>
+    public Vector2? HoverPosition { get; set; }
+
+    /// <summary>Told the newly focused control when a navigation action moves the focus (menus play a tick).</summary>
+    public UIEvent<Selectable> OnFocusMoved { get; } = new();
+
+    /// <summary>Queues a navigation action from a device other than the keyboard; it is applied on the next sample.</summary>
+    public void Navigate(NavigationAction action) => pushedActions.Add(action);
+
+    /// <summary>Puts the focus on a control (the safe answer of a dialog); one that is not up yet takes it when it is.</summary>
+    public void SetFocus(Selectable? selectable) => focus.Request(selectable);
     /// <summary>Root canvases from the bottom of the stack to the top: by sort order, ties by enable order.</summary>
     /// <remarks>The list is reused by the next call; it is rebuilt every frame without allocating.</remarks>
     public IReadOnlyList<Canvas> CanvasesInDrawOrder()
@@ -108,6 +146,19 @@ public sealed class UISystem
     /// </summary>
     public bool IsPointerHeldByUI(int fingerId) => pointers.TryGetValue(fingerId, out var capture) && capture.BeganOverUI;
 
+    /// <summary>The fingers the UI follows, in the order it met them; the controls they pressed are not part of it.</summary>
+    internal UiPointerHold[] CapturePointers() =>
+        pointers.Select(p => new UiPointerHold(p.Key, p.Value.PressPosition, p.Value.BeganOverUI, p.Value.IsOverUI, p.Value.Finished)).ToArray();
+
+    internal void RestorePointers(IReadOnlyList<UiPointerHold> holds)
+    {
+        pointers.Clear();
+        foreach (var hold in holds)
+        {
+            pointers[hold.FingerId] = new PointerCapture(hold.PressPosition, hold.BeganOverUI, null) { IsOverUI = hold.IsOverUI, Finished = hold.Finished };
+        }
+    }
+
     internal void Register(Canvas canvas)
     {
         if (!canvases.Contains(canvas))
@@ -129,6 +180,11 @@ public sealed class UISystem
     internal void Unregister(Selectable selectable)
     {
         selectables.Remove(selectable);
+        if (hovered == selectable)
+        {
+            hovered = null;
+        }
+
         foreach (var capture in pointers.Values)
         {
             if (capture.Hovered == selectable)
@@ -172,23 +228,153 @@ public sealed class UISystem
             pointers.Remove(finger);
         }
 
-        var input = world.Input;
         for (var i = 0; i < input.TouchCount; i++)
         {
             Dispatch(input.GetTouch(i));
         }
 
+        var editing = FocusedInputField is not null;
         if (FocusedInputField is not null)
         {
             FeedFocusedField(FocusedInputField);
         }
 
-        selectableScratch.Clear();
-        selectableScratch.AddRange(selectables);
+        RefreshFocus();
+        CollectActions(editing);
+        if (actions.Count > 0)
+        {
+            ApplyActions();
+        }
+
+        UpdateMouseHover();
         foreach (var selectable in selectableScratch)
         {
             selectable.RefreshTint();
         }
+    }
+
+    // Controls shown or hidden by a handler register at once, so every action sees the menu it left behind.
+    private void RefreshFocus()
+    {
+        selectableScratch.Clear();
+        selectableScratch.AddRange(selectables);
+        focus.Refresh(selectableScratch);
+    }
+
+    private void CollectActions(bool editing)
+    {
+        actions.Clear();
+        var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+        KeyboardNavigation.Collect(input.KeyboardEvents, shift, editing, actions);
+        actions.AddRange(pushedActions);
+        pushedActions.Clear();
+    }
+
+    private void ApplyActions()
+    {
+        foreach (var action in actions)
+        {
+            ApplyAction(action);
+            RefreshFocus();
+        }
+    }
+
+    private void ApplyAction(NavigationAction action)
+    {
+        if (action == NavigationAction.Back)
+        {
+            // Whoever backs out by key goes on by key: the focus is shown on what comes up.
+            IsFocusVisible |= focus.HasCandidates;
+            TopmostBackReceiver()?.Receive();
+            return;
+        }
+
+        if (FocusedInputField is { } editing)
+        {
+            // Moving on from a field being edited ends the edit first; a submit only ends it.
+            Guard(editing, "end edit", editing.DeactivateInputField);
+            if (action == NavigationAction.Submit)
+            {
+                return;
+            }
+        }
+
+        var focused = focus.Focused;
+        if (!focus.IsUsable(focused))
+        {
+            IsFocusVisible |= focus.HasCandidates;
+            return;
+        }
+
+        var wasVisible = IsFocusVisible;
+        IsFocusVisible = true;
+        if (action == NavigationAction.Submit)
+        {
+            Guard(focused!, "submit", focused!.OnSubmit);
+            return;
+        }
+
+        // The first key press shows where the focus is before it moves it.
+        if (!wasVisible)
+        {
+            return;
+        }
+
+        if (focused!.OnNavigate(action))
+        {
+            return;
+        }
+
+        var target = action switch
+        {
+            NavigationAction.Next => focus.Step(focused, 1),
+            NavigationAction.Previous => focus.Step(focused, -1),
+            _ => focus.Neighbour(focused, action),
+        };
+        if (target is not null)
+        {
+            focus.Take(target);
+            Guard(target, "focus", () => OnFocusMoved.Invoke(target));
+        }
+    }
+
+    private BackReceiver? TopmostBackReceiver()
+    {
+        BackReceiver? topmost = null;
+        foreach (var canvas in CanvasesInDrawOrder())
+        {
+            foreach (var receiver in canvas.SceneObject.GetComponentsInChildren<BackReceiver>())
+            {
+                if (receiver.IsActiveAndEnabled)
+                {
+                    topmost = receiver;
+                }
+            }
+        }
+
+        return topmost;
+    }
+
+    private void UpdateMouseHover()
+    {
+        var under = HoverPosition is { } position ? RaycastTopmost(position)?.GetComponentInParent<Selectable>() : null;
+        if (under is not null && !under.IsInteractableInHierarchy)
+        {
+            under = null;
+        }
+
+        if (under == hovered)
+        {
+            return;
+        }
+
+        if (hovered.IsAlive())
+        {
+            hovered.OnPointerHover(HoverPointerId, false);
+        }
+
+        hovered = under;
+        hovered?.OnPointerHover(HoverPointerId, true);
     }
 
     // Apart from the per-frame path, so its closure is only made while a field has focus.
@@ -200,7 +386,7 @@ public sealed class UISystem
         }
         else
         {
-            Guard(field, "keyboard", () => field.ProcessKeyboard(world.Input.KeyboardEvents));
+            Guard(field, "keyboard", () => field.ProcessKeyboard(input.KeyboardEvents));
         }
     }
 
@@ -249,9 +435,20 @@ public sealed class UISystem
 
     private void Press(Touch touch, Graphic? hit, Selectable? under)
     {
-        var target = under is not null && under.IsInteractableInHierarchy ? under : null;
+        // Two fingers landing on one control press it once, as a two-finger tap on a button clicks it once.
+        var target = under is not null && under.IsInteractableInHierarchy && !IsPressedByAnotherFinger(under) ? under : null;
         var capture = new PointerCapture(touch.Position, hit is not null, target);
         pointers[touch.FingerId] = capture;
+        if (hit is not null)
+        {
+            IsFocusVisible = false;
+        }
+
+        if (target is { Navigation: NavigationMode.Automatic })
+        {
+            focus.Request(target);
+        }
+
         if (FocusedInputField is { } focused && focused != target)
         {
             Guard(focused, "end edit", focused.DeactivateInputField);
@@ -262,6 +459,19 @@ public sealed class UISystem
             var pointer = new PointerEvent(touch.FingerId, touch.Position, touch.Position, Vector2.Zero);
             Guard(target, "pointer down", () => target.OnPointerDown(pointer));
         }
+    }
+
+    private bool IsPressedByAnotherFinger(Selectable control)
+    {
+        foreach (var capture in pointers.Values)
+        {
+            if (capture.Pressed == control && !capture.Finished)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void UpdateHover(int fingerId, PointerCapture capture, Selectable? under)
@@ -284,7 +494,7 @@ public sealed class UISystem
         }
         catch (Exception exception)
         {
-            world.Log.Error($"UI {what} on {control} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
+            log.Error($"UI {what} on {control} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
         }
     }
 }

@@ -14,6 +14,9 @@ public sealed class AutopilotTouchSource : ITouchSource
     public const int BombFinger = 1;
     private const float DefaultFrameSeconds = 1f / 60f;
 
+    /// <summary>Screen pixels between a stuck finger and the ship that make the pilot take hold again.</summary>
+    private const float RegripDistance = 16f;
+
     private readonly World world;
     private readonly BattleReader reader;
     private readonly AutopilotPilot pilot = new();
@@ -67,17 +70,25 @@ public sealed class AutopilotTouchSource : ITouchSource
         PeakBulletsInFlight = Math.Max(PeakBulletsInFlight, reading.BulletsInFlight);
         EnemyBulletsInFlight = reading.EnemyBulletsInFlight;
         var screen = new Vector2(camera.ScreenWidth, camera.ScreenHeight);
+        var ship = Screen(camera, reading.HitBox);
         if (!fingers.IsDown(SteeringFinger))
         {
-            finger = Screen(camera, reading.HitBox);
+            finger = Vector2.Clamp(ship, Vector2.Zero, screen);
             fingers.Press(SteeringFinger, finger);
             return;
         }
 
         var decision = pilot.Decide(reading, frameSeconds);
-        var from = Screen(camera, reading.HitBox);
-        var to = Screen(camera, reading.HitBox + decision.Move);
-        finger = Vector2.Clamp(finger + (to - from), Vector2.Zero, screen);
+        var wanted = finger + (Screen(camera, reading.HitBox + decision.Move) - ship);
+        finger = Vector2.Clamp(wanted, Vector2.Zero, screen);
+        if (finger != wanted && Vector2.Distance(finger, ship) > RegripDistance)
+        {
+            // Stuck at the screen's edge while the ship is elsewhere (it flew in from below the finger):
+            // let go and take hold on the ship again, as a player would.
+            fingers.Release(SteeringFinger);
+            return;
+        }
+
         fingers.Move(SteeringFinger, finger);
         if (decision.Bomb)
         {

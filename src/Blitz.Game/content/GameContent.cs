@@ -2,20 +2,22 @@ using Blitz.Engine.Audio;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Sound;
-using Blitz.Game.Content.Templates.Enemies;
+using Blitz.Game.Content.UI;
 
 namespace Blitz.Game.Content;
 
 /// <summary>
 /// The generated pictures and sounds. Generation is deterministic and the results are never changed,
-/// so one set made on first use serves every world of the process.
+/// so one set made on first use serves every world of the process. The data assets a battle reads and writes
+/// are per world instead: <see cref="Battle.Barrage.BarrageLibrary.Of"/> and <see cref="Templates.Enemies.EnemyTemplates.Of"/>.
 /// </summary>
 public sealed class GameContent
 {
     private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<SceneryArt> scenery = new(SceneryArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<CharacterArt> characters = new(CharacterArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
-    private readonly Lazy<EnemyTemplates> enemies = new(() => EnemyTemplates.Load(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<UiArt> ui = new(UiArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<TitleArt> title = new(RenderTitle, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
     {
@@ -41,8 +43,17 @@ public sealed class GameContent
     /// <summary>The ship, options, mobs, boss, bullets and effect particles.</summary>
     public CharacterArt Characters => characters.Value;
 
-    /// <summary>The mob groups, the boss and the wave generator, from the enemy data files.</summary>
-    public EnemyTemplates Enemies => enemies.Value;
+    /// <summary>The pictures of the UI kit every screen is made from.</summary>
+    public UiArt Ui => ui.Value;
+
+    /// <summary>The title screen's logo and turning emblem.</summary>
+    public TitleArt Title => title.Value;
+
+    private static TitleArt RenderTitle()
+    {
+        using var font = GameFont.Load();
+        return TitleArt.Render(font);
+    }
 
     private static GameContent Generate()
     {

@@ -1,6 +1,8 @@
 using System.Collections;
+using System.Numerics;
 using Blitz.Engine;
 using Blitz.Engine.Core;
+using Blitz.Engine.UI;
 
 namespace Blitz.Game.Foundation;
 
@@ -49,5 +51,21 @@ public static class BehaviourUtility
                 component.World.Destroy(component.SceneObject);
             }
         }
+    }
+
+    /// <summary>Switches every control on the object and its active descendants; those under inactive objects keep their switch.</summary>
+    public static void SetInteractableToChildren(SceneObject sceneObject, bool isInteractable) =>
+        Selectable.SetInteractableInChildren(sceneObject, isInteractable);
+
+    /// <summary>Whether the object lies inside the main camera's view, edges included; depth is not looked at.</summary>
+    public static bool IsOnScreen(SceneObject sceneObject)
+    {
+        if (sceneObject.World.Rendering.MainCamera is not { } camera)
+        {
+            return false;
+        }
+
+        var viewport = camera.WorldToViewportPoint(sceneObject.Transform.Position);
+        return VectorUtility.IsOnRange(viewport with { Z = 0f }, Vector3.Zero, Vector3.One);
     }
 }

@@ -15,6 +15,8 @@ internal static class ServerCommandLine
           --refused-words FILE       words a name may not contain, one per line (default: a built-in list)
           --regist-limit N           registrations per client address and window; 0 = no limit (default 5)
           --regist-window SECONDS    length of that window (default 10)
+          --read-limit N             reads (count, own rank, pages) per client address and window; 0 = no limit (default 100)
+          --read-window SECONDS      length of that window (default 10)
           --behind-proxy             take the client address from X-Forwarded-For (only behind a load balancer)
           --log-level LEVEL          Trace, Debug, Information, Warning, Error (default Information)
           --help                     this text
@@ -31,6 +33,8 @@ internal static class ServerCommandLine
         var refusedWords = defaults.RefusedWords;
         var limit = defaults.RegistrationPermitLimit;
         var window = defaults.RegistrationWindow;
+        var readLimit = defaults.ReadPermitLimit;
+        var readWindow = defaults.ReadWindow;
         var logLevel = defaults.MinimumLogLevel;
         var behindProxy = false;
         try
@@ -71,8 +75,13 @@ internal static class ServerCommandLine
                         limit = NonNegative(flag, value);
                         break;
                     case "--regist-window":
-                        var seconds = NonNegative(flag, value);
-                        window = seconds > 0 ? TimeSpan.FromSeconds(seconds) : throw new FormatException($"{flag} must be above 0");
+                        window = Window(flag, value);
+                        break;
+                    case "--read-limit":
+                        readLimit = NonNegative(flag, value);
+                        break;
+                    case "--read-window":
+                        readWindow = Window(flag, value);
                         break;
                     case "--log-level":
                         logLevel = Enum.TryParse<LogLevel>(value, ignoreCase: true, out var level)
@@ -102,9 +111,17 @@ internal static class ServerCommandLine
             RefusedWords = refusedWords,
             RegistrationPermitLimit = limit,
             RegistrationWindow = window,
+            ReadPermitLimit = readLimit,
+            ReadWindow = readWindow,
             MinimumLogLevel = logLevel,
             BehindProxy = behindProxy,
         };
+    }
+
+    private static TimeSpan Window(string flag, string value)
+    {
+        var seconds = NonNegative(flag, value);
+        return seconds > 0 ? TimeSpan.FromSeconds(seconds) : throw new FormatException($"{flag} must be above 0");
     }
 
     private static int NonNegative(string flag, string value) =>

@@ -1,125 +1,131 @@
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using System.Text.Unicode;
+using System.Buffers;
+using Blitz.RankingServer.Caching;
+using Blitz.RankingServer.Hosting;
 using Blitz.RankingServer.Names;
 using Blitz.RankingServer.Storage;
 
 namespace Blitz.RankingServer.Protocol;
 
 /// <summary>The four ranking endpoints the game calls, and a health check.</summary>
-internal static class RankingEndpoints
+internal sealed class RankingEndpoints(IRankingStore store, TopPagesCache topPages, NameScreening screening, ILogger<RankingEndpoints> log)
 {
     public const string RegistrationPolicy = "registration";
+    public const string ReadPolicy = "read";
 
-    private static readonly JsonSerializerOptions Json = new()
-    {
-        PropertyNamingPolicy = JsonNamingPolicy.SnakeCaseLower,
-        // Names are mostly Japanese; sending them unescaped keeps answers small and readable.
-        Encoder = JavaScriptEncoder.Create(UnicodeRanges.All),
-    };
+    private const int Registered = 0;
+    private const int Failed = 1;
+    private const int NameRefused = 2;
 
     public static void Map(WebApplication app)
     {
-        app.MapPost("/ranking/regist.json", RegisterAsync).RequireRateLimiting(RegistrationPolicy);
-        app.MapGet("/ranking/datacount.json", CountAsync);
-        app.MapPost("/ranking/myrank.json", MyRankAsync);
-        app.MapPost("/ranking/list.json", ListAsync);
-        app.MapGet("/health", HealthAsync);
+        var endpoints = ActivatorUtilities.CreateInstance<RankingEndpoints>(app.Services);
+        app.MapPost("/ranking/regist.json", (RequestDelegate)endpoints.RegisterAsync).RequireRateLimiting(RegistrationPolicy);
+        app.MapGet("/ranking/datacount.json", (RequestDelegate)endpoints.CountAsync).RequireRateLimiting(ReadPolicy);
+        app.MapPost("/ranking/myrank.json", (RequestDelegate)endpoints.MyRankAsync).RequireRateLimiting(ReadPolicy);
+        app.MapPost("/ranking/list.json", (RequestDelegate)endpoints.ListAsync).RequireRateLimiting(ReadPolicy);
+        app.MapGet("/health", (RequestDelegate)endpoints.HealthAsync);
     }
 
-    private static async Task<IResult> RegisterAsync(
-        HttpRequest request, IRankingStore store, NameScreening screening, ILogger<RankingServerHost> log, CancellationToken cancellationToken)
+    private async Task RegisterAsync(HttpContext context)
     {
-        RequestForm form;
         Guid userId;
         int score;
         string name;
         try
         {
-            form = await RequestForm.ReadAsync(request, cancellationToken);
+            using var form = await RequestForm.ReadAsync(context.Request, context.RequestAborted);
             userId = form.UserId();
-            score = form.Number("user_score");
+            score = form.Number(FormField.UserScore);
             name = form.UserName();
         }
         catch (MalformedRequestException exception)
         {
-            return Refuse(exception, log);
+            Refuse(context.Response, exception);
+            return;
         }
         if (!screening.IsAcceptable(name))
         {
-            log.LogInformation("Registration refused: name not usable");
-            return Answer(RegistrationAnswer.NameRefused);
+            ServerLog.NameRefused(log);
+            JsonAnswer.Result(context.Response, NameRefused);
+            return;
         }
+        int result;
         try
         {
-            var outcome = await store.RegisterAsync(userId, score, name, cancellationToken);
-            log.LogInformation("Registration {Outcome}", outcome);
-            return Answer(RegistrationAnswer.Registered);
+            ServerLog.Registered(log, await store.RegisterAsync(userId, score, name, context.RequestAborted));
+            result = Registered;
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
-            log.LogError(exception, "Registration failed in storage");
-            return Answer(RegistrationAnswer.Failed);
+            ServerLog.RegistrationFailed(log, exception);
+            result = Failed;
         }
+        JsonAnswer.Result(context.Response, result);
     }
 
-    private static async Task<IResult> CountAsync(IRankingStore store, CancellationToken cancellationToken) =>
-        Answer(new CountAnswer(await store.CountAsync(cancellationToken)));
+    private async Task CountAsync(HttpContext context) =>
+        JsonAnswer.Count(context.Response, await store.CountAsync(context.RequestAborted));
 
-    private static async Task<IResult> MyRankAsync(
-        HttpRequest request, IRankingStore store, ILogger<RankingServerHost> log, CancellationToken cancellationToken)
+    private async Task MyRankAsync(HttpContext context)
     {
         Guid userId;
         try
         {
-            userId = (await RequestForm.ReadAsync(request, cancellationToken)).UserId();
+            using var form = await RequestForm.ReadAsync(context.Request, context.RequestAborted);
+            userId = form.UserId();
         }
         catch (MalformedRequestException exception)
         {
-            return Refuse(exception, log);
+            Refuse(context.Response, exception);
+            return;
         }
-        var entry = await store.FindAsync(userId, cancellationToken);
-        return Answer(entry is null ? new MyRankAnswer(0, 0) : new MyRankAnswer(entry.Rank, entry.Score));
+        var entry = await store.FindAsync(userId, context.RequestAborted);
+        JsonAnswer.MyRank(context.Response, entry.Rank, entry.Score);
     }
 
-    private static async Task<IResult> ListAsync(
-        HttpRequest request, IRankingStore store, ILogger<RankingServerHost> log, CancellationToken cancellationToken)
+    private async Task ListAsync(HttpContext context)
     {
         int firstIndex;
         int amount;
         try
         {
-            var form = await RequestForm.ReadAsync(request, cancellationToken);
-            firstIndex = form.Number("first_index");
-            amount = form.Number("amount", RequestForm.MaxAmount);
+            using var form = await RequestForm.ReadAsync(context.Request, context.RequestAborted);
+            firstIndex = form.Number(FormField.FirstIndex);
+            amount = form.Number(FormField.Amount, RequestForm.MaxAmount);
         }
         catch (MalformedRequestException exception)
         {
-            return Refuse(exception, log);
+            Refuse(context.Response, exception);
+            return;
         }
-        var page = await store.ListAsync(firstIndex, amount, cancellationToken);
-        return Answer(new RankingAnswer(page.Select(entry => new RankingRow(entry.Rank, entry.Score, entry.Name)).ToArray()));
+        if (!await topPages.TryWritePageAsync(context.Response, firstIndex, amount, context.RequestAborted))
+        {
+            JsonAnswer.Page(context.Response, await store.ListAsync(firstIndex, amount, context.RequestAborted));
+        }
     }
 
-    private static async Task<IResult> HealthAsync(IRankingStore store, ILogger<RankingServerHost> log, CancellationToken cancellationToken)
+    private async Task HealthAsync(HttpContext context)
     {
+        var response = context.Response;
+        response.ContentType = "text/plain";
         try
         {
-            await store.CountAsync(cancellationToken);
-            return Results.Text("ok", "text/plain");
+            await store.CountAsync(context.RequestAborted);
+            await response.WriteAsync("ok", context.RequestAborted);
         }
         catch (Exception exception) when (exception is not OperationCanceledException)
         {
-            log.LogError(exception, "Health check: storage unavailable");
-            return Results.Text("storage unavailable", "text/plain", statusCode: StatusCodes.Status503ServiceUnavailable);
+            ServerLog.StorageUnavailable(log, exception);
+            response.StatusCode = StatusCodes.Status503ServiceUnavailable;
+            await response.WriteAsync("storage unavailable", context.RequestAborted);
         }
     }
 
-    private static IResult Answer<T>(T answer) => Results.Json(answer, Json);
-
-    private static IResult Refuse(MalformedRequestException exception, ILogger log)
+    private void Refuse(HttpResponse response, MalformedRequestException exception)
     {
-        log.LogInformation("Malformed request: {Reason}", exception.Message);
-        return Results.Text(exception.Message, "text/plain", statusCode: StatusCodes.Status400BadRequest);
+        ServerLog.Malformed(log, exception.Message);
+        response.StatusCode = exception.StatusCode;
+        response.ContentType = "text/plain";
+        response.BodyWriter.Write(System.Text.Encoding.UTF8.GetBytes(exception.Message));
     }
 }

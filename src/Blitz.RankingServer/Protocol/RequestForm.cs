@@ -1,25 +1,34 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
-using Microsoft.AspNetCore.WebUtilities;
-using Microsoft.Extensions.Primitives;
 
 namespace Blitz.RankingServer.Protocol;
 
-/// <summary>The fields of an urlencoded form body, read within a size limit, each field at most once.</summary>
-internal sealed class RequestForm
+/// <summary>
+/// An urlencoded form body read within a size limit into a pooled buffer. Fields are found and
+/// decoded when asked for, each must be given exactly once, and ids and numbers only in their
+/// canonical spelling. Dispose it to hand the buffer back.
+/// </summary>
+internal readonly struct RequestForm : IDisposable
 {
     public const int MaxBodyBytes = 4096;
     public const int MaxNameLength = 32;
     public const int MaxAmount = 100;
 
-    private readonly Dictionary<string, StringValues> fields;
+    private const string UrlEncoded = "application/x-www-form-urlencoded";
 
-    private RequestForm(Dictionary<string, StringValues> fields) => this.fields = fields;
+    private readonly byte[] buffer;
+    private readonly int length;
 
-    public static async Task<RequestForm> ReadAsync(HttpRequest request, CancellationToken cancellationToken)
+    private RequestForm(byte[] buffer, int length)
     {
-        if (!request.HasFormContentType
-            || !request.ContentType!.StartsWith("application/x-www-form-urlencoded", StringComparison.OrdinalIgnoreCase))
+        this.buffer = buffer;
+        this.length = length;
+    }
+
+    public static async ValueTask<RequestForm> ReadAsync(HttpRequest request, CancellationToken cancellationToken)
+    {
+        if (!IsUrlEncoded(request.ContentType))
         {
             throw new MalformedRequestException("expected an application/x-www-form-urlencoded body");
         }
@@ -27,56 +36,66 @@ internal sealed class RequestForm
         {
             throw new MalformedRequestException("body too large");
         }
-        var buffer = new byte[MaxBodyBytes + 1];
-        var length = 0;
-        int read;
-        while (length < buffer.Length
-            && (read = await request.Body.ReadAsync(buffer.AsMemory(length), cancellationToken)) > 0)
-        {
-            length += read;
-        }
-        if (length > MaxBodyBytes)
-        {
-            throw new MalformedRequestException("body too large");
-        }
+        var buffer = ArrayPool<byte>.Shared.Rent(MaxBodyBytes + 1);
         try
         {
-            using var reader = new FormReader(Encoding.UTF8.GetString(buffer, 0, length));
-            return new RequestForm(reader.ReadForm());
+            var length = 0;
+            int read;
+            while (length <= MaxBodyBytes
+                && (read = await request.Body.ReadAsync(buffer.AsMemory(length, MaxBodyBytes + 1 - length), cancellationToken)) > 0)
+            {
+                length += read;
+            }
+            if (length > MaxBodyBytes)
+            {
+                throw new MalformedRequestException("body too large");
+            }
+            return new RequestForm(buffer, length);
         }
-        catch (InvalidDataException)
+        catch (Exception exception)
         {
-            throw new MalformedRequestException("unreadable form");
+            ArrayPool<byte>.Shared.Return(buffer);
+            // A broken chunk or a body that trickles in is the client's fault, not the server's.
+            if (exception is BadHttpRequestException badRequest)
+            {
+                throw new MalformedRequestException(
+                    badRequest.StatusCode == StatusCodes.Status408RequestTimeout ? "body sent too slowly" : "unreadable body",
+                    badRequest.StatusCode);
+            }
+            throw;
         }
     }
 
-    /// <summary>A player id in the hyphenated 36-character form.</summary>
+    /// <summary>A player id: the hyphenated 36-character UUID.</summary>
     public Guid UserId()
     {
-        if (!Guid.TryParseExact(Field("user_id"), "D", out var id))
+        Span<byte> text = stackalloc byte[CanonicalText.UuidLength];
+        if (!TryDecodeAscii(Field(FormField.UserId), text, out var written)
+            || !CanonicalText.TryParseUuid(text[..written], out var id))
         {
             throw new MalformedRequestException("user_id is not a UUID");
         }
         return id;
     }
 
-    /// <summary>A non-negative 32-bit number written in ASCII digits only.</summary>
-    public int Number(string name, int max = int.MaxValue)
+    /// <summary>A number from 0 to <paramref name="max"/> in plain decimal digits.</summary>
+    public int Number(FormField field, int max = int.MaxValue)
     {
-        var text = Field(name);
-        if (text.Length == 0 || text.Length > 10
-            || !int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value)
-            || value > max)
+        Span<byte> text = stackalloc byte[CanonicalText.MaxDigits];
+        if (!TryDecodeAscii(Field(field), text, out var written)
+            || !CanonicalText.TryParseNumber(text[..written], max, out var value))
         {
             throw new MalformedRequestException(
-                $"{name} must be a whole number from 0 to {max.ToString(CultureInfo.InvariantCulture)}");
+                $"{field.Name} must be a whole number from 0 to {max.ToString(CultureInfo.InvariantCulture)}");
         }
         return value;
     }
 
+    /// <summary>The name as sent, decoded the way browsers and the framework's form reader do it.</summary>
     public string UserName()
     {
-        var name = Field("user_name");
+        var raw = Encoding.UTF8.GetString(Field(FormField.UserName));
+        var name = Uri.UnescapeDataString(raw.Replace('+', ' '));
         if (name.Length > MaxNameLength)
         {
             throw new MalformedRequestException("user_name is longer than 32 characters");
@@ -84,16 +103,90 @@ internal sealed class RequestForm
         return name;
     }
 
-    private string Field(string name)
+    public void Dispose() => ArrayPool<byte>.Shared.Return(buffer);
+
+    private static bool IsUrlEncoded(string? contentType) =>
+        contentType is not null
+        && contentType.StartsWith(UrlEncoded, StringComparison.OrdinalIgnoreCase)
+        && (contentType.Length == UrlEncoded.Length || contentType[UrlEncoded.Length] is ';' or ' ' or '\t');
+
+    /// <summary>The still-encoded value of the one field named <paramref name="field"/>.</summary>
+    private ReadOnlySpan<byte> Field(FormField field)
     {
-        if (!fields.TryGetValue(name, out var values))
+        var body = buffer.AsSpan(0, length);
+        var found = false;
+        ReadOnlySpan<byte> value = default;
+        while (!body.IsEmpty)
         {
-            throw new MalformedRequestException($"{name} is missing");
+            var end = body.IndexOf((byte)'&');
+            var pair = end < 0 ? body : body[..end];
+            body = end < 0 ? default : body[(end + 1)..];
+            var equals = pair.IndexOf((byte)'=');
+            // Like the framework's reader: a pair without "=" is no field at all.
+            if (equals < 0 || !KeyIs(pair[..equals], field.Utf8))
+            {
+                continue;
+            }
+            if (found)
+            {
+                throw new MalformedRequestException($"{field.Name} is given more than once");
+            }
+            found = true;
+            value = pair[(equals + 1)..];
         }
-        if (values.Count != 1)
+        if (!found)
         {
-            throw new MalformedRequestException($"{name} is given more than once");
+            throw new MalformedRequestException($"{field.Name} is missing");
         }
-        return values[0] ?? string.Empty;
+        return value;
     }
+
+    private static bool KeyIs(ReadOnlySpan<byte> encoded, ReadOnlySpan<byte> name)
+    {
+        Span<byte> decoded = stackalloc byte[name.Length];
+        return TryDecodeAscii(encoded, decoded, out var written) && decoded[..written].SequenceEqual(name);
+    }
+
+    /// <summary>Percent- and plus-decodes into <paramref name="destination"/>; false when it does not fit or an escape is broken.</summary>
+    private static bool TryDecodeAscii(ReadOnlySpan<byte> encoded, Span<byte> destination, out int written)
+    {
+        written = 0;
+        for (var i = 0; i < encoded.Length; i++)
+        {
+            if (written == destination.Length)
+            {
+                return false;
+            }
+            var next = encoded[i];
+            if (next == '+')
+            {
+                next = (byte)' ';
+            }
+            else if (next == '%')
+            {
+                if (i + 2 >= encoded.Length)
+                {
+                    return false;
+                }
+                var high = HexValue(encoded[i + 1]);
+                var low = HexValue(encoded[i + 2]);
+                if (high < 0 || low < 0)
+                {
+                    return false;
+                }
+                next = (byte)(high * 16 + low);
+                i += 2;
+            }
+            destination[written++] = next;
+        }
+        return true;
+    }
+
+    private static int HexValue(byte digit) => digit switch
+    {
+        >= (byte)'0' and <= (byte)'9' => digit - '0',
+        >= (byte)'a' and <= (byte)'f' => digit - 'a' + 10,
+        >= (byte)'A' and <= (byte)'F' => digit - 'A' + 10,
+        _ => -1,
+    };
 }

@@ -172,7 +172,7 @@ public static class SandboxScene
             world.Log.Info($"Sandbox text field: '{name}'");
         });
 
-        Label(root, "Hint", new UIRect(40f, 60f, 1000f, 100f), "マウス・タッチ／矢印キー・WASD（Shift で低速）／右クリック・X で二本目の指\nF11・Alt+Enter で全画面、Esc で戻る", 28, TextAnchor.MiddleCenter, new Color(0.6f, 0.65f, 0.85f));
+        Label(root, "Hint", new UIRect(40f, 60f, 1000f, 100f), "マウス・タッチ／矢印キー・Tab で選択、Enter・Space で決定\nF11・Alt+Enter で全画面、Esc で戻る", 28, TextAnchor.MiddleCenter, new Color(0.6f, 0.65f, 0.85f));
     }
 
     private static Slider BuildSlider(Transform root, UIRect rect)

@@ -7,6 +7,9 @@ public sealed record ProgramSettings
 
     public string? Scene { get; init; }
 
+    /// <summary>The menu the title scene opens at; null opens the title.</summary>
+    public string? Menu { get; init; }
+
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
@@ -16,9 +19,15 @@ public sealed record ProgramSettings
 
     public bool Fullscreen { get; init; }
 
-    public int WindowWidth { get; init; } = 540;
+    /// <summary>The window's drawing area; null sizes it from the screen.</summary>
+    public int? WindowWidth { get; init; }
 
-    public int WindowHeight { get; init; } = 960;
+    public int? WindowHeight { get; init; }
+
+    /// <summary>Where the window was left last time (settings.json only); null lets the desktop place it.</summary>
+    public int? WindowX { get; init; }
+
+    public int? WindowY { get; init; }
 
     /// <summary>Base address of the ranking server; null starts the embedded one.</summary>
     public string? RankingServer { get; init; }
@@ -28,5 +37,12 @@ public sealed record ProgramSettings
     /// <summary>The autopilot plays the battle through the touch input.</summary>
     public bool Autoplay { get; init; }
 
-    public bool ShowHelp { get; init; }
+    /// <summary>A replay file to play instead of the game.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>How many times normal speed a windowed replay plays at; infinity plays it as fast as it goes.</summary>
+    public double ReplaySpeed { get; init; } = 1.0;
+
+    /// <summary>A battle length other than the authored one, in seconds (a short battle for tests).</summary>
+    public float? BattleSeconds { get; init; }
 }

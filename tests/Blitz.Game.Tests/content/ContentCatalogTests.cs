@@ -3,9 +3,9 @@ using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Boss;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
-using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates.Barrage;
+using Blitz.Game.Content.Templates.Enemies;
 using Blitz.Game.Content.Templates.Player;
 using Blitz.Game.Tests.Battle.Flow;
 using static Blitz.Game.Battle.Barrage.BarrageManagerBehaviour;
@@ -28,7 +28,7 @@ public sealed class ContentCatalogTests
     {
         var files = Directory.GetFiles(Path.Combine(DataRoot, folder), "*.json").Select(f => Path.GetFileNameWithoutExtension(f)!).Order().ToList();
         var barrages = BarrageDataLoader.Load();
-        var enemies = GameContent.Shared.Enemies.Catalog;
+        var enemies = EnemyTemplates.Of(new Blitz.Engine.World()).Catalog;
         IEnumerable<string> ids = folder switch
         {
             "barrage/barrages" => barrages.Barrages.Keys,
@@ -48,7 +48,7 @@ public sealed class ContentCatalogTests
     {
         using var battle = new BattleScene();
         var world = battle.Game.World;
-        var enemies = GameContent.Shared.Enemies;
+        var enemies = EnemyTemplates.Of(world);
         var templates = enemies.MobGroups
             .Concat([enemies.Boss, enemies.Generator, enemies.MobExplosion, enemies.BossDeathChain, PlayerShipTemplate.Create(), PlayerOptionTemplate.Create()])
             .Concat(BulletTemplates.CreateTypes().Select(t => t.template));
@@ -72,7 +72,7 @@ public sealed class ContentCatalogTests
     public void TheMobPartsOfferManyKindsInStaggeredGroupsFlyingEveryKindOfMove()
     {
         using var battle = new BattleScene();
-        var groups = GameContent.Shared.Enemies.MobGroups;
+        var groups = EnemyTemplates.Of(battle.Game.World).MobGroups;
         var kinds = new HashSet<MobEnemyParameterAsset>();
         foreach (var template in groups)
         {
@@ -95,7 +95,7 @@ public sealed class ContentCatalogTests
     public void TheBossHasAnUnbreakableBodyThreeBreakablePartsAndFourPatternsEachWithBarragesOfItsOwn()
     {
         using var battle = new BattleScene();
-        var boss = battle.Game.World.Instantiate(GameContent.Shared.Enemies.Boss).GetComponent<BossEnemyBehaviour>()!;
+        var boss = battle.Game.World.Instantiate(EnemyTemplates.Of(battle.Game.World).Boss).GetComponent<BossEnemyBehaviour>()!;
         var parts = boss.PartsDataPairs.GetTable().Values.ToList();
 
         Assert.Single(parts, p => !p.IsCanDestroyed);

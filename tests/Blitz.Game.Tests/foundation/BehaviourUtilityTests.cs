@@ -1,5 +1,8 @@
+using System.Numerics;
 using Blitz.Engine;
+using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
+using Blitz.Engine.UI;
 using Blitz.Game.Foundation;
 
 namespace Blitz.Game.Tests.Foundation;
@@ -78,5 +81,56 @@ public class BehaviourUtilityTests
         world.Step(Frame);
         Assert.False(BehaviourUtility.IsHavingOtherwiseFindObjectOfType(ref reference));
         Assert.Null(reference);
+    }
+
+    [Fact]
+    public void SetInteractableToChildrenSwitchesTheObjectAndItsActiveDescendantsOnly()
+    {
+        var world = new World();
+        var window = world.CreateObject("window");
+        var own = window.AddComponent<Button>();
+        var child = world.CreateObject("slider", window.Transform).AddComponent<Slider>();
+        var hidden = world.CreateObject("hidden", window.Transform);
+        var hiddenField = world.CreateObject("field", hidden.Transform).AddComponent<InputField>();
+        hidden.SetActive(false);
+
+        BehaviourUtility.SetInteractableToChildren(window, false);
+
+        Assert.False(own.Interactable);
+        Assert.False(child.Interactable);
+        Assert.True(hiddenField.Interactable);
+
+        BehaviourUtility.SetInteractableToChildren(window, true);
+        Assert.True(own.Interactable && child.Interactable);
+    }
+
+    [Theory]
+    [InlineData(0f, 0f, 0f, true)]
+    [InlineData(-5f, -10f, 0f, true)]
+    [InlineData(5f, 10f, 0f, true)]
+    [InlineData(-5f, 10f, 0f, true)]
+    [InlineData(0f, 0f, -30f, true)]
+    [InlineData(5.01f, 0f, 0f, false)]
+    [InlineData(0f, -10.01f, 0f, false)]
+    [InlineData(0f, 12f, -30f, false)]
+    public void IsOnScreenCountsTheViewsEdgesAndIgnoresDepth(float x, float y, float z, bool expected)
+    {
+        var world = new World();
+        world.Rendering.SetScreenSize(540, 1080);
+        var cameraObject = world.CreateObject("camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new Vector3(0f, 0f, -10f);
+        cameraObject.AddComponent<Camera>().OrthographicSize = 10f;
+        var target = world.CreateObject("target");
+        target.Transform.Position = new Vector3(x, y, z);
+
+        Assert.Equal(expected, BehaviourUtility.IsOnScreen(target));
+    }
+
+    [Fact]
+    public void NothingIsOnScreenWithoutAMainCamera()
+    {
+        var world = new World();
+        Assert.False(BehaviourUtility.IsOnScreen(world.CreateObject("target")));
     }
 }

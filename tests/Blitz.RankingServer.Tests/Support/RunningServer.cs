@@ -45,6 +45,7 @@ public sealed class RunningServer : IAsyncDisposable
             Storage = storage,
             Database = database,
             RegistrationPermitLimit = 0,
+            ReadPermitLimit = 0,
             MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
         };
         options = adjust?.Invoke(options) ?? options;

@@ -23,7 +23,7 @@ public sealed class BarrageAsset
     public float accelerationMinimum;
     public float accelerationMaximum = 0.4f;
 
-    /// <summary>Shared by every shooter of this barrage; the random pattern writes its draws into it.</summary>
+    /// <summary>Shared by every shooter of this barrage in one world; the random pattern writes its draws into it.</summary>
     public BulletData bulletData;
 
     public override string ToString() => $"barrage '{id}'";

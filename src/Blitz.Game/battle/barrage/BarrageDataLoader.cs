@@ -1,10 +1,11 @@
-using System.Text.Json;
+using Blitz.Game.Foundation.Assets;
 
 namespace Blitz.Game.Battle.Barrage;
 
 /// <summary>
 /// Loads the barrage data folder: barrages/, shotPatterns/ and shotCommons/, one JSON file per asset whose
-/// file name is its id. Either everything loads or a <see cref="BarrageDataException"/> names every file and field at fault.
+/// file name is its id. Either everything loads or a <see cref="DataAssetException"/> names every file and field at fault.
+/// Every load makes new assets, so what one world's battle writes into them stays in that world.
 /// </summary>
 public static class BarrageDataLoader
 {
@@ -12,36 +13,34 @@ public static class BarrageDataLoader
     public const string ShotPatternsFolder = "shotPatterns";
     public const string ShotCommonsFolder = "shotCommons";
 
-    private static readonly JsonDocumentOptions DocumentOptions = new() { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true };
+    private static readonly DataAssetSource Source = new("barrage", BarragesFolder, ShotPatternsFolder, ShotCommonsFolder);
 
-    /// <summary>The folder the game ships its barrage data in, next to the program.</summary>
-    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "content", "data", "barrage");
-
+    /// <summary>Loads <paramref name="folder"/>, or the shipped data when none is given.</summary>
     public static BarrageLibrary Load(string? folder = null)
     {
-        folder ??= DefaultFolder;
-        var errors = new List<BarrageDataError>();
+        var data = Source.Open(folder);
+        var faults = new List<DataAssetFault>();
         var barrages = new Dictionary<string, BarrageAsset>(StringComparer.Ordinal);
         var patterns = new Dictionary<string, ShotPatternAsset>(StringComparer.Ordinal);
         var commons = new Dictionary<string, ShotCommonAsset>(StringComparer.Ordinal);
-        var references = new List<(ShotPatternAsset Pattern, int Step, string Id, string File)>();
+        var references = new List<BarrageReference>();
 
-        foreach (var (id, file, root) in ReadFolder(folder, BarragesFolder, errors))
+        foreach (var file in data.Files(BarragesFolder, faults))
         {
-            barrages[id] = ReadBarrage(id, file, root, errors);
+            barrages[file.Id] = ReadBarrage(file.Id, file.Fields(faults));
         }
 
-        foreach (var (id, file, root) in ReadFolder(folder, ShotPatternsFolder, errors))
+        foreach (var file in data.Files(ShotPatternsFolder, faults))
         {
-            patterns[id] = ReadShotPattern(id, file, root, errors, references);
+            patterns[file.Id] = ReadShotPattern(file.Id, file.Fields(faults), references);
         }
 
-        foreach (var (id, file, root) in ReadFolder(folder, ShotCommonsFolder, errors))
+        foreach (var file in data.Files(ShotCommonsFolder, faults))
         {
-            commons[id] = ReadShotCommon(id, file, root, errors);
+            commons[file.Id] = ReadShotCommon(file.Id, file.Fields(faults));
         }
 
-        foreach (var (pattern, step, id, file) in references)
+        foreach (var (pattern, step, id, file, field) in references)
         {
             if (barrages.TryGetValue(id, out var barrage))
             {
@@ -49,70 +48,25 @@ public static class BarrageDataLoader
             }
             else
             {
-                errors.Add(new BarrageDataError(file, $"shotData[{step}].barrageData",
-                    $"no barrage '{id}' ({BarragesFolder}/{id}.json does not exist)"));
+                faults.Add(new DataAssetFault(file, field, $"no barrage '{id}' ({BarragesFolder}/{id}.json does not exist)"));
             }
         }
 
-        if (errors.Count > 0)
-        {
-            throw new BarrageDataException(folder, errors);
-        }
-
+        DataAssetException.ThrowIfAny(data.Path, faults);
         return new BarrageLibrary(barrages, patterns, commons);
     }
 
-    private static IEnumerable<(string Id, string File, JsonElement Root)> ReadFolder(string folder, string kind, List<BarrageDataError> errors)
-    {
-        var path = Path.Combine(folder, kind);
-        if (!Directory.Exists(path))
-        {
-            errors.Add(new BarrageDataError(kind, string.Empty, $"the folder is missing (looked for {path})"));
-            yield break;
-        }
-
-        foreach (var fullName in Directory.GetFiles(path, "*.json").Order(StringComparer.Ordinal))
-        {
-            var file = $"{kind}/{Path.GetFileName(fullName)}";
-            JsonElement root;
-            try
-            {
-                using var document = JsonDocument.Parse(File.ReadAllText(fullName), DocumentOptions);
-                root = document.RootElement.Clone();
-            }
-            catch (JsonException exception)
-            {
-                errors.Add(new BarrageDataError(file, string.Empty, $"not valid JSON (line {exception.LineNumber + 1}): {exception.Message}"));
-                continue;
-            }
-            catch (IOException exception)
-            {
-                errors.Add(new BarrageDataError(file, string.Empty, $"cannot be read: {exception.Message}"));
-                continue;
-            }
-
-            if (root.ValueKind != JsonValueKind.Object)
-            {
-                errors.Add(new BarrageDataError(file, string.Empty, $"expected an object, found {JsonFieldReader.Describe(root)}"));
-                continue;
-            }
-
-            yield return (Path.GetFileNameWithoutExtension(fullName), file, root);
-        }
-    }
-
-    private static BarrageAsset ReadBarrage(string id, string file, JsonElement root, List<BarrageDataError> errors)
+    private static BarrageAsset ReadBarrage(string id, DataAssetFields read)
     {
         var asset = new BarrageAsset { id = id };
-        var read = new JsonFieldReader(file, string.Empty, root, errors);
-        asset.barrageType = ReadBarrageType(read, asset.barrageType);
+        asset.barrageType = read.Enum(nameof(asset.barrageType), asset.barrageType);
         asset.shotSoundName = read.String(nameof(asset.shotSoundName), asset.shotSoundName);
         asset.isTargetLockOn = read.Bool(nameof(asset.isTargetLockOn), asset.isTargetLockOn);
         asset.initializeAngle = read.Float(nameof(asset.initializeAngle), asset.initializeAngle);
         asset.isEndless = read.Bool(nameof(asset.isEndless), asset.isEndless);
-        asset.firingNumber = read.Int(nameof(asset.firingNumber), asset.firingNumber);
+        asset.firingNumber = read.Int(nameof(asset.firingNumber), asset.firingNumber, minimum: 0);
         asset.firingIntervalSecond = read.Float(nameof(asset.firingIntervalSecond), asset.firingIntervalSecond);
-        asset.simultaneousFiringNumber = read.Int(nameof(asset.simultaneousFiringNumber), asset.simultaneousFiringNumber);
+        asset.simultaneousFiringNumber = read.Int(nameof(asset.simultaneousFiringNumber), asset.simultaneousFiringNumber, minimum: 0);
         asset.angleRange = read.Int(nameof(asset.angleRange), asset.angleRange);
         asset.firingWidth = read.Float(nameof(asset.firingWidth), asset.firingWidth);
         asset.lapSecond = read.Float(nameof(asset.lapSecond), asset.lapSecond);
@@ -122,26 +76,9 @@ public static class BarrageDataLoader
         asset.isAccelerationRandom = read.Bool(nameof(asset.isAccelerationRandom), asset.isAccelerationRandom);
         asset.accelerationMinimum = read.Float(nameof(asset.accelerationMinimum), asset.accelerationMinimum);
         asset.accelerationMaximum = read.Float(nameof(asset.accelerationMaximum), asset.accelerationMaximum);
-        if (read.TryGet(nameof(asset.bulletData), out var bullet))
+        if (read.Object(nameof(asset.bulletData)) is { } bullet)
         {
-            if (bullet.ValueKind == JsonValueKind.Object)
-            {
-                asset.bulletData = ReadBulletData(new JsonFieldReader(file, nameof(asset.bulletData), bullet, errors));
-            }
-            else
-            {
-                read.Error(nameof(asset.bulletData), $"expected an object, found {JsonFieldReader.Describe(bullet)}");
-            }
-        }
-
-        if (asset.firingNumber < 0)
-        {
-            read.Error(nameof(asset.firingNumber), $"cannot be negative ({asset.firingNumber})");
-        }
-
-        if (asset.simultaneousFiringNumber < 0)
-        {
-            read.Error(nameof(asset.simultaneousFiringNumber), $"cannot be negative ({asset.simultaneousFiringNumber})");
+            asset.bulletData = ReadBulletData(bullet);
         }
 
         if (asset.firingIntervalSecond <= 0f && (asset.isEndless || asset.firingNumber > 1))
@@ -153,36 +90,10 @@ public static class BarrageDataLoader
         return asset;
     }
 
-    private static BarrageManagerBehaviour.BarrageType ReadBarrageType(JsonFieldReader read, BarrageManagerBehaviour.BarrageType fallback)
-    {
-        const string name = nameof(BarrageAsset.barrageType);
-        if (!read.TryGet(name, out var value))
-        {
-            return fallback;
-        }
-
-        var known = string.Join(", ", Enum.GetNames<BarrageManagerBehaviour.BarrageType>());
-        if (value.ValueKind == JsonValueKind.String
-            && Enum.TryParse<BarrageManagerBehaviour.BarrageType>(value.GetString(), ignoreCase: false, out var parsed)
-            && Enum.IsDefined(parsed) && !char.IsDigit(value.GetString()![0]))
-        {
-            return parsed;
-        }
-
-        if (value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out var number)
-            && Enum.IsDefined((BarrageManagerBehaviour.BarrageType)number))
-        {
-            return (BarrageManagerBehaviour.BarrageType)number;
-        }
-
-        read.Error(name, $"unknown barrage type {JsonFieldReader.Describe(value)}; known: {known} (or 0 to 4)");
-        return fallback;
-    }
-
-    private static BulletData ReadBulletData(JsonFieldReader read)
+    private static BulletData ReadBulletData(DataAssetFields read)
     {
         var data = default(BulletData);
-        data.bulletTypeIndex = read.Int(nameof(data.bulletTypeIndex), 0);
+        data.bulletTypeIndex = read.Int(nameof(data.bulletTypeIndex), 0, minimum: 0);
         data.shotDelaySecond = read.Float(nameof(data.shotDelaySecond), 0f);
         data.initializeSpeed = read.Float(nameof(data.initializeSpeed), 0f);
         data.maxSpeed = read.Float(nameof(data.maxSpeed), 0f);
@@ -193,76 +104,51 @@ public static class BarrageDataLoader
         data.isHoming = read.Bool(nameof(data.isHoming), false);
         data.homingStartSecond = read.Float(nameof(data.homingStartSecond), 0f);
         data.homingEndSecond = read.Float(nameof(data.homingEndSecond), 0f);
-        if (data.bulletTypeIndex < 0)
-        {
-            read.Error(read.PathOf(nameof(data.bulletTypeIndex)), $"cannot be negative ({data.bulletTypeIndex})");
-        }
-
         read.RejectUnknownFields();
         return data;
     }
 
-    private static ShotPatternAsset ReadShotPattern(
-        string id, string file, JsonElement root, List<BarrageDataError> errors, List<(ShotPatternAsset, int, string, string)> references)
+    private static ShotPatternAsset ReadShotPattern(string id, DataAssetFields read, List<BarrageReference> references)
     {
         var asset = new ShotPatternAsset { id = id };
-        var read = new JsonFieldReader(file, string.Empty, root, errors);
-        if (!read.TryGet(nameof(asset.shotData), out var steps) || steps.ValueKind != JsonValueKind.Array)
+        var steps = read.Items(nameof(asset.shotData), "an array of steps");
+        if (steps is null)
         {
-            read.Error(nameof(asset.shotData), steps.ValueKind == JsonValueKind.Undefined
-                ? "missing; a shot pattern lists its steps"
-                : $"expected an array of steps, found {JsonFieldReader.Describe(steps)}");
+            if (!read.Has(nameof(asset.shotData)))
+            {
+                read.Error(nameof(asset.shotData), "missing; a shot pattern lists its steps");
+            }
+
             read.RejectUnknownFields();
             return asset;
         }
 
-        asset.shotData = new ShotParameter[steps.GetArrayLength()];
-        var index = 0;
-        foreach (var step in steps.EnumerateArray())
+        asset.shotData = new ShotParameter[steps.Count];
+        for (var index = 0; index < steps.Count; index++)
         {
-            var path = $"{nameof(asset.shotData)}[{index}]";
-            if (step.ValueKind != JsonValueKind.Object)
+            var step = steps[index];
+            asset.shotData[index].intervalSecond = step.Float(nameof(ShotParameter.intervalSecond), 0f, minimum: 0f);
+            if (step.Reference(nameof(ShotParameter.barrageData)) is { } barrage)
             {
-                read.Error(path, $"expected an object, found {JsonFieldReader.Describe(step)}");
-                index++;
-                continue;
+                references.Add(new BarrageReference(asset, index, barrage, read.File, step.PathOf(nameof(ShotParameter.barrageData))));
             }
 
-            var stepRead = new JsonFieldReader(file, path, step, errors);
-            asset.shotData[index].intervalSecond = stepRead.Float(nameof(ShotParameter.intervalSecond), 0f);
-            if (asset.shotData[index].intervalSecond < 0f)
-            {
-                stepRead.Error(stepRead.PathOf(nameof(ShotParameter.intervalSecond)), "cannot be negative");
-            }
-
-            if (stepRead.TryGet(nameof(ShotParameter.barrageData), out var reference) && reference.ValueKind != JsonValueKind.Null)
-            {
-                if (reference.ValueKind == JsonValueKind.String)
-                {
-                    references.Add((asset, index, reference.GetString()!, file));
-                }
-                else
-                {
-                    stepRead.Error(stepRead.PathOf(nameof(ShotParameter.barrageData)),
-                        $"expected a barrage id or null, found {JsonFieldReader.Describe(reference)}");
-                }
-            }
-
-            stepRead.RejectUnknownFields();
-            index++;
+            step.RejectUnknownFields();
         }
 
         read.RejectUnknownFields();
         return asset;
     }
 
-    private static ShotCommonAsset ReadShotCommon(string id, string file, JsonElement root, List<BarrageDataError> errors)
+    private static ShotCommonAsset ReadShotCommon(string id, DataAssetFields read)
     {
         var asset = new ShotCommonAsset { id = id };
-        var read = new JsonFieldReader(file, string.Empty, root, errors);
         asset.shotRadius = read.Float(nameof(asset.shotRadius), asset.shotRadius);
         asset.targetTag = read.String(nameof(asset.targetTag), asset.targetTag);
         read.RejectUnknownFields();
         return asset;
     }
+
+    /// <summary>A step's barrage, named by id, resolved once every barrage is read.</summary>
+    private sealed record BarrageReference(ShotPatternAsset Pattern, int Step, string Id, string File, string Field);
 }

@@ -25,7 +25,7 @@ public sealed class BarrageLibrary
 
     /// <summary>
     /// The game's barrage data for this world, loaded from the shipped folder on first use and kept with the world;
-    /// a fault throws <see cref="BarrageDataException"/> before anything is kept, and again on the next call.
+    /// a fault throws <see cref="Foundation.Assets.DataAssetException"/> before anything is kept, and again on the next call.
     /// </summary>
     public static BarrageLibrary Of(World world)
     {

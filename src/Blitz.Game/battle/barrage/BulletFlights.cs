@@ -85,6 +85,12 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 
     public bool MoveNext(long frameCount)
     {
+        // A paused frame is no step of a flight: the bullets leave a pause as they entered it.
+        if (world.Time.StandsStill)
+        {
+            return true;
+        }
+
         var now = world.Time.PreciseTime;
         var count = end;
         inPass = true;

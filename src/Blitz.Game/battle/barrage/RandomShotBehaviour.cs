@@ -4,7 +4,7 @@ namespace Blitz.Game.Battle.Barrage;
 
 /// <summary>
 /// Bullets at uniform angles within angleRange around the heading taken at the start; optionally drawn speed
-/// and acceleration, written into the shared barrage so it keeps the last draw.
+/// and acceleration, written into the world's barrage asset so it keeps the last draw.
 /// </summary>
 public sealed class RandomShotBehaviour : BarrageBehaviour
 {

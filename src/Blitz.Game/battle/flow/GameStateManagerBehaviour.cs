@@ -26,6 +26,9 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
     public const string OptionManagerMissingOnSetupMessage = "オプションマネージャが見つかりません。シーンにプレハブを配置し忘れましたか？";
     public const string OptionManagerMissingOnDeleteMessage = "オプションマネージャが見つかりませんでした。誤って削除された可能性があります。";
 
+    /// <summary>Where the ship settles at the start, in viewport fractions.</summary>
+    public static readonly Vector2 PlayerStartViewport = new(0.5f, 0.2f);
+
     private int remainingMobPartToBossPart = mobPartTimesToBossPart;
     private int mobPartCount = 1;
     private int bossPartCount = 1;
@@ -62,7 +65,7 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
     public void OnTimeUp()
     {
         TryDestinateChangeState(State.TimeUp, true, false);
-        var localNow = (World.Services.TryGet<TimeProvider>() ?? TimeProvider.System).GetLocalNow();
+        var localNow = World.Services.Get<TimeProvider>().GetLocalNow();
         Analytics()?.Event(TimeOverCategory, SaveDataHelper.UUID, localNow.ToString(AnalyticsTimeFormat, CultureInfo.InvariantCulture), 0);
     }
 
@@ -164,6 +167,10 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
     private void InstantiateRandomEnemyGroup() =>
         GameManagerSingletonBehaviour.Instance.EnemyGenerator?.InstantiateRandomEnemyGroup().SetCallBack(OnBeAnnihilatedEnemys);
 
+    /// <summary>
+    /// Places the ship at the bottom centre, clear of the HUD's lives and bombs, where it flies in to
+    /// from below; the top-right corner would put it under the pause button and the enemies' entry.
+    /// </summary>
     private void InstantiatePlayer()
     {
         var template = GameManagerSingletonBehaviour.Instance.PlayerTemplate;
@@ -174,8 +181,8 @@ public sealed class GameStateManagerBehaviour : AbstractStateManagerBehaviour<Ga
 
         var camera = World.Rendering.MainCamera
             ?? throw new InvalidOperationException("The battle scene has no main camera to place the player ship by.");
-        var corner = camera.ScreenToWorldPoint(new Vector3(camera.ScreenWidth, camera.ScreenHeight, 0f));
-        World.Instantiate(template, corner with { Z = 0f }, Quaternion.Identity);
+        var start = camera.ViewportToWorldPoint(new Vector3(PlayerStartViewport.X, PlayerStartViewport.Y, -camera.Transform.Position.Z));
+        World.Instantiate(template, start with { Z = 0f }, Quaternion.Identity);
     }
 
     private void InstantiatePlayerOptions()

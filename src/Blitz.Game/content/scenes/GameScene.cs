@@ -40,7 +40,7 @@ public static class GameScene
         EnemyLayers.Apply(world.Physics);
         world.CreateObject("InputManager").AddComponent<InputManagerSingletonBehaviour>();
         var gameManager = world.CreateObject("GameManager").AddComponent<GameManagerSingletonBehaviour>();
-        gameManager.EnemyGeneratorTemplate = content.Enemies.Generator;
+        gameManager.EnemyGeneratorTemplate = EnemyTemplates.Of(world).Generator;
         gameManager.PlayerTemplate = PlayerShipTemplate.Create();
         world.CreateObject("PlayerOptionManager").AddComponent<PlayerOptionManagerSingletonBehaviour>().playerOptionTemplate = PlayerOptionTemplate.Create();
         world.CreateObject("TimerManager").AddComponent<TimerManagerSingletonBehaviour>();

@@ -1,5 +1,6 @@
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Content.Templates.Barrage;
+using Blitz.Game.Foundation.Assets;
 using static Blitz.Game.Battle.Barrage.BarrageManagerBehaviour.BarrageType;
 
 namespace Blitz.Game.Tests.Battle.Barrage;
@@ -66,7 +67,7 @@ public sealed class BarrageDataLoaderTests : IDisposable
         Write("barrages/good.json", """{ "barrageType": "CircleShot" }""");
         Write(path, json);
 
-        var error = Assert.Single(Assert.Throws<BarrageDataException>(() => BarrageDataLoader.Load(folder)).Errors);
+        var error = Assert.Single(Assert.Throws<DataAssetException>(() => BarrageDataLoader.Load(folder)).Faults);
 
         Assert.Equal((file, field), (error.File, error.Field));
     }
@@ -77,11 +78,11 @@ public sealed class BarrageDataLoaderTests : IDisposable
         Directory.Delete(Path.Combine(folder, BarrageDataLoader.ShotCommonsFolder));
         Write("barrages/a.json", """{ "isEndless": "yes", "angleRange": 1.5 }""");
 
-        var exception = Assert.Throws<BarrageDataException>(() => BarrageDataLoader.Load(folder));
+        var exception = Assert.Throws<DataAssetException>(() => BarrageDataLoader.Load(folder));
 
         Assert.Equal(
             new[] { ("barrages/a.json", "isEndless"), ("barrages/a.json", "angleRange"), ("shotCommons", "") },
-            exception.Errors.Select(e => (e.File, e.Field)).ToArray());
+            exception.Faults.Select(e => (e.File, e.Field)).ToArray());
         Assert.Contains("barrages/a.json: isEndless: expected true or false", exception.Message);
     }
 

@@ -213,27 +213,4 @@ public class BarrageManagerTests
         Assert.Empty(BattleFixture.Flying(manager));
         Assert.Empty(manager.SceneObject.GetComponents<BarrageBehaviour>());
     }
-
-    [Fact]
-    public void ThePreviewComponentsStopWipeAndFireAfresh()
-    {
-        var fixture = new BattleFixture();
-        var manager = fixture.Shooter(Vector3.Zero);
-        var generator = manager.SceneObject.AddComponent<BarrageDataGeneratorBehaviour>();
-        generator.barrageManager = manager;
-        generator.barrageType = CircleShot;
-        generator.simultaneousFiringNumber = 3;
-        generator.firingNumber = 1;
-        generator.initializeSpeed = 0f;
-        generator.maxSpeed = 0f;
-        generator.bulletTypeIndex = BulletTemplates.EnemySmall;
-        manager.Sequence(Pattern((BattleFixture.Barrage(NormalShot, bullet: StandStill), 0.5f)), null);
-        manager.Shot(BattleFixture.Barrage(NormalShot, endless: true, interval: 0.1f, bullet: StandStill));
-        fixture.Step(3);
-
-        generator.Shot(generator.CreateAsset("preview"));
-        fixture.StepSeconds(1f);
-
-        Assert.Equal(3, BattleFixture.Flying(manager).Count);
-    }
 }

@@ -89,17 +89,16 @@ public sealed class ScriptedBattleTests : IDisposable
         battle.StepUntilState(Setup, 5);
         battle.Game.Step();
 
-        // The ship starts in the top-right corner; one drag brings it to the lower middle.
+        // The ship flies in to the lower middle; one drag there moves it up a little.
         fingers.Press(0, new Vector2(1000f, 1850f));
-        battle.Game.Step();
-        fingers.Move(0, new Vector2(460f, 350f));
+        battle.StepUntilState(MobPart, 200);
+        fingers.Move(0, new Vector2(1000f, 1886f));
         battle.Game.Step();
         var camera = battle.Game.World.Rendering.MainCamera!;
         var screen = camera.WorldToScreenPoint(Ship!.Transform.Position);
         Assert.Equal(1080f - 540f, screen.X, 1);
         Assert.Equal(1920f - 1500f, screen.Y, 1);
 
-        battle.StepUntilState(MobPart, 200);
         battle.Game.Step(30);
         Assert.True(Ship.barrageManager!.Transform.ChildCount > 0);
 

@@ -59,6 +59,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
     private bool isBombDuringExplosion;
     private Vector3 inputVector;
     private bool isAllowedAttack;
+    private PlayerEntryBehaviour? entry;
 
     public int AttackPoint => _attackPoint;
 
@@ -211,6 +212,13 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
         var depth = position.Z - camera.Transform.Position.Z;
         var lower = camera.ViewportToWorldPoint(new Vector3(0f, 0f, depth));
         var upper = camera.ViewportToWorldPoint(new Vector3(1f, 1f, depth));
+
+        // While the ship flies in from below, the bottom edge is only as high as the climb has come.
+        if (entry is not null)
+        {
+            lower.Y = entry.LowestY(lower.Y);
+        }
+
         Transform.Position = VectorUtility.AdjustValueToRange(
             position,
             lower with { Z = position.Z },
@@ -264,6 +272,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
     {
         base.Awake();
         InitializeState(State.Nothing);
+        entry = GetComponent<PlayerEntryBehaviour>();
         var input = InputManagerSingletonBehaviour.Instance;
         input.swipeBeginEventHandlers += OnSwipeBegin;
         input.swipeEventHandlers += OnSwipe;
@@ -296,7 +305,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             barrageUpdateLimitSecondTimer -= elapsed;
         }
 
-        if (World.Time.TimeScale != 0f)
+        if (!World.Time.StandsStill)
         {
             Move(inputVector);
         }
@@ -365,7 +374,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             return;
         }
 
-        var localNow = (World.Services.TryGet<TimeProvider>() ?? TimeProvider.System).GetLocalNow();
+        var localNow = World.Services.Get<TimeProvider>().GetLocalNow();
         analytics.Event(DeathCategory, SaveDataHelper.UUID, localNow.ToString(AnalyticsTimeFormat, CultureInfo.InvariantCulture), 0);
     }
 

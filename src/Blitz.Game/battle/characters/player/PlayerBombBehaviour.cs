@@ -2,6 +2,7 @@ using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
+using Blitz.Game.Battle.Characters.Enemies;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Foundation;
@@ -17,6 +18,9 @@ public sealed class PlayerBombBehaviour : Component
     public delegate void EndBrustEvent();
 
     public const string BombSoundName = "Bomb";
+
+    /// <summary>Logged as the bomb goes off, so a run's log shows each one.</summary>
+    public const string DroppedMessage = "Bomb dropped.";
 
     public int power = 1000;
 
@@ -40,24 +44,37 @@ public sealed class PlayerBombBehaviour : Component
         DeleteAllEnemyBullet(survivors);
     }
 
+    /// <summary>
+    /// Clears the fire of the listed roots' shooters. Shooters let their barrage holders go when they come
+    /// to life, so those are found by the root they came from; a holder whose root is already gone is
+    /// the last fire of a group that has just been wiped out, and is cleared too.
+    /// </summary>
     public static void DeleteAllEnemyBullet(List<SceneObject> enemyObjects)
     {
-        foreach (var enemyObject in enemyObjects.ToArray())
+        var roots = new List<SceneObject>();
+        foreach (var enemyObject in enemyObjects)
         {
-            if (!enemyObject.IsAlive())
+            if (enemyObject.IsAlive() && RootOf(enemyObject) is var root && !roots.Contains(root))
             {
-                continue;
+                roots.Add(root);
             }
+        }
 
-            var root = enemyObject.Transform;
-            while (root.Parent is { } parent)
-            {
-                root = parent;
-            }
+        if (roots.Count == 0)
+        {
+            return;
+        }
 
-            foreach (var manager in root.SceneObject.GetComponentsInChildren<BarrageManagerBehaviour>())
+        foreach (var root in roots)
+        {
+            DestroyShootingBulletsUnder(root);
+        }
+
+        foreach (var holder in roots[0].World.FindObjectsOfType<BarrageHolderOriginBehaviour>())
+        {
+            if (holder.Origin is not { } origin || !origin.IsAlive() || roots.Contains(origin))
             {
-                manager.DestoryShootingBullets(true);
+                DestroyShootingBulletsUnder(holder.SceneObject);
             }
         }
     }
@@ -67,7 +84,7 @@ public sealed class PlayerBombBehaviour : Component
         var enemies = BehaviourUtility.GetComponentsInChildren<EnemyBehaviour>(enemyObjectList.Where(o => o.IsAlive()).ToArray());
         foreach (var enemy in enemies)
         {
-            if (IsOnScreen(enemy.SceneObject) && enemyIDHash.Add(enemy.InstanceId))
+            if (BehaviourUtility.IsOnScreen(enemy.SceneObject) && enemyIDHash.Add(enemy.InstanceId))
             {
                 enemy.TakeDamage(power);
             }
@@ -78,11 +95,18 @@ public sealed class PlayerBombBehaviour : Component
     {
         base.Start();
         topLevelParticleSystem = GetComponentInChildren<ParticleSystem>();
+        World.Log.Info(DroppedMessage);
         AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(BombSoundName, false);
     }
 
     protected override void Update()
     {
+        // The burst stands still with the game: it would otherwise strike enemies a frame before it would have.
+        if (World.Time.StandsStill)
+        {
+            return;
+        }
+
         if (IsAlive(endIndexparticleSystem))
         {
             Brust();
@@ -99,15 +123,23 @@ public sealed class PlayerBombBehaviour : Component
         }
     }
 
-    private bool IsOnScreen(SceneObject sceneObject)
+    private static SceneObject RootOf(SceneObject sceneObject)
     {
-        if (World.Rendering.MainCamera is not { } camera)
+        var root = sceneObject.Transform;
+        while (root.Parent is { } parent)
         {
-            return false;
+            root = parent;
         }
 
-        var viewport = camera.WorldToViewportPoint(sceneObject.Transform.Position);
-        return viewport.X is >= 0f and <= 1f && viewport.Y is >= 0f and <= 1f;
+        return root.SceneObject;
+    }
+
+    private static void DestroyShootingBulletsUnder(SceneObject root)
+    {
+        foreach (var manager in root.GetComponentsInChildren<BarrageManagerBehaviour>())
+        {
+            manager.DestoryShootingBullets(true);
+        }
     }
 
     private static bool IsAlive(ParticleSystem? system) => EngineObjectExtensions.IsAlive(system) && system.IsAlive(withChildren: true);

@@ -8,7 +8,7 @@ using Blitz.Game.Content.Templates.Scenery;
 
 namespace Blitz.Game.Content.Templates.Player;
 
-/// <summary>The player's ship: the ship itself, a small hit box that enemy fire looks for, a barrier and a bomb.</summary>
+/// <summary>The player's ship: the ship itself, its flight in from below, a small hit box that enemy fire looks for, a barrier and a bomb.</summary>
 public static class PlayerShipTemplate
 {
     public const string PlayerTag = "Player";
@@ -38,6 +38,7 @@ public static class PlayerShipTemplate
         barrier.SetActive(false);
 
         var player = root.AddComponent<PlayerBehaviour>();
+        root.AddComponent<PlayerEntryBehaviour>();
         player.status.lives.value = StartingLives;
         player.status.bombsNumber.value = StartingBombs;
         player.bombTemplate = PlayerBombTemplate.Create();

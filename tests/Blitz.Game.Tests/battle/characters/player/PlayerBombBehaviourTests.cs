@@ -7,6 +7,7 @@ using Blitz.Game.Battle.Characters.Enemies.Mobs;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates.Barrage;
+using Blitz.Game.Content.Templates.Enemies;
 using Blitz.Game.Tests.Battle.Characters.Enemies;
 using Blitz.Game.Tests.Battle.Characters.Enemies.Mobs;
 
@@ -134,5 +135,59 @@ public class PlayerBombBehaviourTests
         Launch(0f);
         test.Step();
         Assert.Equal(1, manager.Transform.ChildCount);
+    }
+    [Fact]
+    public void HoldersThatLeftTheirShootersAreClearedByTheRootTheyCameFromOrWhenThatRootIsGone()
+    {
+        var world = test.World;
+        BarrageLayers.Apply(world.Physics);
+        var pool = world.Instantiate<BulletPoolSingletonBehaviour>(BarragePoolTemplates.BulletPool(0, 10));
+        world.Instantiate(BarragePoolTemplates.EffectPool(0, 10));
+        var listed = Shooter("listed", listed: true);
+        var gone = Shooter("gone", listed: true);
+        var unlisted = Shooter("unlisted", listed: false);
+        test.Step();
+        foreach (var manager in new[] { listed, gone, unlisted })
+        {
+            Assert.Null(manager.Transform.Parent!.Parent);
+            var data = BarrageLibrary.Of(world).Barrage("enemy_aimed").bulletData;
+            var bullet = pool.GetBullet(data.bulletTypeIndex)!;
+            bullet.Transform.SetParent(manager.Transform);
+            bullet.Transform.Position = new Vector3(0f, 2f, 0f);
+            bullet.GetComponent<BulletBehaviour>()!.Generate(data, 180f, "Player", 1);
+        }
+
+        var goneRoot = generator.ServivalEnemyGroupList.Single(r => r.Name == "gone");
+        world.Destroy(goneRoot);
+        test.Step();
+
+        DropBomb();
+        test.Step();
+
+        Assert.Equal(0, listed.Transform.ChildCount);
+        Assert.Equal(0, gone.Transform.ChildCount);
+        Assert.Equal(1, unlisted.Transform.ChildCount);
+    }
+
+    /// <summary>
+    /// A group of one still shooter whose barrage holder leaves it when it comes to life; above the view,
+    /// so the bomb does not kill it and take its bullets with it.
+    /// </summary>
+    private BarrageManagerBehaviour Shooter(string name, bool listed)
+    {
+        var kind = MobGroupFixture.Kind(Hover, 5000);
+        BarrageManagerBehaviour? manager = null;
+        var root = test.World.Instantiate(new ObjectTemplate(name, group =>
+        {
+            var enemy = MobGroupFixture.Enemy(group, kind, new Vector3(0f, 8f, 0f), "shooter");
+            manager = BarrageManagerTemplate.Add(enemy, new ShotCommonAsset { targetTag = "Player" });
+            enemy.GetComponent<EnemyActionMangerBehaviour>()!.BarrageManager = manager;
+        }));
+        if (listed)
+        {
+            generator.ServivalEnemyGroupList.Add(root);
+        }
+
+        return manager!;
     }
 }

@@ -3,6 +3,7 @@ using Blitz.Engine.Analytics;
 using Blitz.Engine.Audio;
 using Blitz.Engine.Input;
 using Blitz.Engine.Physics;
+using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
@@ -28,17 +29,58 @@ public sealed class PlayerInBattleTests : IDisposable
     public void Dispose() => battle.Dispose();
 
     [Fact]
-    public void SetupPlacesTheShipInTheViewWithTwoOptionsBesideIt()
+    public void TheShipFliesInFromBelowTheViewAndSettlesAtTheBottomCentreWithItsOptionsDuringTheStartCutin()
     {
         battle.StepUntilState(Setup, 5);
-        battle.Game.Step();
-
-        var ship = Ship.Transform.Position;
         var camera = battle.Game.World.Rendering.MainCamera!;
-        Assert.Equal(camera.ViewBounds.Max.X, ship.X, 4);
-        Assert.Equal(camera.ViewBounds.Max.Y, ship.Y, 4);
+        var view = camera.ViewBounds;
+        Assert.True(Ship.GetComponent<SpriteRenderer>()!.Bounds.Max.Y < view.Min.Y, "The ship is in sight before its entry.");
+
+        var heights = new List<float> { Ship.Transform.Position.Y };
+
+        var framesToMobPart = battle.Game.StepUntil(
+            () =>
+            {
+                heights.Add(Ship.Transform.Position.Y);
+                return battle.State == MobPart;
+            },
+            200);
+
+        var climbs = heights.Zip(heights.Skip(1), (before, after) => after - before).ToList();
+        Assert.All(climbs, climb => Assert.True(climb > -1e-5f, "The ship went down during its entry."));
+        var settled = climbs.FindIndex(climb => climb < 1e-5f);
+        Assert.InRange(settled, 30, framesToMobPart - 10);
+        Assert.True(climbs[1] > climbs[settled / 2] && climbs[settled / 2] > climbs[settled - 1], "The climb does not ease out.");
+
+        var viewport = camera.WorldToViewportPoint(Ship.Transform.Position);
+        Assert.Equal(GameStateManagerBehaviour.PlayerStartViewport.X, viewport.X, 3);
+        Assert.Equal(GameStateManagerBehaviour.PlayerStartViewport.Y, viewport.Y, 3);
         Assert.Equal(2, Options.Options.Count);
+        Assert.All(Options.Options, o => Assert.Equal(Ship.Transform.Position.Y, o.Transform.Position.Y, 3));
         Assert.Equal(2f, Options.Options[1].Transform.Position.X - Options.Options[0].Transform.Position.X, 4);
+    }
+
+    [Theory]
+    [InlineData(-100f, 384f - 100f)]
+    [InlineData(-1000f, 0f)]
+    public void TheShipCanBeSteeredWhileItFliesInAndEndsWhereTheSteeringPutsIt(float down, float restY)
+    {
+        battle.StepUntilState(Setup, 5);
+        var camera = battle.Game.World.Rendering.MainCamera!;
+        fingers.Press(0, new Vector2(500f, 1200f));
+        battle.Game.Step();
+        var before = camera.WorldToScreenPoint(Ship.Transform.Position);
+
+        fingers.Move(0, new Vector2(700f, 1200f + down));
+        battle.Game.Step();
+        var after = camera.WorldToScreenPoint(Ship.Transform.Position);
+        Assert.Equal(before.X + 200f, after.X, 1);
+        Assert.True(after.Y < 0f, "The ship was snapped into the view.");
+
+        battle.StepUntilState(MobPart, 200);
+        var rest = camera.WorldToScreenPoint(Ship.Transform.Position);
+        Assert.Equal(before.X + 200f, rest.X, 1);
+        Assert.Equal(restY, rest.Y, 1);
     }
 
     [Fact]
@@ -183,12 +225,11 @@ public sealed class PlayerInBattleTests : IDisposable
         Assert.Equal(PlayerShipTemplate.StartingLives - 1, icons.Count(i => i.Color.A > 0.5f));
     }
 
-    /// <summary>Bullets born beyond the top edge never show, so the ship is first dragged into the view.</summary>
     private void PressAndDragIntoView()
     {
-        fingers.Press(0, new Vector2(900f, 1800f));
+        fingers.Press(0, new Vector2(500f, 900f));
         battle.Game.Step();
-        fingers.Move(0, new Vector2(400f, 900f));
+        fingers.Move(0, new Vector2(400f, 1000f));
         battle.Game.Step();
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
-using Blitz.Engine.Rendering;
 using Blitz.Engine.Streams;
 using Blitz.Game.Battle.Flow;
 using R3;
@@ -21,7 +20,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
     private CircleCollider2D? _collider;
     private PartsDamageNotification? _takeDamageCallBack;
     private DestroyNotification? _destroyCallBack;
-    private IDisposable? flashReset;
+    private readonly DamageFlash flash = new();
     private bool isInitialized;
     private int playerMask;
 
@@ -74,23 +73,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
         _takeDamageCallBack?.Invoke(_partsId, HitPoint, IsCanDestroyed);
     }
 
-    public void DamageEffect()
-    {
-        var renderers = GetComponentsInChildren<Renderer>();
-        foreach (var renderer in renderers)
-        {
-            renderer.Material.SetFloat(Material.BrightnessProperty, _damageEffectBrightness);
-        }
-
-        flashReset?.Dispose();
-        flashReset = Observable.Timer(TimeSpan.FromMilliseconds(_damageEffectMilliSecond), World.GameTimeProvider).Subscribe(_ =>
-        {
-            foreach (var renderer in renderers)
-            {
-                renderer.Material.SetFloat(Material.BrightnessProperty, 0f);
-            }
-        });
-    }
+    public void DamageEffect() => flash.Play(this, _damageEffectBrightness, _damageEffectMilliSecond);
 
     public void Kill()
     {
@@ -107,7 +90,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
 
     protected override void Update()
     {
-        if (!isInitialized || _isInvincible || _collider is null)
+        if (!isInitialized || _isInvincible || _collider is null || World.Time.StandsStill)
         {
             return;
         }
@@ -117,5 +100,5 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
         found?.SceneObject.SendMessage("TakeDamage", ContactDamage, SendMessageOptions.DontRequireReceiver);
     }
 
-    protected override void OnDestroy() => flashReset?.Dispose();
+    protected override void OnDestroy() => flash.Stop();
 }

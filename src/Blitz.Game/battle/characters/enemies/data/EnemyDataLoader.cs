@@ -1,14 +1,15 @@
-using System.Text.Json;
 using Blitz.Engine.Core;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Mobs;
+using Blitz.Game.Foundation.Assets;
 
 namespace Blitz.Game.Battle.Characters.Enemies.Data;
 
 /// <summary>
 /// Loads the enemy assets from "actions", "patterns" and "mobs" folders of JSON files, one asset per file named by its id.
-/// Either everything loads or the first fault is raised, so a battle never starts on half the data.
+/// Either everything loads or a <see cref="DataAssetException"/> names every file and field at fault, so a battle never
+/// starts on half the data. Every load makes new assets, so what one world's battle writes into them stays in that world.
 /// </summary>
 public static class EnemyDataLoader
 {
@@ -16,75 +17,49 @@ public static class EnemyDataLoader
     public const string PatternsFolder = "patterns";
     public const string MobsFolder = "mobs";
 
-    public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content", "data", "enemies");
+    private static readonly DataAssetSource Source = new("enemies", ActionsFolder, PatternsFolder, MobsFolder);
 
-    /// <summary>Loads every asset; steps name their barrage among <paramref name="shotPatterns"/>, mobs their effect among <paramref name="deathEffects"/>.</summary>
+    /// <summary>
+    /// Loads every asset of <paramref name="root"/>, or of the shipped data when none is given; steps name their barrage
+    /// among <paramref name="shotPatterns"/>, mobs their effect among <paramref name="deathEffects"/>.
+    /// </summary>
     public static EnemyDataCatalog Load(
-        string root, IReadOnlyDictionary<string, ObjectTemplate> deathEffects, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
+        string? root, IReadOnlyDictionary<string, ObjectTemplate> deathEffects, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
     {
-        ArgumentNullException.ThrowIfNull(root);
         ArgumentNullException.ThrowIfNull(deathEffects);
         ArgumentNullException.ThrowIfNull(shotPatterns);
+        var data = Source.Open(root);
+        var faults = new List<DataAssetFault>();
         var actions = new Dictionary<string, EnemyActionParameterAsset>(StringComparer.Ordinal);
-        foreach (var (id, file, json) in ReadFolder(root, ActionsFolder))
+        foreach (var file in data.Files(ActionsFolder, faults))
         {
-            actions[id] = ReadAction(id, file, json);
+            actions[file.Id] = ReadAction(file.Id, file.Fields(faults));
         }
 
         var patterns = new Dictionary<string, ActionPatternAsset>(StringComparer.Ordinal);
-        foreach (var (id, file, json) in ReadFolder(root, PatternsFolder))
+        foreach (var file in data.Files(PatternsFolder, faults))
         {
-            patterns[id] = ReadPattern(id, file, json, actions, shotPatterns);
+            patterns[file.Id] = ReadPattern(file.Id, file.Fields(faults), actions, shotPatterns);
         }
 
         var mobs = new Dictionary<string, MobEnemyParameterAsset>(StringComparer.Ordinal);
-        foreach (var (id, file, json) in ReadFolder(root, MobsFolder))
+        foreach (var file in data.Files(MobsFolder, faults))
         {
-            mobs[id] = ReadMob(id, file, json, patterns, deathEffects);
+            mobs[file.Id] = ReadMob(file.Id, file.Fields(faults), patterns, deathEffects);
         }
 
+        DataAssetException.ThrowIfAny(data.Path, faults);
         return new EnemyDataCatalog(actions, patterns, mobs);
     }
 
-    private static IEnumerable<(string Id, string File, JsonElement Json)> ReadFolder(string root, string folder)
+    private static EnemyActionParameterAsset ReadAction(string id, DataAssetFields fields)
     {
-        var directory = Path.Combine(root, folder);
-        if (!Directory.Exists(directory))
-        {
-            throw new EnemyDataException(directory, "", "folder not found");
-        }
-
-        var results = new List<(string, string, JsonElement)>();
-        foreach (var file in Directory.GetFiles(directory, "*.json").Order(StringComparer.Ordinal))
-        {
-            JsonElement json;
-            try
-            {
-                using var document = JsonDocument.Parse(File.ReadAllText(file), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip });
-                json = document.RootElement.Clone();
-            }
-            catch (JsonException exception)
-            {
-                throw new EnemyDataException(file, "", $"not valid JSON: {exception.Message}", exception);
-            }
-
-            results.Add((Path.GetFileNameWithoutExtension(file), file, json));
-        }
-
-        return results;
-    }
-
-    private static EnemyActionParameterAsset ReadAction(string id, string file, JsonElement json)
-    {
-        var fields = new JsonAssetFields(
-            file, json, "", "actionType", "actionSecond", "moveDirection", "moveCurve", "moveAmount", "isXFlipCurve",
-            "isYFlipCurve", "escapeMinimumAngle", "isPlayerPerception", "actionEndDistanceToPlayer", "initAngle");
+        var action = new EnemyActionParameterAsset { id = id };
         if (!fields.Has("actionType"))
         {
-            throw fields.Error("actionType", "missing; every action names its type");
+            fields.Error("actionType", "missing; every action names its type");
         }
 
-        var action = new EnemyActionParameterAsset { id = id };
         action.actionType = fields.Enum("actionType", action.actionType);
         action.actionSecond = fields.Float("actionSecond", action.actionSecond, minimum: 0f);
         action.moveDirection = fields.Vector("moveDirection", action.moveDirection);
@@ -96,63 +71,79 @@ public static class EnemyDataLoader
         action.isPlayerPerception = fields.Bool("isPlayerPerception", action.isPlayerPerception);
         action.actionEndDistanceToPlayer = fields.Float("actionEndDistanceToPlayer", action.actionEndDistanceToPlayer, minimum: 0f);
         action.initAngle = fields.Float("initAngle", action.initAngle);
+        fields.RejectUnknownFields();
         return action;
     }
 
     private static ActionPatternAsset ReadPattern(
-        string id, string file, JsonElement json, Dictionary<string, EnemyActionParameterAsset> actions, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
+        string id, DataAssetFields fields, Dictionary<string, EnemyActionParameterAsset> actions, IReadOnlyDictionary<string, ShotPatternAsset> shotPatterns)
     {
-        var fields = new JsonAssetFields(file, json, "", "actionDatas");
-        if (!fields.Has("actionDatas") || fields.Get("actionDatas").ValueKind != JsonValueKind.Array)
+        var steps = new List<EnemyActionData>();
+        var items = fields.Items("actionDatas", "an array of steps");
+        if (items is null && !fields.Has("actionDatas"))
         {
-            throw fields.Error("actionDatas", "expected a list of steps");
+            fields.Error("actionDatas", "missing; a pattern lists its steps");
         }
 
-        var steps = new List<EnemyActionData>();
-        var index = 0;
-        foreach (var item in fields.Get("actionDatas").EnumerateArray())
+        foreach (var step in items ?? [])
         {
-            var step = new JsonAssetFields(file, item, $"actionDatas[{index}]", "actionParameterData", "shotParameterData");
-            var actionId = step.String("actionParameterData")
-                ?? throw step.Error("actionParameterData", "missing; every step names an action");
-            if (!actions.TryGetValue(actionId, out var action))
+            var actionId = step.RequiredReference("actionParameterData", "every step names an action");
+            EnemyActionParameterAsset? action = null;
+            if (actionId is not null && !actions.TryGetValue(actionId, out action))
             {
-                throw step.Error("actionParameterData", $"no action '{actionId}' in the {ActionsFolder} folder");
+                step.Error("actionParameterData", $"no action '{actionId}' in the {ActionsFolder} folder");
             }
 
             ShotPatternAsset? shot = null;
-            if (step.String("shotParameterData") is { } shotId && !shotPatterns.TryGetValue(shotId, out shot))
+            if (step.Reference("shotParameterData") is { } shotId && !shotPatterns.TryGetValue(shotId, out shot))
             {
-                throw step.Error("shotParameterData", $"no shot pattern '{shotId}' in the barrage data");
+                step.Error("shotParameterData", $"no shot pattern '{shotId}' in the barrage data");
             }
 
-            steps.Add(new EnemyActionData(action, shot));
-            index++;
+            step.RejectUnknownFields();
+            if (action is not null)
+            {
+                steps.Add(new EnemyActionData(action, shot));
+            }
         }
 
+        fields.RejectUnknownFields();
         return new ActionPatternAsset(id, steps);
     }
 
     private static MobEnemyParameterAsset ReadMob(
-        string id, string file, JsonElement json, Dictionary<string, ActionPatternAsset> patterns, IReadOnlyDictionary<string, ObjectTemplate> deathEffects)
+        string id, DataAssetFields fields, Dictionary<string, ActionPatternAsset> patterns, IReadOnlyDictionary<string, ObjectTemplate> deathEffects)
     {
-        var fields = new JsonAssetFields(file, json, "", "hitPoint", "killedScore", "actionPattern", "DeathEffect", "DeathSE", "attackPoint");
         var mob = new MobEnemyParameterAsset { id = id };
         mob.hitPoint = fields.Int("hitPoint", mob.hitPoint);
         mob.killedScore = fields.Int("killedScore", mob.killedScore);
         mob.attackPoint = fields.Int("attackPoint", mob.attackPoint);
-        mob.DeathSE = fields.String("DeathSE");
-        var patternId = fields.String("actionPattern") ?? throw fields.Error("actionPattern", "missing; every mob flies a pattern");
-        mob.actionPattern = patterns.TryGetValue(patternId, out var pattern)
-            ? pattern
-            : throw fields.Error("actionPattern", $"no pattern '{patternId}' in the {PatternsFolder} folder");
-        if (fields.String("DeathEffect") is { } effectName)
+        mob.DeathSE = fields.Reference("DeathSE");
+        if (fields.RequiredReference("actionPattern", "every mob flies a pattern") is { } patternId)
         {
-            mob.DeathEffect = deathEffects.TryGetValue(effectName, out var effect)
-                ? effect
-                : throw fields.Error("DeathEffect", $"no effect template '{effectName}'; known: {string.Join(", ", deathEffects.Keys.Order())}");
+            if (patterns.TryGetValue(patternId, out var pattern))
+            {
+                mob.actionPattern = pattern;
+            }
+            else
+            {
+                fields.Error("actionPattern", $"no pattern '{patternId}' in the {PatternsFolder} folder");
+            }
         }
 
+        if (fields.Reference("DeathEffect") is { } effectName)
+        {
+            if (deathEffects.TryGetValue(effectName, out var effect))
+            {
+                mob.DeathEffect = effect;
+            }
+            else
+            {
+                fields.Error("DeathEffect", $"no effect template '{effectName}'; known: {string.Join(", ", deathEffects.Keys.Order(StringComparer.Ordinal))}");
+            }
+        }
+
+        fields.RejectUnknownFields();
         return mob;
     }
 }

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
-using Blitz.Engine.Rendering;
 using Blitz.Engine.Streams;
 using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
@@ -21,7 +20,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
 
     private int _hitPoint;
     private CircleCollider2D? _collider;
-    private IDisposable? flashReset;
+    private readonly DamageFlash flash = new();
     private bool leftScreen;
     private int playerMask;
 
@@ -61,23 +60,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
         Kill(true);
     }
 
-    public void DamageEffect()
-    {
-        var renderers = GetComponentsInChildren<Renderer>();
-        foreach (var renderer in renderers)
-        {
-            renderer.Material.SetFloat(Material.BrightnessProperty, _damageEffectBrightness);
-        }
-
-        flashReset?.Dispose();
-        flashReset = Observable.Timer(TimeSpan.FromMilliseconds(_damageEffectMilliSecond), World.GameTimeProvider).Subscribe(_ =>
-        {
-            foreach (var renderer in renderers)
-            {
-                renderer.Material.SetFloat(Material.BrightnessProperty, 0f);
-            }
-        });
-    }
+    public void DamageEffect() => flash.Play(this, _damageEffectBrightness, _damageEffectMilliSecond);
 
     public void Kill(bool destroyBullet)
     {
@@ -114,7 +97,8 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
 
     protected override void Update()
     {
-        if (_collider is null || isInvincible)
+        // Positions stand still while paused; a touch is judged when the game goes on, as it would have been.
+        if (_collider is null || isInvincible || World.Time.StandsStill)
         {
             return;
         }
@@ -144,7 +128,7 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
             .AddTo(this);
     }
 
-    protected override void OnDestroy() => flashReset?.Dispose();
+    protected override void OnDestroy() => flash.Stop();
 
     private void PlayDeathSound()
     {

@@ -3,6 +3,7 @@ using Blitz.Engine.Tweens;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Actions;
 using Blitz.Game.Battle.Characters.Enemies.Data;
+using Blitz.Game.Foundation.Assets;
 
 namespace Blitz.Game.Tests.Battle.Characters.Enemies.Data;
 
@@ -52,6 +53,7 @@ public sealed class EnemyDataLoaderTests : IDisposable
     [InlineData("actions/drop.json", """{ "actionType": "Stay", "actionSeconds": 1 }""", "actionSeconds", "unknown field")]
     [InlineData("actions/drop.json", """{ "actionSecond": 1 }""", "actionType", "missing")]
     [InlineData("actions/drop.json", """{ "actionType": "Curvemove", "moveCurve": [ { "time": 0 } ] }""", "moveCurve[0]", "time and a value")]
+    [InlineData("actions/drop.json", """{ "actionType": "Curvemove", "moveCurve": [] }""", "moveCurve", "non-empty")]
     [InlineData("actions/drop.json", """{ "actionType": "LinerMove", "moveDirection": [0, "down"] }""", "moveDirection[1]", "finite number")]
     [InlineData("actions/drop.json", """{ "actionType": "Stay", """, "", "not valid JSON")]
     [InlineData("patterns/down.json", """{ "actionDatas": [ { "actionParameterData": "drop" }, { "actionParameterData": "fly" } ] }""", "actionDatas[1].actionParameterData", "'fly'")]
@@ -63,12 +65,26 @@ public sealed class EnemyDataLoaderTests : IDisposable
     {
         Write(file, json);
 
-        var error = Assert.Throws<EnemyDataException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate> { ["pop"] = Pop }, ShotPatterns));
+        var error = Assert.Throws<DataAssetException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate> { ["pop"] = Pop }, ShotPatterns));
 
-        Assert.EndsWith(file.Replace('/', Path.DirectorySeparatorChar), error.File);
-        Assert.Equal(field, error.Field);
-        Assert.Contains(says, error.Message);
-        Assert.Contains(Path.GetFileName(file), error.Message);
+        // Faults come in folder order, so the cause comes before what it breaks further on (a step naming the unreadable action).
+        var fault = error.Faults[0];
+        Assert.Equal((file, field), (fault.File, fault.Field));
+        Assert.Contains(says, fault.Message);
+        Assert.Contains(file, error.Message);
+    }
+
+    [Fact]
+    public void EveryFaultOfEveryFileIsReportedTogether()
+    {
+        Write("actions/drop.json", """{ "actionType": "LinerMove", "actionSecond": -2, "moveAmount": "far" }""");
+        Write("mobs/grunt.json", """{ "hitPoint": 250, "actionPattern": "down", "DeathEffect": "boom" }""");
+
+        var error = Assert.Throws<DataAssetException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate> { ["pop"] = Pop }, ShotPatterns));
+
+        Assert.Equal(
+            new[] { ("actions/drop.json", "actionSecond"), ("actions/drop.json", "moveAmount"), ("mobs/grunt.json", "DeathEffect") },
+            error.Faults.Select(f => (f.File, f.Field)).ToArray());
     }
 
     [Fact]
@@ -76,10 +92,11 @@ public sealed class EnemyDataLoaderTests : IDisposable
     {
         Directory.Delete(Path.Combine(root, "mobs"), recursive: true);
 
-        var error = Assert.Throws<EnemyDataException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate>(), ShotPatterns));
+        var error = Assert.Throws<DataAssetException>(() => EnemyDataLoader.Load(root, new Dictionary<string, ObjectTemplate>(), ShotPatterns));
 
-        Assert.EndsWith("mobs", error.File);
-        Assert.Contains("folder not found", error.Message);
+        var fault = Assert.Single(error.Faults);
+        Assert.Equal("mobs", fault.File);
+        Assert.Contains("folder not found", fault.Message);
     }
 
     private void Write(string file, string json)

@@ -1,3 +1,0 @@
-namespace Blitz.RankingServer.Protocol;
-
-internal sealed record CountAnswer(int Count);
