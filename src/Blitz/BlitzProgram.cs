@@ -1,6 +1,7 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Logging;
+using Blitz.Engine.Platform;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
@@ -36,6 +37,8 @@ public static class BlitzProgram
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
         // The battle reads the local time only through the world's real time, so a replay reads the same.
         world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, world.Time.PreciseRealTime, () => world.Time.PreciseRealTime));
+        world.Services.Register(new ProjectAddress(settings.ProjectUrl));
+        world.Services.Register<IUrlOpener>(settings.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log));
         using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);

@@ -36,6 +36,8 @@ public sealed class DesktopGame : Game
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
+    private NumericsVector2? firstMousePosition;
+    private bool mouseHasMoved;
     private Point windowedSize;
 
     public DesktopGame(World world, DesktopHostOptions options)
@@ -217,8 +219,11 @@ public sealed class DesktopGame : Game
         }
 
         touchSource.Capture(deviceFrame);
+        // Until the mouse first moves, the platform reports a made-up place (the window's middle), not a hover.
         var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
-        world.UI.HoverPosition = IsActive && view.Contains(mousePosition) ? view.ToScreen(mousePosition) : null;
+        firstMousePosition ??= mousePosition;
+        mouseHasMoved |= mousePosition != firstMousePosition || deviceFrame.LeftButton;
+        world.UI.HoverPosition = IsActive && mouseHasMoved && view.Contains(mousePosition) ? view.ToScreen(mousePosition) : null;
     }
 
     private static NumericsVector2 SteerOf(KeyboardState keys)

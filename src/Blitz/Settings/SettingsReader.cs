@@ -30,11 +30,13 @@ public static class SettingsReader
           --ranking-server URL    base address of the ranking server; env BLITZ_RANKING_SERVER;
                                   settings "rankingServer". Without one the game starts its own
                                   on 127.0.0.1 with a SQLite file in the data folder.
+          --project-url URL       the project's page the credits link to; env BLITZ_PROJECT_URL;
+                                  settings "projectUrl"
           --seed N                seed of the game's random numbers (replays a run exactly)
           --autoplay              the autopilot plays: it holds fire, lines up under enemies,
                                   dodges bullets and bombs when a hit is near
 
-        settings.json in the data folder may hold "fullscreen", "window" and "rankingServer".
+        settings.json in the data folder may hold "fullscreen", "window", "rankingServer" and "projectUrl".
         """;
 
     public static ProgramSettings Read(IReadOnlyList<string> args, Func<string, string?> environment)
@@ -49,7 +51,7 @@ public static class SettingsReader
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "seed" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "seed" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -126,7 +128,9 @@ public static class SettingsReader
                         WithWindow(settings, property.Value.GetString()!, $"{path}: \"window\""),
                     "rankingServer" when property.Value.ValueKind == JsonValueKind.String =>
                         settings with { RankingServer = CheckUrl(property.Value.GetString()!, $"{path}: \"rankingServer\"") },
-                    "fullscreen" or "window" or "rankingServer" =>
+                    "projectUrl" when property.Value.ValueKind == JsonValueKind.String =>
+                        settings with { ProjectUrl = CheckUrl(property.Value.GetString()!, $"{path}: \"projectUrl\"") },
+                    "fullscreen" or "window" or "rankingServer" or "projectUrl" =>
                         throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
                     _ => settings,
                 };
@@ -153,6 +157,11 @@ public static class SettingsReader
             settings = settings with { RankingServer = CheckUrl(server, "BLITZ_RANKING_SERVER") };
         }
 
+        if (environment("BLITZ_PROJECT_URL") is { Length: > 0 } project)
+        {
+            settings = settings with { ProjectUrl = CheckUrl(project, "BLITZ_PROJECT_URL") };
+        }
+
         return settings;
     }
 
@@ -172,6 +181,7 @@ public static class SettingsReader
                 "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },
                 "window" => WithWindow(settings, value!, "--window"),
                 "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
+                "project-url" => settings with { ProjectUrl = CheckUrl(value!, "--project-url") },
                 "seed" => settings with { Seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new SettingsError($"--seed needs a whole number, not '{value}'.") },
                 _ => settings,
             };

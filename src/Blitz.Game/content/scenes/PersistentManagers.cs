@@ -4,7 +4,7 @@ using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
-using Blitz.Game.Content.Templates.Player;
+using Blitz.Game.Menus;
 
 namespace Blitz.Game.Content.Scenes;
 
@@ -24,11 +24,9 @@ public static class PersistentManagers
 
     public static void EnsureBattleKeepers(World world)
     {
-        if (GameSettingManagerSingletonBehaviour.ExistInstance is null)
-        {
-            Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager").barrageData =
-                BarrageLibrary.Of(world).Barrage(PlayerOptionTemplate.BarrageId);
-        }
+        // Every battle reads the options' barrage again: the customise menu may have changed it since the last.
+        var settings = GameSettingManagerSingletonBehaviour.ExistInstance ?? Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager");
+        settings.barrageData = BarrageLibrary.Of(world).Barrage(OptionBarrageChoice.Saved(world));
 
         if (ScoreManagerSingletonBehaviour.ExistInstance is null)
         {
