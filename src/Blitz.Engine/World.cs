@@ -128,9 +128,9 @@ public sealed class World
     /// <summary>The game asked to quit (a menu's quit); the host ends the run after the frame.</summary>
     public bool IsQuitRequested { get; private set; }
 
-    /// <summary>The time scale and screen as they stand.</summary>
+    /// <summary>The time scale, screen and mouse hover as they stand.</summary>
     public PlatformState Platform =>
-        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y));
+        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y), UI.HoverPosition);
 
     /// <summary>True once <see cref="Shutdown"/> has run; the frame loop is not stepped after that.</summary>
     public bool IsShutDown { get; private set; }
@@ -256,6 +256,7 @@ public sealed class World
             return;
         }
 
+        input.StepSeconds = stepSeconds;
         ApplyPlatform(input);
         Time.Advance(stepSeconds, input.RealDeltaSeconds);
         Input.Sample(input);
@@ -341,6 +342,11 @@ public sealed class World
         {
             Rendering.SetScreenSize(screen.Width, screen.Height);
             UI.ScreenSize = new Vector2(screen.UiWidth, screen.UiHeight);
+        }
+
+        if (input.HoverChanged)
+        {
+            UI.HoverPosition = input.Hover;
         }
 
         foreach (var paused in input.ApplicationPauses)

@@ -17,6 +17,9 @@ public sealed record DesktopHostOptions
     /// <summary>With <see cref="Frames"/>: the PNG the last frame is saved to.</summary>
     public string? ScreenshotPath { get; init; }
 
+    /// <summary>Closes the window at the next frame, as the player closing it would.</summary>
+    public CancellationToken Stop { get; init; }
+
     /// <summary>The TrueType font every label is drawn with.</summary>
     public required byte[] FontBytes { get; init; }
 }

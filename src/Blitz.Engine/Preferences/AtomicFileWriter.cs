@@ -19,24 +19,47 @@ internal sealed class AtomicFileWriter
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path))!;
         Directory.CreateDirectory(folder);
+        try
+        {
+            using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(contents);
+                stream.Flush(flushToDisk: true);
+            }
 
-        using (var stream = new FileStream(TempPath, FileMode.Create, FileAccess.Write, FileShare.None))
-        {
-            stream.Write(contents);
-            stream.Flush(flushToDisk: true);
+            if (File.Exists(path))
+            {
+                // On Unix this links the current file to the backup name and then renames over it,
+                // so the main name never goes missing.
+                File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
+            }
+            else
+            {
+                File.Move(TempPath, path);
+            }
         }
-
-        if (File.Exists(path))
+        catch (Exception e) when (FileFault.IsExpected(e))
         {
-            // On Unix this links the current file to the backup name and then renames over it,
-            // so the main name never goes missing.
-            File.Replace(TempPath, path, BackupPath, ignoreMetadataErrors: true);
-        }
-        else
-        {
-            File.Move(TempPath, path);
+            RemoveTemp();
+            throw;
         }
 
         DirectorySync.Flush(folder);
+    }
+
+    // A temp file left by a refused write (a full disk, say) would only be deleted at the next start.
+    private void RemoveTemp()
+    {
+        try
+        {
+            if (File.Exists(TempPath))
+            {
+                File.Delete(TempPath);
+            }
+        }
+        catch (Exception e) when (FileFault.IsExpected(e))
+        {
+            // The next write replaces it.
+        }
     }
 }

@@ -1,11 +1,13 @@
 using Blitz.Engine;
 using Blitz.Engine.Preferences;
+using Blitz.Game.Battle.Flow;
 
 namespace Blitz.Game.Menus;
 
 /// <summary>
-/// Which barrage the ship's options fire, chosen in the customise menu and kept in the preference store; the
-/// next battle reads it. Only the authored option barrages can be chosen: anything else stored reads as the standard one.
+/// Which barrage the ship's options fire, chosen in the customise menu and kept in the preference store; each
+/// battle takes it into its settings as it starts, so its replay carries it. Only the authored option barrages
+/// can be chosen: anything else stored reads as the standard one.
 /// </summary>
 public static class OptionBarrageChoice
 {
@@ -36,5 +38,13 @@ public static class OptionBarrageChoice
             preferences.SetString(PreferenceKey, barrageId);
             preferences.Save();
         }
+    }
+
+    /// <summary>Names the saved choice in the settings of the battle about to start, where the battle and its replay read it.</summary>
+    public static void PutIntoNextBattle(World world)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        var settings = world.Services.TryGet<BattleSettings>() ?? new BattleSettings();
+        world.Services.Register(settings with { OptionBarrageId = Saved(world) });
     }
 }

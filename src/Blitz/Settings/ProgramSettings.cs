@@ -34,5 +34,12 @@ public sealed record ProgramSettings
     /// <summary>The autopilot plays the battle through the touch input.</summary>
     public bool Autoplay { get; init; }
 
-    public bool ShowHelp { get; init; }
+    /// <summary>A replay file to play instead of the game.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>How many times normal speed a windowed replay plays at; infinity plays it as fast as it goes.</summary>
+    public double ReplaySpeed { get; init; } = 1.0;
+
+    /// <summary>A battle length other than the authored one, in seconds (a short battle for tests).</summary>
+    public float? BattleSeconds { get; init; }
 }

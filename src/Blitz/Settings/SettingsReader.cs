@@ -23,7 +23,7 @@ public static class SettingsReader
                                   Game starts a battle; Sandbox shows the engine)
           --menu NAME             open the title scene at this menu (MainMenu, OptionMenu, ...)
           --frames N              run N frames, then exit
-          --screenshot FILE       with --frames: save the last frame as a PNG
+          --screenshot FILE       with --frames, in a window: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
           --fullscreen            start in fullscreen; env BLITZ_FULLSCREEN=1; settings "fullscreen"
           --window WxH            window size, default 540x960; env BLITZ_WINDOW; settings "window"
@@ -35,9 +35,17 @@ public static class SettingsReader
           --seed N                seed of the game's random numbers (replays a run exactly)
           --autoplay              the autopilot plays: it holds fire, lines up under enemies,
                                   dodges bullets and bombs when a hit is near
+          --replay FILE           play a recorded battle (every battle is recorded to the
+                                  replays folder in the data folder); in the window, Escape ends it
+          --speed N               with --replay in the window: N times normal speed, or "max" for
+                                  as fast as it goes (headless replays always go as fast as they can)
+          --battle-seconds N      battles last N seconds instead of 120 (for tests and trials)
 
         settings.json in the data folder may hold "fullscreen", "window", "rankingServer" and "projectUrl".
         """;
+
+    /// <summary>Help is asked for anywhere on the command line; it is shown whatever else is wrong.</summary>
+    public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h" or "-?");
 
     public static ProgramSettings Read(IReadOnlyList<string> args, Func<string, string?> environment)
     {
@@ -46,12 +54,12 @@ public static class SettingsReader
         var settings = new ProgramSettings { DataDirectory = Path.GetFullPath(dataDirectory) };
         settings = ApplyFile(settings, Path.Combine(settings.DataDirectory, SettingsFileName));
         settings = ApplyEnvironment(settings, environment);
-        return ApplyFlags(settings, flags);
+        return CheckTogether(ApplyFlags(settings, flags));
     }
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "seed" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "seed", "replay", "speed", "battle-seconds" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -96,6 +104,11 @@ public static class SettingsReader
 
     private static ProgramSettings ApplyFile(ProgramSettings settings, string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new SettingsError($"{path} is a folder, not a settings file.");
+        }
+
         if (!File.Exists(path))
         {
             return settings;
@@ -109,6 +122,10 @@ public static class SettingsReader
         catch (JsonException exception)
         {
             throw new SettingsError($"{path} is not valid JSON: {exception.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsError($"{path} cannot be read: {exception.Message}");
         }
 
         using (document)
@@ -171,7 +188,6 @@ public static class SettingsReader
         {
             settings = name switch
             {
-                "help" => settings with { ShowHelp = true },
                 "headless" => settings with { Headless = true },
                 "fullscreen" => settings with { Fullscreen = true },
                 "autoplay" => settings with { Autoplay = true },
@@ -182,9 +198,35 @@ public static class SettingsReader
                 "window" => WithWindow(settings, value!, "--window"),
                 "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
                 "project-url" => settings with { ProjectUrl = CheckUrl(value!, "--project-url") },
+                "replay" => settings with { ReplayPath = Path.GetFullPath(value!) },
+                "speed" => settings with { ReplaySpeed = Speed(value!) },
+                "battle-seconds" => settings with { BattleSeconds = Seconds(value!) },
                 "seed" => settings with { Seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new SettingsError($"--seed needs a whole number, not '{value}'.") },
                 _ => settings,
             };
+        }
+
+        return settings;
+    }
+
+    private static ProgramSettings CheckTogether(ProgramSettings settings)
+    {
+        if (settings.ScreenshotPath is { } screenshot)
+        {
+            if (settings.Headless)
+            {
+                throw new SettingsError("--screenshot needs a window, and --headless runs without one.");
+            }
+
+            if (settings.Frames is null)
+            {
+                throw new SettingsError("--screenshot needs --frames N: the picture is of the last frame.");
+            }
+
+            if (Directory.Exists(screenshot))
+            {
+                throw new SettingsError($"--screenshot {screenshot} is a folder; give the name of the PNG file.");
+            }
         }
 
         return settings;
@@ -203,6 +245,16 @@ public static class SettingsReader
 
         throw new SettingsError($"{source} must be a size like 540x960, not '{text}'.");
     }
+
+    private static double Speed(string text) =>
+        text == "max" ? double.PositiveInfinity
+            : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed is > 0.0 and <= 1000.0 ? speed
+            : throw new SettingsError($"--speed needs a number above 0 and up to 1000, or max, not '{text}'.");
+
+    private static float Seconds(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 1f and <= 3600f
+            ? seconds
+            : throw new SettingsError($"--battle-seconds needs a number of seconds from 1 to 3600, not '{text}'.");
 
     private static int PositiveInt(string text, string source) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0

@@ -1,8 +1,11 @@
 using Blitz.Engine.Input;
+using Blitz.Engine.Logging;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates.Menus;
 using Blitz.Game.Menus;
+using Blitz.Game.Replay;
+using Blitz.Game.Tests.Replay;
 
 namespace Blitz.Game.Tests.Menus;
 
@@ -31,6 +34,22 @@ public sealed class CustomizeMenuTests
         title.Game.World.Scenes.Load(SceneNames.Game);
         title.Game.Step(2);
         Assert.Equal(OptionBarrageChoice.Focus, GameSettingManagerSingletonBehaviour.Instance.barrageData!.id);
+    }
+
+    [Fact]
+    public void ABattleFlownWithAChosenBarrageCarriesItIntoItsReplayWhichPlaysItBackWhateverTheViewerChose()
+    {
+        using var battle = new RecordedBattle(5, battleSeconds: 12f);
+        OptionBarrageChoice.Save(battle.World, OptionBarrageChoice.Spread);
+        battle.Fight(maximumSteps: 2000);
+        var replay = ReplayReader.ReadFile(battle.Recorder.LastSavedPath!).Replay!;
+        Assert.Equal(OptionBarrageChoice.Spread, replay.Header.Settings.OptionBarrageId);
+
+        using var playback = PlaybackWorld.Open(replay, new Log(new MemoryLogSink()));
+        playback.PlayToEnd();
+
+        Assert.True(playback.Player.PlayedToTheEnd, $"desync at step {playback.Player.DesyncStep}");
+        Assert.Equal(battle.Score, playback.Score);
     }
 
     [Theory]

@@ -24,9 +24,16 @@ public static class PersistentManagers
 
     public static void EnsureBattleKeepers(World world)
     {
-        // Every battle reads the options' barrage again: the customise menu may have changed it since the last.
-        var settings = GameSettingManagerSingletonBehaviour.ExistInstance ?? Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager");
-        settings.barrageData = BarrageLibrary.Of(world).Barrage(OptionBarrageChoice.Saved(world));
+        // The manager placed here only registers once the scene is built, so it is held rather than looked up.
+        var settings = GameSettingManagerSingletonBehaviour.ExistInstance;
+        if (settings is null)
+        {
+            settings = Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager");
+            world.Services.TryGet<BattleSettings>()?.ApplyTo(settings);
+        }
+
+        // Every battle takes the options' barrage its settings name: the customise menu's choice, or a replay's.
+        settings.barrageData = BarrageLibrary.Of(world).Barrage(world.Services.TryGet<BattleSettings>()?.OptionBarrageId ?? OptionBarrageChoice.Standard);
 
         if (ScoreManagerSingletonBehaviour.ExistInstance is null)
         {
