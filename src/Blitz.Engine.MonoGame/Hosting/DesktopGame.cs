@@ -41,6 +41,7 @@ public sealed class DesktopGame : Game
     private readonly DeviceFrame deviceFrame = new();
     private readonly List<DeviceButtonEvent> keyButtons = new();
     private readonly SampledMouseButtons sampledButtons = new();
+    private readonly WindowPlacementWatch placementWatch = new();
     private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private KeyboardBridge keyboard;
@@ -62,11 +63,11 @@ public sealed class DesktopGame : Game
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
         stage.CurrentChanged += OnCurrentChanged;
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        windowedSize = StartSize();
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
@@ -81,9 +82,13 @@ public sealed class DesktopGame : Game
     /// <summary>Frames the world has been stepped in this window.</summary>
     public int FramesStepped => framesStepped;
 
+    /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
+    public WindowPlacement? ChangedPlacement { get; private set; }
+
     protected override void Initialize()
     {
         base.Initialize();
+        PlaceWindow();
         if (options.Fullscreen)
         {
             SetFullscreen(true);
@@ -99,7 +104,8 @@ public sealed class DesktopGame : Game
         WatchWindowEvents();
         StartAudio();
         UpdateView();
-        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        var bounds = Window.ClientBounds;
+        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} at {bounds.X},{bounds.Y}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
     protected override void LoadContent()
@@ -115,6 +121,7 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        placementWatch.Begin(graphics.IsFullScreen ? placementWatch.BeforeFullscreen ?? CurrentPlacement() : CurrentPlacement());
         ApplyFrameSettings();
         UpdateView();
         var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
@@ -168,6 +175,50 @@ public sealed class DesktopGame : Game
         }
     }
 
+    // The player's size where the screen the window opens on can show it whole; without one, the largest portrait window it can.
+    private Point StartSize()
+    {
+        var usable = DisplayArea.Of(Window);
+        if (options.WindowWidth is not { } width || options.WindowHeight is not { } height)
+        {
+            var (defaultWidth, defaultHeight) = WindowSizing.DefaultSize(usable.Height);
+            return new Point(defaultWidth, defaultHeight);
+        }
+
+        var (fittedWidth, fittedHeight) = WindowSizing.FitToScreen(width, height, usable);
+        if ((fittedWidth, fittedHeight) != (width, height))
+        {
+            world.Log.Info($"The window {width}x{height} is larger than the screen's usable {usable.Width}x{usable.Height}; it opens at {fittedWidth}x{fittedHeight}.");
+        }
+
+        return new Point(fittedWidth, fittedHeight);
+    }
+
+    // A remembered place is taken only while the window can still be reached there; screens come and go.
+    private void PlaceWindow()
+    {
+        if (options.WindowX is not { } x || options.WindowY is not { } y)
+        {
+            return;
+        }
+
+        var bounds = Window.ClientBounds;
+        if (WindowSizing.IsReachable(new WindowPlacement(x, y, bounds.Width, bounds.Height), DisplayArea.All()))
+        {
+            Window.Position = new Point(x, y);
+        }
+        else
+        {
+            world.Log.Info($"The remembered window position {x},{y} is off the screens; the window opens centred.");
+        }
+    }
+
+    private WindowPlacement CurrentPlacement()
+    {
+        var bounds = Window.ClientBounds;
+        return new WindowPlacement(bounds.X, bounds.Y, bounds.Width, bounds.Height);
+    }
+
     private bool ExitWhenAsked()
     {
         if (!options.Stop.IsCancellationRequested)
@@ -182,6 +233,7 @@ public sealed class DesktopGame : Game
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        ChangedPlacement = placementWatch.Changed(CurrentPlacement(), graphics.IsFullScreen);
         stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
@@ -420,6 +472,7 @@ public sealed class DesktopGame : Game
     {
         if (fullscreen)
         {
+            placementWatch.EnterFullscreen(CurrentPlacement());
             var parameters = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
