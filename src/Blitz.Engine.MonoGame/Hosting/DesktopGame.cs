@@ -41,7 +41,7 @@ public sealed class DesktopGame : Game
     private readonly DeviceFrame deviceFrame = new();
     private readonly List<DeviceButtonEvent> keyButtons = new();
     private readonly SampledMouseButtons sampledButtons = new();
-    private readonly WindowPlacementWatch placementWatch = new();
+    private readonly WindowPlacer placer;
     private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private KeyboardBridge keyboard;
@@ -63,7 +63,8 @@ public sealed class DesktopGame : Game
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
         stage.CurrentChanged += OnCurrentChanged;
-        windowedSize = StartSize();
+        placer = new WindowPlacer(Window, options, world.Log);
+        windowedSize = placer.StartSize();
         graphics = new GraphicsDeviceManager(this)
         {
             PreferredBackBufferWidth = windowedSize.X,
@@ -88,7 +89,7 @@ public sealed class DesktopGame : Game
     protected override void Initialize()
     {
         base.Initialize();
-        PlaceWindow();
+        placer.PlaceRemembered();
         if (options.Fullscreen)
         {
             SetFullscreen(true);
@@ -121,7 +122,7 @@ public sealed class DesktopGame : Game
             return;
         }
 
-        placementWatch.Begin(graphics.IsFullScreen ? placementWatch.BeforeFullscreen ?? CurrentPlacement() : CurrentPlacement());
+        placer.Begin(graphics.IsFullScreen);
         ApplyFrameSettings();
         UpdateView();
         var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
@@ -175,50 +176,6 @@ public sealed class DesktopGame : Game
         }
     }
 
-    // The player's size where the screen the window opens on can show it whole; without one, the largest portrait window it can.
-    private Point StartSize()
-    {
-        var usable = DisplayArea.Of(Window);
-        if (options.WindowWidth is not { } width || options.WindowHeight is not { } height)
-        {
-            var (defaultWidth, defaultHeight) = WindowSizing.DefaultSize(usable.Height);
-            return new Point(defaultWidth, defaultHeight);
-        }
-
-        var (fittedWidth, fittedHeight) = WindowSizing.FitToScreen(width, height, usable);
-        if ((fittedWidth, fittedHeight) != (width, height))
-        {
-            world.Log.Info($"The window {width}x{height} is larger than the screen's usable {usable.Width}x{usable.Height}; it opens at {fittedWidth}x{fittedHeight}.");
-        }
-
-        return new Point(fittedWidth, fittedHeight);
-    }
-
-    // A remembered place is taken only while the window can still be reached there; screens come and go.
-    private void PlaceWindow()
-    {
-        if (options.WindowX is not { } x || options.WindowY is not { } y)
-        {
-            return;
-        }
-
-        var bounds = Window.ClientBounds;
-        if (WindowSizing.IsReachable(new WindowPlacement(x, y, bounds.Width, bounds.Height), DisplayArea.All()))
-        {
-            Window.Position = new Point(x, y);
-        }
-        else
-        {
-            world.Log.Info($"The remembered window position {x},{y} is off the screens; the window opens centred.");
-        }
-    }
-
-    private WindowPlacement CurrentPlacement()
-    {
-        var bounds = Window.ClientBounds;
-        return new WindowPlacement(bounds.X, bounds.Y, bounds.Width, bounds.Height);
-    }
-
     private bool ExitWhenAsked()
     {
         if (!options.Stop.IsCancellationRequested)
@@ -233,7 +190,7 @@ public sealed class DesktopGame : Game
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
-        ChangedPlacement = placementWatch.Changed(CurrentPlacement(), graphics.IsFullScreen);
+        ChangedPlacement = placer.Changed(graphics.IsFullScreen);
         stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
@@ -472,7 +429,7 @@ public sealed class DesktopGame : Game
     {
         if (fullscreen)
         {
-            placementWatch.EnterFullscreen(CurrentPlacement());
+            placer.EnterFullscreen();
             var parameters = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
