@@ -7,6 +7,7 @@ using Blitz.Engine.Timing;
 using Blitz.Game;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Menus;
 using Blitz.Game.Replay;
@@ -29,6 +30,8 @@ public static class BlitzProgram
 
     public static int Run(ProgramSettings settings)
     {
+        // The pictures and sounds are made meanwhile, while the ranking server and the window start.
+        GameContent.Shared.GenerateInBackground();
         Directory.CreateDirectory(settings.DataDirectory);
         using var logFile = new StreamWriter(Path.Combine(settings.DataDirectory, LogFileName), append: false);
         var log = new Log(new TextWriterLogSink(Console.Out), new TextWriterLogSink(logFile));

@@ -61,8 +61,8 @@ public sealed class CharacterPaletteTests
     [Fact]
     public void GenerationIsDeterministic()
     {
-        var first = CharacterArt.Render();
-        var second = CharacterArt.Render();
+        var first = new CharacterArt();
+        var second = new CharacterArt();
         foreach (var (a, b) in Pictures(first).Zip(Pictures(second)))
         {
             Assert.Equal(a.Pixels, b.Pixels);
