@@ -53,6 +53,7 @@ public sealed class DesktopGame : Game
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
+    private bool drawnOnce;
     private Point windowedSize;
 
     public DesktopGame(WorldStage stage, DesktopHostOptions options)
@@ -81,8 +82,11 @@ public sealed class DesktopGame : Game
     /// <summary>Frames the world has been stepped in this window.</summary>
     public int FramesStepped => framesStepped;
 
+    private bool AllFramesStepped => options.Frames is { } frames && framesStepped >= frames;
+
     protected override void Initialize()
     {
+System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} init start");
         base.Initialize();
         if (options.Fullscreen)
         {
@@ -99,6 +103,7 @@ public sealed class DesktopGame : Game
         WatchWindowEvents();
         StartAudio();
         UpdateView();
+System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} init end");
         world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
@@ -118,9 +123,11 @@ public sealed class DesktopGame : Game
             world.Log.Info($"Ran {framesStepped} frames in a window; nothing more to show.");
             Exit();
         }
-        else if (steps == 0)
+        else if (steps == 0 && framesStepped > 0 && !AllFramesStepped)
         {
             // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
+            // Before the first step nothing is held back, so the first frame is drawn right after it, and a run
+            // whose frames are all stepped still draws, which ends it.
             SuppressDraw();
             if (!graphics.SynchronizeWithVerticalRetrace)
             {
@@ -149,8 +156,15 @@ public sealed class DesktopGame : Game
             DrawScaled(shown, parameters);
         }
 
+        if (!drawnOnce && framesStepped > 0)
+        {
+            drawnOnce = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
+        }
+
         base.Draw(gameTime);
-        if (options.Frames is { } frames && framesStepped >= frames)
+        if (AllFramesStepped)
         {
             if (options.ScreenshotPath is { } path)
             {
@@ -229,7 +243,9 @@ public sealed class DesktopGame : Game
     private void Step(float realSeconds)
     {
         ReadDevices(realSeconds);
+        if (framesStepped < 2) System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} step start");
         stage.Step(realSeconds);
+        if (framesStepped < 2) System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} step end");
         framesStepped++;
     }
 
