@@ -41,6 +41,7 @@ public sealed class DesktopGame : Game
     private readonly DeviceFrame deviceFrame = new();
     private readonly List<DeviceButtonEvent> keyButtons = new();
     private readonly SampledMouseButtons sampledButtons = new();
+    private readonly WindowPlacer placer;
     private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private KeyboardBridge keyboard;
@@ -63,11 +64,12 @@ public sealed class DesktopGame : Game
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
         stage.CurrentChanged += OnCurrentChanged;
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        placer = new WindowPlacer(Window, options, world.Log);
+        windowedSize = placer.StartSize();
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
@@ -82,9 +84,13 @@ public sealed class DesktopGame : Game
     /// <summary>Frames the world has been stepped in this window.</summary>
     public int FramesStepped => framesStepped;
 
+    /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
+    public WindowPlacement? ChangedPlacement { get; private set; }
+
     protected override void Initialize()
     {
         base.Initialize();
+        placer.PlaceRemembered();
         if (options.Fullscreen)
         {
             SetFullscreen(true);
@@ -100,7 +106,8 @@ public sealed class DesktopGame : Game
         WatchWindowEvents();
         StartAudio();
         UpdateView();
-        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        var bounds = Window.ClientBounds;
+        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} at {bounds.X},{bounds.Y}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
     protected override void LoadContent()
@@ -116,6 +123,7 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        placer.Begin(graphics.IsFullScreen);
         ApplyFrameSettings();
         UpdateView();
         var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
@@ -183,6 +191,7 @@ public sealed class DesktopGame : Game
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        ChangedPlacement = placer.Changed(graphics.IsFullScreen);
         stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
@@ -444,6 +453,7 @@ public sealed class DesktopGame : Game
     {
         if (fullscreen)
         {
+            placer.EnterFullscreen();
             var parameters = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;
