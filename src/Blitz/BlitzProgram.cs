@@ -2,6 +2,7 @@ using Blitz.Engine;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
+using Blitz.Engine.Platform;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
@@ -66,6 +67,8 @@ public static class BlitzProgram
             world.Services.Register(new BattleSettings { TimeLimitSecond = seconds });
         }
 
+        world.Services.Register(new ProjectAddress(settings.ProjectUrl));
+        world.Services.Register<IUrlOpener>(settings.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log));
         GameInstaller.Install(world);
         SandboxScene.Register(world);
         var startScene = settings.Scene ?? SceneNames.Title;

@@ -32,6 +32,9 @@ public sealed record ProgramSettings
     /// <summary>Base address of the ranking server; null starts the embedded one.</summary>
     public string? RankingServer { get; init; }
 
+    /// <summary>The project's web page the credits link to.</summary>
+    public string ProjectUrl { get; init; } = Game.Menus.ProjectAddress.DefaultUrl;
+
     public int? Seed { get; init; }
 
     /// <summary>The autopilot plays the battle through the touch input.</summary>

@@ -31,6 +31,8 @@ public static class SettingsReader
           --ranking-server URL    base address of the ranking server; env BLITZ_RANKING_SERVER;
                                   settings "rankingServer". Without one the game starts its own
                                   on 127.0.0.1 with a SQLite file in the data folder.
+          --project-url URL       the project's page the credits link to; env BLITZ_PROJECT_URL;
+                                  settings "projectUrl"
           --seed N                seed of the game's random numbers (replays a run exactly)
           --autoplay              the autopilot plays: it holds fire, lines up under enemies,
                                   dodges bullets and bombs when a hit is near
@@ -40,9 +42,9 @@ public static class SettingsReader
                                   as fast as it goes (headless replays always go as fast as they can)
           --battle-seconds N      battles last N seconds instead of 120 (for tests and trials)
 
-        settings.json in the data folder may hold "fullscreen", "window", "windowPosition" ("X,Y")
-        and "rankingServer". When the player moves or resizes the window, its last size and place
-        are kept there as "window" and "windowPosition".
+        settings.json in the data folder may hold "fullscreen", "window", "windowPosition" ("X,Y"),
+        "rankingServer" and "projectUrl". When the player moves or resizes the window, its last size
+        and place are kept there as "window" and "windowPosition".
         """;
 
     /// <summary>Help is asked for anywhere on the command line; it is shown whatever else is wrong.</summary>
@@ -60,7 +62,7 @@ public static class SettingsReader
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "seed", "replay", "speed", "battle-seconds" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "seed", "replay", "speed", "battle-seconds" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -148,7 +150,9 @@ public static class SettingsReader
                         WithWindowPosition(settings, property.Value.GetString()!, $"{path}: \"windowPosition\""),
                     "rankingServer" when property.Value.ValueKind == JsonValueKind.String =>
                         settings with { RankingServer = CheckUrl(property.Value.GetString()!, $"{path}: \"rankingServer\"") },
-                    "fullscreen" or "window" or "windowPosition" or "rankingServer" =>
+                    "projectUrl" when property.Value.ValueKind == JsonValueKind.String =>
+                        settings with { ProjectUrl = CheckUrl(property.Value.GetString()!, $"{path}: \"projectUrl\"") },
+                    "fullscreen" or "window" or "windowPosition" or "rankingServer" or "projectUrl" =>
                         throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
                     _ => settings,
                 };
@@ -175,6 +179,11 @@ public static class SettingsReader
             settings = settings with { RankingServer = CheckUrl(server, "BLITZ_RANKING_SERVER") };
         }
 
+        if (environment("BLITZ_PROJECT_URL") is { Length: > 0 } project)
+        {
+            settings = settings with { ProjectUrl = CheckUrl(project, "BLITZ_PROJECT_URL") };
+        }
+
         return settings;
     }
 
@@ -193,6 +202,7 @@ public static class SettingsReader
                 "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },
                 "window" => WithWindow(settings, value!, "--window"),
                 "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
+                "project-url" => settings with { ProjectUrl = CheckUrl(value!, "--project-url") },
                 "replay" => settings with { ReplayPath = Path.GetFullPath(value!) },
                 "speed" => settings with { ReplaySpeed = Speed(value!) },
                 "battle-seconds" => settings with { BattleSeconds = Seconds(value!) },
