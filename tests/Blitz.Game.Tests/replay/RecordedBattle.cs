@@ -1,5 +1,6 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
+using Blitz.Engine.Input;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
@@ -12,8 +13,9 @@ namespace Blitz.Game.Tests.Replay;
 
 /// <summary>
 /// A live world as the program makes one, with the recorder attached: the autopilot flies a short battle while the
-/// test pauses it at moments drawn from its own seed (as a pause menu would, with the application paused and
-/// resumed now and then) and real time runs unevenly, as a busy desktop's does.
+/// test pauses it at moments drawn from its own seed (the time scale stopped from outside, with the application
+/// paused and resumed now and then, and the pause key pressed as a player would) and real time runs unevenly, as a
+/// busy desktop's does.
 /// </summary>
 public sealed class RecordedBattle : IDisposable
 {
@@ -47,6 +49,8 @@ public sealed class RecordedBattle : IDisposable
 
     public int Pauses { get; private set; }
 
+    public int KeyPresses { get; private set; }
+
     public int Score => World.FindObjectOfType<ScoreManagerSingletonBehaviour>()?.Score ?? 0;
 
     /// <summary>Loads the battle and plays it, pausing now and then, until its scene is left.</summary>
@@ -71,6 +75,14 @@ public sealed class RecordedBattle : IDisposable
             {
                 World.Time.TimeScale = 1f;
                 World.Boundary.PostApplicationPause(false);
+            }
+
+            if (moments.Next(300) == 0)
+            {
+                World.Input.Keyboard.PushKeyDown(Key.P);
+                Step();
+                World.Input.Keyboard.PushKeyUp(Key.P);
+                KeyPresses++;
             }
 
             Step();

@@ -25,7 +25,7 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output)
         Assert.True(replay.Completed);
         Assert.Equal(battle.Score, replay.FinalScore);
         Assert.True(replay.FinalScore > 0);
-        output.WriteLine($"{replay.StepCount} steps, {battle.Pauses} pauses, score {replay.FinalScore}, {new FileInfo(battle.Recorder.LastSavedPath!).Length} bytes");
+        output.WriteLine($"{replay.StepCount} steps, {battle.Pauses} pauses, {battle.KeyPresses} presses of the pause key, score {replay.FinalScore}, {new FileInfo(battle.Recorder.LastSavedPath!).Length} bytes");
 
         var log = new MemoryLogSink();
         using var playback = PlaybackWorld.Open(replay, new Log(log));
