@@ -41,6 +41,7 @@ public sealed class DesktopGame : Game
     private readonly DeviceFrame deviceFrame = new();
     private readonly List<DeviceButtonEvent> keyButtons = new();
     private readonly SampledMouseButtons sampledButtons = new();
+    private readonly WindowPlacer placer;
     private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private KeyboardBridge keyboard;
@@ -48,6 +49,7 @@ public sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? recordedScreen;
     private MonoGameAudioBackend? audio;
+    private MonoGameAudioBackend? shownAudio;
     private GameView view;
     private int framesStepped;
     private int appliedVSync = int.MinValue;
@@ -63,11 +65,12 @@ public sealed class DesktopGame : Game
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
         stage.CurrentChanged += OnCurrentChanged;
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        placer = new WindowPlacer(Window, options, world.Log);
+        windowedSize = placer.StartSize();
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
@@ -82,12 +85,15 @@ public sealed class DesktopGame : Game
     /// <summary>Frames the world has been stepped in this window.</summary>
     public int FramesStepped => framesStepped;
 
+    /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
+    public WindowPlacement? ChangedPlacement { get; private set; }
+
     private bool AllFramesStepped => options.Frames is { } frames && framesStepped >= frames;
 
     protected override void Initialize()
     {
-System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} init start");
         base.Initialize();
+        placer.PlaceRemembered();
         if (options.Fullscreen)
         {
             SetFullscreen(true);
@@ -103,8 +109,8 @@ System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Pr
         WatchWindowEvents();
         StartAudio();
         UpdateView();
-System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} init end");
-        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        var bounds = Window.ClientBounds;
+        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} at {bounds.X},{bounds.Y}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
     protected override void LoadContent()
@@ -115,6 +121,12 @@ System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Pr
 
     protected override void Update(GameTime gameTime)
     {
+        if (ExitWhenAsked())
+        {
+            return;
+        }
+
+        placer.Begin(graphics.IsFullScreen);
         ApplyFrameSettings();
         UpdateView();
         var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
@@ -177,9 +189,21 @@ System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Pr
         }
     }
 
+    private bool ExitWhenAsked()
+    {
+        if (!options.Stop.IsCancellationRequested)
+        {
+            return false;
+        }
+
+        Exit();
+        return true;
+    }
+
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        ChangedPlacement = placer.Changed(graphics.IsFullScreen);
         stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
@@ -192,6 +216,7 @@ System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Pr
             renderer?.Dispose();
             blit?.Dispose();
             recordedScreen?.Dispose();
+            shownAudio?.Dispose();
             audio?.Dispose();
             windowEvents?.Dispose();
         }
@@ -243,9 +268,7 @@ System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Pr
     private void Step(float realSeconds)
     {
         ReadDevices(realSeconds);
-        if (framesStepped < 2) System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} step start");
         stage.Step(realSeconds);
-        if (framesStepped < 2) System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime).TotalMilliseconds:0} step end");
         framesStepped++;
     }
 
@@ -284,6 +307,28 @@ System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Pr
         keyboard = new KeyboardBridge(shown.Input.Keyboard);
         shown.Input.AddTouchSource(touchSource);
         SetScreen(shown);
+        HandOverSpeakers(shown);
+    }
+
+    // A shown world sounds on a backend of its own while the main world's voices hold where they are.
+    private void HandOverSpeakers(World shown)
+    {
+        shownAudio?.Dispose();
+        shownAudio = null;
+        if (audio is null)
+        {
+            return;
+        }
+
+        audio.SetAllHeld(shown != world);
+        if (shown != world)
+        {
+            shownAudio = MonoGameAudioBackend.TryCreate(out _);
+            if (shownAudio is not null)
+            {
+                shown.Audio.UseBackend(shownAudio);
+            }
+        }
     }
 
     // Frames are drawn after steps, so the step rate is the frame rate the world asks for; only vertical sync is left to set.
@@ -420,6 +465,7 @@ System.Console.Error.WriteLine($"T {(System.DateTime.Now - System.Diagnostics.Pr
     {
         if (fullscreen)
         {
+            placer.EnterFullscreen();
             var parameters = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;

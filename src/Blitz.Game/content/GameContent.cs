@@ -23,6 +23,7 @@ public sealed class GameContent
     private readonly Lazy<SceneryArt> scenery = Piece(SceneryArt.Render);
     private readonly Lazy<UiArt> ui = Piece(UiArt.Render);
     private readonly Lazy<TitleArt> title = Piece(() => WithFont(TitleArt.Render));
+    private readonly Lazy<HowToPlayArt> howToPlay = Piece(HowToPlayArt.Render);
     private int generating;
 
     private GameContent()
@@ -51,6 +52,9 @@ public sealed class GameContent
 
     /// <summary>The title screen's logo and turning emblem.</summary>
     public TitleArt Title => title.Value;
+
+    /// <summary>The pictures of the how-to-play pages.</summary>
+    public HowToPlayArt HowToPlay => howToPlay.Value;
 
     /// <summary>
     /// Starts making every piece on the thread pool, once a process: the title's and the battle's first
@@ -94,6 +98,7 @@ public sealed class GameContent
         () => _ = Characters.Mobs,
         () => _ = Characters.Bullets,
         () => _ = Characters.Effects,
+        () => _ = HowToPlay,
         () => _ = Music[SoundTable.MainMenu].Samples,
         () => _ = Music[SoundTable.BossStage].Samples,
         () => _ = Music[SoundTable.Result].Samples,
