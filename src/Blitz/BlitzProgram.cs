@@ -8,6 +8,7 @@ using Blitz.Engine.Timing;
 using Blitz.Game;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Menus;
 using Blitz.Game.Replay;
@@ -58,6 +59,8 @@ public static class BlitzProgram
             Clock = settings.Headless ? headlessClock : new SystemTickClock(),
             Log = log,
         });
+        // The title's pictures and sounds are made meanwhile, off this thread.
+        _ = ContentWarmUp.Start();
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
         // The battle reads the local time only through the world's real time, so a replay reads the same.

@@ -54,6 +54,7 @@ public sealed class DesktopGame : Game
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
+    private bool firstFrameDrawn;
     private Point windowedSize;
 
     public DesktopGame(WorldStage stage, DesktopHostOptions options)
@@ -163,6 +164,13 @@ public sealed class DesktopGame : Game
         }
 
         base.Draw(gameTime);
+        if (!firstFrameDrawn)
+        {
+            firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
+        }
+
         if (options.Frames is { } frames && framesStepped >= frames)
         {
             if (options.ScreenshotPath is { } path)
