@@ -55,7 +55,7 @@ public sealed class DesktopGame : Game
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
-    private bool drawnOnce;
+    private bool firstFrameDrawn;
     private Point windowedSize;
 
     public DesktopGame(WorldStage stage, DesktopHostOptions options)
@@ -168,9 +168,9 @@ public sealed class DesktopGame : Game
             DrawScaled(shown, parameters);
         }
 
-        if (!drawnOnce && framesStepped > 0)
+        if (!firstFrameDrawn && framesStepped > 0)
         {
-            drawnOnce = true;
+            firstFrameDrawn = true;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
         }
