@@ -66,6 +66,16 @@ public sealed class AttractModeTests : IDisposable
     }
 
     [Fact]
+    public void NoDemoStartsWhileTheQuestionToQuitWaitsOverTheTitle()
+    {
+        title.Game.World.Input.Keyboard.PushKeyDown(Key.Escape);
+        Steps(40 * 60);
+
+        Assert.False(stage.IsShowingAnother);
+        Assert.True(title.Object(Blitz.Game.Content.Templates.Menus.QuitDialog.Name).ActiveSelf);
+    }
+
+    [Fact]
     public void AClickEndsTheDemoWithoutPressingWhatTheTitleHasThere()
     {
         AttractModeDemo.Show(title.Game.World);

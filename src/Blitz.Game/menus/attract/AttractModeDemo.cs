@@ -1,12 +1,13 @@
 using Blitz.Engine;
 using Blitz.Engine.Hosting;
+using Blitz.Game.Replay;
 
 namespace Blitz.Game.Menus.Attract;
 
 /// <summary>
 /// What the title shows after a while without input, in place of itself, until any input or the show's end
-/// brings the title back where it stood. This is the one place the show is chosen: today a battle flown by
-/// the autopilot; the best stored replay could stand here instead.
+/// brings the title back where it stood. This is the one place the show is chosen: the best stored replay when
+/// there is one, else a battle flown by the autopilot.
 /// </summary>
 public static class AttractModeDemo
 {
@@ -23,11 +24,15 @@ public static class AttractModeDemo
             return false;
         }
 
-        presenter.Show(DemoBattleWorld.Open(title, LengthSeconds), 1.0);
+        var replayed = ReplayTheater.WatchBest(title);
+        if (!replayed)
+        {
+            presenter.Show(DemoBattleWorld.Open(title, LengthSeconds), 1.0);
+        }
 
         // The press that ends the demo is still down when the title comes back: it must not press the title too.
         title.UI.IgnorePointersUntilReleased();
-        title.Log.Info("The title shows a demo battle.");
+        title.Log.Info(replayed ? "The title shows the best stored replay." : "The title shows a demo battle.");
         return true;
     }
 }
