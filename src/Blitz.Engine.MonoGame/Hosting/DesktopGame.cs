@@ -49,11 +49,13 @@ public sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? recordedScreen;
     private MonoGameAudioBackend? audio;
+    private MonoGameAudioBackend? shownAudio;
     private GameView view;
     private int framesStepped;
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
+    private bool firstFrameDrawn;
     private Point windowedSize;
 
     public DesktopGame(WorldStage stage, DesktopHostOptions options)
@@ -85,6 +87,8 @@ public sealed class DesktopGame : Game
 
     /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
     public WindowPlacement? ChangedPlacement { get; private set; }
+
+    private bool AllFramesStepped => options.Frames is { } frames && framesStepped >= frames;
 
     protected override void Initialize()
     {
@@ -131,9 +135,11 @@ public sealed class DesktopGame : Game
             world.Log.Info($"Ran {framesStepped} frames in a window; nothing more to show.");
             Exit();
         }
-        else if (steps == 0)
+        else if (steps == 0 && framesStepped > 0 && !AllFramesStepped)
         {
             // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
+            // Before the first step nothing is held back, so the first frame is drawn right after it, and a run
+            // whose frames are all stepped still draws, which ends it.
             SuppressDraw();
             if (!graphics.SynchronizeWithVerticalRetrace)
             {
@@ -162,8 +168,15 @@ public sealed class DesktopGame : Game
             DrawScaled(shown, parameters);
         }
 
+        if (!firstFrameDrawn && framesStepped > 0)
+        {
+            firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
+        }
+
         base.Draw(gameTime);
-        if (options.Frames is { } frames && framesStepped >= frames)
+        if (AllFramesStepped)
         {
             if (options.ScreenshotPath is { } path)
             {
@@ -203,6 +216,7 @@ public sealed class DesktopGame : Game
             renderer?.Dispose();
             blit?.Dispose();
             recordedScreen?.Dispose();
+            shownAudio?.Dispose();
             audio?.Dispose();
             windowEvents?.Dispose();
         }
@@ -293,6 +307,28 @@ public sealed class DesktopGame : Game
         keyboard = new KeyboardBridge(shown.Input.Keyboard);
         shown.Input.AddTouchSource(touchSource);
         SetScreen(shown);
+        HandOverSpeakers(shown);
+    }
+
+    // A shown world sounds on a backend of its own while the main world's voices hold where they are.
+    private void HandOverSpeakers(World shown)
+    {
+        shownAudio?.Dispose();
+        shownAudio = null;
+        if (audio is null)
+        {
+            return;
+        }
+
+        audio.SetAllHeld(shown != world);
+        if (shown != world)
+        {
+            shownAudio = MonoGameAudioBackend.TryCreate(out _);
+            if (shownAudio is not null)
+            {
+                shown.Audio.UseBackend(shownAudio);
+            }
+        }
     }
 
     // Frames are drawn after steps, so the step rate is the frame rate the world asks for; only vertical sync is left to set.
