@@ -32,6 +32,8 @@ public static class BlitzProgram
     /// <summary>Runs the game in a data folder that <see cref="DataFolderCheck"/> has found usable.</summary>
     public static int Run(ProgramSettings settings)
     {
+        // The pictures and sounds are made meanwhile, while the ranking server and the window start.
+        GameContent.Shared.GenerateInBackground();
         using var signals = new StopSignals();
         var logProblems = new List<string>();
         using var logFile = LogFile.Open(Path.Combine(settings.DataDirectory, LogFileName), logProblems);
@@ -59,8 +61,6 @@ public static class BlitzProgram
             Clock = settings.Headless ? headlessClock : new SystemTickClock(),
             Log = log,
         });
-        // The title's pictures and sounds are made meanwhile, off this thread.
-        _ = ContentWarmUp.Start();
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System, log));
         // The battle reads the local time only through the world's real time, so a replay reads the same.

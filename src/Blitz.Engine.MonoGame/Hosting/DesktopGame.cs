@@ -88,6 +88,8 @@ public sealed class DesktopGame : Game
     /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
     public WindowPlacement? ChangedPlacement { get; private set; }
 
+    private bool AllFramesStepped => options.Frames is { } frames && framesStepped >= frames;
+
     protected override void Initialize()
     {
         base.Initialize();
@@ -133,9 +135,11 @@ public sealed class DesktopGame : Game
             world.Log.Info($"Ran {framesStepped} frames in a window; nothing more to show.");
             Exit();
         }
-        else if (steps == 0)
+        else if (steps == 0 && framesStepped > 0 && !AllFramesStepped)
         {
             // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
+            // Before the first step nothing is held back, so the first frame is drawn right after it, and a run
+            // whose frames are all stepped still draws, which ends it.
             SuppressDraw();
             if (!graphics.SynchronizeWithVerticalRetrace)
             {
@@ -164,15 +168,15 @@ public sealed class DesktopGame : Game
             DrawScaled(shown, parameters);
         }
 
-        base.Draw(gameTime);
-        if (!firstFrameDrawn)
+        if (!firstFrameDrawn && framesStepped > 0)
         {
             firstFrameDrawn = true;
-            var sinceStart = DateTime.Now - System.Diagnostics.Process.GetCurrentProcess().StartTime;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
         }
 
-        if (options.Frames is { } frames && framesStepped >= frames)
+        base.Draw(gameTime);
+        if (AllFramesStepped)
         {
             if (options.ScreenshotPath is { } path)
             {
