@@ -151,13 +151,22 @@ public static class RankingBenchmark
         yield return ("ceiling", "none", new LoadCase("ceiling", "/ceiling", Player));
     }
 
-    // Written the way the server writes its own small answers.
-    private static Task Ceiling(HttpContext context)
+    // Reads the form and answers the way the server's own endpoints do, and does nothing else.
+    private static async Task Ceiling(HttpContext context)
     {
+        var body = context.Request.BodyReader;
+        while (true)
+        {
+            var read = await body.ReadAsync(context.RequestAborted);
+            body.AdvanceTo(read.Buffer.End);
+            if (read.IsCompleted)
+            {
+                break;
+            }
+        }
         context.Response.ContentType = "application/json; charset=utf-8";
         context.Response.ContentLength = CeilingAnswer.Length;
         context.Response.BodyWriter.Write(CeilingAnswer);
-        return Task.CompletedTask;
     }
 
     private static int Page(Span<byte> body, int firstIndex)
