@@ -2,11 +2,13 @@ using Blitz.Engine;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
+using Blitz.Engine.Platform;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Menus;
 using Blitz.Game.Replay;
@@ -30,6 +32,8 @@ public static class BlitzProgram
     /// <summary>Runs the game in a data folder that <see cref="DataFolderCheck"/> has found usable.</summary>
     public static int Run(ProgramSettings settings)
     {
+        // The pictures and sounds are made meanwhile, while the ranking server and the window start.
+        GameContent.Shared.GenerateInBackground();
         using var signals = new StopSignals();
         var logProblems = new List<string>();
         using var logFile = LogFile.Open(Path.Combine(settings.DataDirectory, LogFileName), logProblems);
@@ -58,7 +62,7 @@ public static class BlitzProgram
             Log = log,
         });
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
-        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
+        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System, log));
         // The battle reads the local time only through the world's real time, so a replay reads the same.
         world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, world.Time.PreciseRealTime, () => world.Time.PreciseRealTime));
         if (settings.BattleSeconds is { } seconds)
@@ -66,6 +70,8 @@ public static class BlitzProgram
             world.Services.Register(new BattleSettings { TimeLimitSecond = seconds });
         }
 
+        world.Services.Register(new ProjectAddress(settings.ProjectUrl));
+        world.Services.Register<IUrlOpener>(settings.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log));
         GameInstaller.Install(world);
         SandboxScene.Register(world);
         var startScene = settings.Scene ?? SceneNames.Title;

@@ -41,6 +41,7 @@ public sealed class DesktopGame : Game
     private readonly DeviceFrame deviceFrame = new();
     private readonly List<DeviceButtonEvent> keyButtons = new();
     private readonly SampledMouseButtons sampledButtons = new();
+    private readonly WindowPlacer placer;
     private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private KeyboardBridge keyboard;
@@ -48,11 +49,13 @@ public sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? recordedScreen;
     private MonoGameAudioBackend? audio;
+    private MonoGameAudioBackend? shownAudio;
     private GameView view;
     private int framesStepped;
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
+    private bool firstFrameDrawn;
     private Point windowedSize;
 
     public DesktopGame(WorldStage stage, DesktopHostOptions options)
@@ -62,11 +65,12 @@ public sealed class DesktopGame : Game
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
         stage.CurrentChanged += OnCurrentChanged;
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        placer = new WindowPlacer(Window, options, world.Log);
+        windowedSize = placer.StartSize();
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
@@ -81,9 +85,15 @@ public sealed class DesktopGame : Game
     /// <summary>Frames the world has been stepped in this window.</summary>
     public int FramesStepped => framesStepped;
 
+    /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
+    public WindowPlacement? ChangedPlacement { get; private set; }
+
+    private bool AllFramesStepped => options.Frames is { } frames && framesStepped >= frames;
+
     protected override void Initialize()
     {
         base.Initialize();
+        placer.PlaceRemembered();
         if (options.Fullscreen)
         {
             SetFullscreen(true);
@@ -99,7 +109,8 @@ public sealed class DesktopGame : Game
         WatchWindowEvents();
         StartAudio();
         UpdateView();
-        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        var bounds = Window.ClientBounds;
+        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} at {bounds.X},{bounds.Y}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
     protected override void LoadContent()
@@ -115,6 +126,7 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        placer.Begin(graphics.IsFullScreen);
         ApplyFrameSettings();
         UpdateView();
         var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
@@ -123,9 +135,11 @@ public sealed class DesktopGame : Game
             world.Log.Info($"Ran {framesStepped} frames in a window; nothing more to show.");
             Exit();
         }
-        else if (steps == 0)
+        else if (steps == 0 && framesStepped > 0 && !AllFramesStepped)
         {
             // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
+            // Before the first step nothing is held back, so the first frame is drawn right after it, and a run
+            // whose frames are all stepped still draws, which ends it.
             SuppressDraw();
             if (!graphics.SynchronizeWithVerticalRetrace)
             {
@@ -154,8 +168,15 @@ public sealed class DesktopGame : Game
             DrawScaled(shown, parameters);
         }
 
+        if (!firstFrameDrawn && framesStepped > 0)
+        {
+            firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
+        }
+
         base.Draw(gameTime);
-        if (options.Frames is { } frames && framesStepped >= frames)
+        if (AllFramesStepped)
         {
             if (options.ScreenshotPath is { } path)
             {
@@ -182,6 +203,7 @@ public sealed class DesktopGame : Game
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        ChangedPlacement = placer.Changed(graphics.IsFullScreen);
         stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
@@ -194,6 +216,7 @@ public sealed class DesktopGame : Game
             renderer?.Dispose();
             blit?.Dispose();
             recordedScreen?.Dispose();
+            shownAudio?.Dispose();
             audio?.Dispose();
             windowEvents?.Dispose();
         }
@@ -284,6 +307,28 @@ public sealed class DesktopGame : Game
         keyboard = new KeyboardBridge(shown.Input.Keyboard);
         shown.Input.AddTouchSource(touchSource);
         SetScreen(shown);
+        HandOverSpeakers(shown);
+    }
+
+    // A shown world sounds on a backend of its own while the main world's voices hold where they are.
+    private void HandOverSpeakers(World shown)
+    {
+        shownAudio?.Dispose();
+        shownAudio = null;
+        if (audio is null)
+        {
+            return;
+        }
+
+        audio.SetAllHeld(shown != world);
+        if (shown != world)
+        {
+            shownAudio = MonoGameAudioBackend.TryCreate(out _);
+            if (shownAudio is not null)
+            {
+                shown.Audio.UseBackend(shownAudio);
+            }
+        }
     }
 
     // Frames are drawn after steps, so the step rate is the frame rate the world asks for; only vertical sync is left to set.
@@ -420,6 +465,7 @@ public sealed class DesktopGame : Game
     {
         if (fullscreen)
         {
+            placer.EnterFullscreen();
             var parameters = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;

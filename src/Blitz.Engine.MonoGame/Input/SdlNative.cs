@@ -28,6 +28,16 @@ internal static class SdlNative
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     public static extern uint SDL_GetWindowFlags(IntPtr window);
 
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern int SDL_GetWindowDisplayIndex(IntPtr window);
+
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern int SDL_GetNumVideoDisplays();
+
+    /// <summary>A display's bounds less the task bars, docks and panels; 0 on success.</summary>
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern int SDL_GetDisplayUsableBounds(int displayIndex, out SdlRect rect);
+
     // The file names MonoGame ships SDL2 under; loading one of them again finds the copy already in use.
     private static IntPtr Resolve(string name, Assembly assembly, DllImportSearchPath? searchPath)
     {
@@ -40,5 +50,14 @@ internal static class SdlNative
             : OperatingSystem.IsMacOS() ? "libSDL2-2.0.0.dylib"
             : "libSDL2-2.0.so.0";
         return NativeLibrary.TryLoad(fileName, assembly, searchPath, out var handle) ? handle : IntPtr.Zero;
+    }
+
+    [StructLayout(LayoutKind.Sequential)]
+    public struct SdlRect
+    {
+        public int X;
+        public int Y;
+        public int W;
+        public int H;
     }
 }

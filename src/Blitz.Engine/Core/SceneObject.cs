@@ -31,6 +31,7 @@ public sealed class SceneObject : EngineObject
         {
             layer = value;
             LayerIndex = World.Layers.IndexOf(value);
+            World.Physics.LayerChanged(this);
         }
     }
 
@@ -46,7 +47,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Roots marked so are kept when another scene is loaded.</summary>
     public bool SurvivesSceneLoads { get; private set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => new(components);
 
     internal bool IsUnderConstruction { get; set; }
 

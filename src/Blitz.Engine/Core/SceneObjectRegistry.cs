@@ -1,12 +1,17 @@
 namespace Blitz.Engine.Core;
 
-/// <summary>Every live scene object of a world in creation order; destroyed ones are swept after each destruction pass.</summary>
+/// <summary>
+/// Every live scene object of a world in creation order, and the poses of their transforms; destroyed ones are swept
+/// after each destruction pass.
+/// </summary>
 internal sealed class SceneObjectRegistry
 {
     private readonly List<SceneObject> objects = new();
     private bool hasRemovals;
 
     public IReadOnlyList<SceneObject> All => objects;
+
+    public PoseTable Poses { get; } = new(256);
 
     public void Add(SceneObject sceneObject) => objects.Add(sceneObject);
 
@@ -30,9 +35,11 @@ internal sealed class SceneObjectRegistry
                 continue;
             }
 
-            foreach (var component in sceneObject.Components)
+            // By index: a foreach through the read-only list would allocate its enumerator for every object.
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T match && !component.IsDestroyed)
+                if (components[i] is T match && !components[i].IsDestroyed)
                 {
                     return match;
                 }
@@ -52,9 +59,10 @@ internal sealed class SceneObjectRegistry
                 continue;
             }
 
-            foreach (var component in sceneObject.Components)
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T match && !component.IsDestroyed)
+                if (components[i] is T match && !components[i].IsDestroyed)
                 {
                     found.Add(match);
                 }

@@ -7,12 +7,17 @@ internal static class FileFault
     public static bool IsExpected(Exception exception) => exception is IOException or UnauthorizedAccessException;
 
     /// <summary>
-    /// The exception's own message, unless one of <paramref name="paths"/> is a folder where a file belongs or
-    /// lies under a file, which the runtime reports only as a denied access or a missing folder.
+    /// The exception's own message, unless <paramref name="subject"/> or one of the <paramref name="related"/> paths is a
+    /// folder where a file belongs or lies under a file, which the runtime reports only as a denied access or a missing folder.
     /// </summary>
-    public static string Describe(Exception exception, params string[] paths)
+    public static string Describe(Exception exception, string subject, params string[] related)
     {
-        foreach (var path in paths)
+        if (Directory.Exists(subject))
+        {
+            return "it is a folder, not a file";
+        }
+
+        foreach (var path in related.Prepend(subject))
         {
             if (Directory.Exists(path))
             {

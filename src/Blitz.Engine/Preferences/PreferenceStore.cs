@@ -82,7 +82,7 @@ public sealed class PreferenceStore
             if (!saveFailing)
             {
                 saveFailing = true;
-                var fault = FileFault.Describe(e, writer.TempPath, FilePath, BackupPath);
+                var fault = FileFault.Describe(e, FilePath, writer.TempPath, BackupPath);
                 log.Error($"Preferences: could not save to {FilePath} ({fault}); the values are kept in memory and saved at the next save");
             }
 

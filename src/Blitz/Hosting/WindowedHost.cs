@@ -41,6 +41,8 @@ public sealed class WindowedHost
         {
             WindowWidth = settings.WindowWidth,
             WindowHeight = settings.WindowHeight,
+            WindowX = settings.WindowX,
+            WindowY = settings.WindowY,
             Fullscreen = settings.Fullscreen,
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,
@@ -53,6 +55,10 @@ public sealed class WindowedHost
         {
             using var game = new DesktopGame(stage, options);
             game.Run();
+            if (game.ChangedPlacement is { } placement)
+            {
+                WindowSettingsFile.Remember(settings.DataDirectory, placement, Main.Log);
+            }
         }
         catch (Exception exception) when (IsNoDisplay(exception))
         {

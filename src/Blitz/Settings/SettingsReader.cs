@@ -11,6 +11,14 @@ public static class SettingsReader
 {
     public const string SettingsFileName = "settings.json";
 
+    /// <summary>The window sizes a setting may ask for.</summary>
+    public const int SmallestWindowWidth = 90;
+    public const int SmallestWindowHeight = 160;
+    public const int LargestWindowSide = 16384;
+
+    /// <summary>How far from the desktop's origin a window position setting may lie.</summary>
+    public const int LargestWindowOffset = 65536;
+
     public static readonly string HelpText = """
         Blitz — a portrait shoot-'em-up in two-minute battles.
 
@@ -26,10 +34,13 @@ public static class SettingsReader
           --screenshot FILE       with --frames, in a window: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
           --fullscreen            start in fullscreen; env BLITZ_FULLSCREEN=1; settings "fullscreen"
-          --window WxH            window size, default 540x960; env BLITZ_WINDOW; settings "window"
+          --window WxH            window size; env BLITZ_WINDOW; settings "window". Without one the
+                                  window is the largest 9:16 size the screen can show whole
           --ranking-server URL    base address of the ranking server; env BLITZ_RANKING_SERVER;
                                   settings "rankingServer". Without one the game starts its own
                                   on 127.0.0.1 with a SQLite file in the data folder.
+          --project-url URL       the project's page the credits link to; env BLITZ_PROJECT_URL;
+                                  settings "projectUrl"
           --seed N                seed of the game's random numbers (replays a run exactly)
           --autoplay              the autopilot plays: it holds fire, lines up under enemies,
                                   dodges bullets and bombs when a hit is near
@@ -39,7 +50,9 @@ public static class SettingsReader
                                   as fast as it goes (headless replays always go as fast as they can)
           --battle-seconds N      battles last N seconds instead of 120 (for tests and trials)
 
-        settings.json in the data folder may hold "fullscreen", "window" and "rankingServer".
+        settings.json in the data folder may hold "fullscreen", "window", "windowPosition" ("X,Y"),
+        "rankingServer" and "projectUrl". When the player moves or resizes the window, its last size
+        and place are kept there as "window" and "windowPosition".
         """;
 
     /// <summary>Help is asked for anywhere on the command line; it is shown whatever else is wrong.</summary>
@@ -57,7 +70,7 @@ public static class SettingsReader
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "seed", "replay", "speed", "battle-seconds" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "seed", "replay", "speed", "battle-seconds" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -141,9 +154,13 @@ public static class SettingsReader
                         settings with { Fullscreen = property.Value.GetBoolean() },
                     "window" when property.Value.ValueKind == JsonValueKind.String =>
                         WithWindow(settings, property.Value.GetString()!, $"{path}: \"window\""),
+                    "windowPosition" when property.Value.ValueKind == JsonValueKind.String =>
+                        WithWindowPosition(settings, property.Value.GetString()!, $"{path}: \"windowPosition\""),
                     "rankingServer" when property.Value.ValueKind == JsonValueKind.String =>
                         settings with { RankingServer = CheckUrl(property.Value.GetString()!, $"{path}: \"rankingServer\"") },
-                    "fullscreen" or "window" or "rankingServer" =>
+                    "projectUrl" when property.Value.ValueKind == JsonValueKind.String =>
+                        settings with { ProjectUrl = CheckUrl(property.Value.GetString()!, $"{path}: \"projectUrl\"") },
+                    "fullscreen" or "window" or "windowPosition" or "rankingServer" or "projectUrl" =>
                         throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
                     _ => settings,
                 };
@@ -170,6 +187,11 @@ public static class SettingsReader
             settings = settings with { RankingServer = CheckUrl(server, "BLITZ_RANKING_SERVER") };
         }
 
+        if (environment("BLITZ_PROJECT_URL") is { Length: > 0 } project)
+        {
+            settings = settings with { ProjectUrl = CheckUrl(project, "BLITZ_PROJECT_URL") };
+        }
+
         return settings;
     }
 
@@ -188,6 +210,7 @@ public static class SettingsReader
                 "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },
                 "window" => WithWindow(settings, value!, "--window"),
                 "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
+                "project-url" => settings with { ProjectUrl = CheckUrl(value!, "--project-url") },
                 "replay" => settings with { ReplayPath = Path.GetFullPath(value!) },
                 "speed" => settings with { ReplaySpeed = Speed(value!) },
                 "battle-seconds" => settings with { BattleSeconds = Seconds(value!) },
@@ -228,12 +251,26 @@ public static class SettingsReader
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= 90 and <= 16384 && height is >= 160 and <= 16384)
+            && width is >= SmallestWindowWidth and <= LargestWindowSide && height is >= SmallestWindowHeight and <= LargestWindowSide)
         {
             return settings with { WindowWidth = width, WindowHeight = height };
         }
 
         throw new SettingsError($"{source} must be a size like 540x960, not '{text}'.");
+    }
+
+    private static ProgramSettings WithWindowPosition(ProgramSettings settings, string text, string source)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var x)
+            && int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y)
+            && Math.Abs(x) <= LargestWindowOffset && Math.Abs(y) <= LargestWindowOffset)
+        {
+            return settings with { WindowX = x, WindowY = y };
+        }
+
+        throw new SettingsError($"{source} must be a place like 100,40, not '{text}'.");
     }
 
     private static double Speed(string text) =>

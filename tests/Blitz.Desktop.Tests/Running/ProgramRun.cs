@@ -70,7 +70,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
         """;
 
     /// <summary>A bash script on a fresh virtual X display; the command <c>blitz</c> in it runs the program with its data folder.</summary>
-    public static ProgramRun UnderXvfb(string dataDirectory, string script, IReadOnlyDictionary<string, string?>? environment = null)
+    public static ProgramRun UnderXvfb(string dataDirectory, string script, IReadOnlyDictionary<string, string?>? environment = null, string screen = "1280x1024x24")
     {
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
         {
@@ -78,6 +78,6 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
             ["BLITZ_DATA"] = dataDirectory,
         };
         var withProgram = "blitz() { dotnet \"$BLITZ_DLL\" --data-dir \"$BLITZ_DATA\" \"$@\"; }\n" + script;
-        return Start("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", withProgram }, dataDirectory, variables);
+        return Start("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}", "bash", "-c", withProgram }, dataDirectory, variables);
     }
 }

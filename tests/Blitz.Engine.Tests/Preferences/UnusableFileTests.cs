@@ -38,7 +38,7 @@ public sealed class UnusableFileTests : IDisposable
     // Each row makes the next save impossible after a good one (counter 1).
     [Theory]
     [InlineData("a folder stands where the temp file goes", "is a folder, not a file")]
-    [InlineData("main file is a folder", "is a folder, not a file")]
+    [InlineData("main file is a folder", "it is a folder, not a file")]
     [InlineData("data folder is a file", "is a file, not a folder")]
     public void AFailedSaveIsLoggedOnceKeepsTheValuesAndIsRetried(string damage, string reason) => SaveFailsAndIsRetried(damage, reason);
 

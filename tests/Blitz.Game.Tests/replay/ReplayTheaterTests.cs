@@ -22,6 +22,8 @@ public sealed class ReplayTheaterTests
         using (shown)
         {
             Assert.NotSame(battle.World, shown.World);
+            // The host can still give the replay the sound device: nothing has sounded before its first step.
+            shown.World.Audio.UseBackend(new Engine.Audio.RecordingAudioBackend());
             while (!shown.IsDone)
             {
                 shown.Step(0f);
@@ -69,8 +71,9 @@ public sealed class ReplayTheaterTests
         battle.World.Services.Register<IWorldPresenter>(new KeptPresenter());
         Assert.False(ReplayTheater.Watch(battle.World, damaged, ReplayStop.OnBack));
 
+        Assert.Contains("No battle has been recorded yet.", battle.LogSink.Messages(LogLevel.Information));
         Assert.Equal(
-            ["No battle has been recorded yet.", "This program shows no replays.", "damaged.blitzreplay is not a Blitz replay (it does not begin with a replay's signature)."],
+            ["This program shows no replays.", "damaged.blitzreplay is not a Blitz replay (it does not begin with a replay's signature)."],
             battle.LogSink.Messages(LogLevel.Warning));
     }
 
