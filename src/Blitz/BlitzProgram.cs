@@ -9,6 +9,7 @@ using Blitz.Game;
 using Blitz.Game.Ads.Desktop;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Menus;
 using Blitz.Game.Replay;
@@ -32,6 +33,8 @@ public static class BlitzProgram
     /// <summary>Runs the game in a data folder that <see cref="DataFolderCheck"/> has found usable.</summary>
     public static int Run(ProgramSettings settings)
     {
+        // The pictures and sounds are made meanwhile, while the ranking server and the window start.
+        GameContent.Shared.GenerateInBackground();
         using var signals = new StopSignals();
         var logProblems = new List<string>();
         using var logFile = LogFile.Open(Path.Combine(settings.DataDirectory, LogFileName), logProblems);
@@ -60,7 +63,7 @@ public static class BlitzProgram
             Log = log,
         });
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
-        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
+        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System, log));
         // The battle reads the local time only through the world's real time, so a replay reads the same.
         world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, world.Time.PreciseRealTime, () => world.Time.PreciseRealTime));
         if (settings.BattleSeconds is { } seconds)

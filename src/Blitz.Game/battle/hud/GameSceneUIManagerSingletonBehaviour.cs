@@ -26,6 +26,9 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
     private CompleteCutinEventHandler? complateCutinEvent;
     private CutinType nowPlayingCutin = CutinType.Nothing;
     private float cutinComplateDelaySecond;
+    private int? shownSecond;
+    private int? shownScore;
+    private int? shownBombCount;
 
     public enum CutinType
     {
@@ -72,6 +75,9 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
 
     public SceneObject? PauseMenuRootObject { get; set; }
 
+    /// <summary>Shown dimmed while the battle may not be paused.</summary>
+    public Button? PauseButton { get; set; }
+
     public CutinType NowPlayingCutin => nowPlayingCutin;
 
     /// <summary>Shows a banner and replays its animations from the start, start delays included.</summary>
@@ -88,14 +94,31 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
 
     public void SetShowingTime(int showingSecond)
     {
+        if (!Changes(TimerTextImages, ref shownSecond, showingSecond))
+        {
+            return;
+        }
+
         var minutes = showingSecond / 60;
         var seconds = showingSecond % 60;
         SetText(TimerTextImages, Digits(minutes, TimerMinutesTextLenght) + ":" + Digits(seconds, TimerSecondTextLenght));
     }
 
-    public void SetScore(int score) => SetText(ScoreTextImages, Digits(score, ScoreTextLenght));
+    public void SetScore(int score)
+    {
+        if (Changes(ScoreTextImages, ref shownScore, score))
+        {
+            SetText(ScoreTextImages, Digits(score, ScoreTextLenght));
+        }
+    }
 
-    public void SetHaviongBombCount(int havingBombCount) => SetText(HavingBombCountTextImages, Digits(havingBombCount, BombTextLenght));
+    public void SetHaviongBombCount(int havingBombCount)
+    {
+        if (Changes(HavingBombCountTextImages, ref shownBombCount, havingBombCount))
+        {
+            SetText(HavingBombCountTextImages, Digits(havingBombCount, BombTextLenght));
+        }
+    }
 
     public void SetLives(int lives)
     {
@@ -174,14 +197,33 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
 
     public void OnPauseMenuButton()
     {
-        PauseMenuRootObject?.SetActive(true);
-        AudioManagerSingletonBehaviour.Instance.PlaySE(PauseSoundName, false);
+        if (TryOpenPauseMenu())
+        {
+            AudioManagerSingletonBehaviour.Instance.PlaySE(PauseSoundName, false);
+        }
+    }
+
+    /// <summary>Opens the pause menu unless it is open already or the battle may not be paused now.</summary>
+    public bool TryOpenPauseMenu()
+    {
+        if (PauseMenuRootObject is not { } menu || menu.ActiveSelf || !BattlePauseRule.IsPauseAllowed())
+        {
+            return false;
+        }
+
+        menu.SetActive(true);
+        return true;
     }
 
     public void SetInactiveToCutinObjects()
     {
         BossWarnningCutinTopLevelObject?.SetActive(false);
         StartCutinTopLevelObject?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        PauseButton?.Interactable = BattlePauseRule.IsPauseAllowed();
     }
 
     private IEnumerator CompleteCutinAfterDelay()
@@ -195,6 +237,18 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
     }
 
     private static string Digits(int value, int minimumDigits) => value.ToString("D" + minimumDigits.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    // The numbers are handed over every frame; their text is made anew only when one changes, so a frame makes nothing.
+    private static bool Changes(BitmapTextBehaviour? target, ref int? shown, int value)
+    {
+        if (target is null || shown == value)
+        {
+            return false;
+        }
+
+        shown = value;
+        return true;
+    }
 
     private static void SetText(BitmapTextBehaviour? target, string text)
     {
