@@ -6,6 +6,7 @@ using Blitz.Engine.Platform;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
+using Blitz.Game.Ads.Desktop;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content;
@@ -81,6 +82,8 @@ public static class BlitzProgram
 
         world.Services.Register(new ProjectAddress(settings.ProjectUrl));
         world.Services.Register<IUrlOpener>(settings.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log));
+        world.Services.Register(settings.AdIdentifiers);
+        DesktopAdNetwork.Install(world, settings.Ads);
         GameInstaller.Install(world);
         world.Scenes.AddLoadedListener(_ => GameContent.Shared.GenerateRest());
         SandboxScene.Register(world);
