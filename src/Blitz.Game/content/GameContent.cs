@@ -8,14 +8,16 @@ namespace Blitz.Game.Content;
 
 /// <summary>
 /// The generated pictures and sounds. Generation is deterministic and the results are never changed,
-/// so one set serves every world of the process. Each piece is made when first asked for; the program asks
-/// for all of them at start on background threads (<see cref="GenerateInBackground"/>), so the first scene
-/// waits only for the few it shows and the rest is ready long before it is needed. The data assets a battle
-/// reads and writes are per world instead: <see cref="Battle.Barrage.BarrageLibrary.Of"/> and
-/// <see cref="Templates.Enemies.EnemyTemplates.Of"/>.
+/// so one set serves every world of the process. Each piece is made when first asked for; the program has the
+/// first scene's pieces made on background threads from its start (<see cref="GenerateFirst"/>) and the rest
+/// once that scene is up (<see cref="GenerateRest"/>), so the first scene waits only for the few it shows and
+/// the rest is ready long before it is needed. The data assets a battle reads and writes are per world instead:
+/// <see cref="Battle.Barrage.BarrageLibrary.Of"/> and <see cref="Templates.Enemies.EnemyTemplates.Of"/>.
 /// </summary>
 public sealed class GameContent
 {
+    private static readonly string[] TitlePieces = ["title", "title music", "ui", "scenery", "ship", "sound effects"];
+    private static readonly string[] BattlePieces = ["scenery", "ship", "boss", "hud", "mob music", "bitmap font", "mobs", "bullets", "effects", "sound effects"];
     private static readonly Lazy<GameContent> SharedContent = new(() => new GameContent(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<IReadOnlyDictionary<char, Sprite>> characterSprites = Piece(() => WithFont(BitmapFontArt.Render));
     private readonly Lazy<HudArt> hud = Piece(() => WithFont(HudArt.Render));
@@ -24,13 +26,36 @@ public sealed class GameContent
     private readonly Lazy<UiArt> ui = Piece(UiArt.Render);
     private readonly Lazy<TitleArt> title = Piece(() => WithFont(TitleArt.Render));
     private readonly Lazy<HowToPlayArt> howToPlay = Piece(HowToPlayArt.Render);
-    private int generating;
+    private readonly HashSet<string> started = new();
 
     private GameContent()
     {
+        Pieces = new Dictionary<string, Action>
+        {
+            ["title"] = () => _ = Title,
+            ["title music"] = () => _ = Music[SoundTable.Title].Samples,
+            ["ui"] = () => _ = Ui,
+            ["scenery"] = () => _ = Scenery,
+            ["ship"] = () => _ = Characters.Ship,
+            ["sound effects"] = () => _ = SoundEffects,
+            ["boss"] = () => _ = Characters.Boss,
+            ["hud"] = () => _ = Hud,
+            ["mob music"] = () => _ = Music[SoundTable.MobStage].Samples,
+            ["bitmap font"] = () => _ = CharacterSprites,
+            ["mobs"] = () => _ = Characters.Mobs,
+            ["bullets"] = () => _ = Characters.Bullets,
+            ["effects"] = () => _ = Characters.Effects,
+            ["how to play"] = () => _ = HowToPlay,
+            ["menu music"] = () => _ = Music[SoundTable.MainMenu].Samples,
+            ["boss music"] = () => _ = Music[SoundTable.BossStage].Samples,
+            ["result music"] = () => _ = Music[SoundTable.Result].Samples,
+        };
     }
 
     public static GameContent Shared => SharedContent.Value;
+
+    /// <summary>Each piece by name, made when its action first asks for it.</summary>
+    private IReadOnlyDictionary<string, Action> Pieces { get; }
 
     public IReadOnlyDictionary<char, Sprite> CharacterSprites => characterSprites.Value;
 
@@ -57,22 +82,18 @@ public sealed class GameContent
     public HowToPlayArt HowToPlay => howToPlay.Value;
 
     /// <summary>
-    /// Starts making every piece on the thread pool, once a process: the title's and the battle's first
-    /// pieces first, the largest of them early. A piece asked for meanwhile is waited for, never shown half made.
+    /// Starts making, on the thread pool, the pieces that the named scene shows first (every piece for a scene
+    /// not listed here). A piece asked for meanwhile is waited for, never shown half made.
     /// </summary>
-    public void GenerateInBackground()
+    public void GenerateFirst(string sceneName) => Start(sceneName switch
     {
-        if (Interlocked.Exchange(ref generating, 1) == 1)
-        {
-            return;
-        }
+        Scenes.SceneNames.Title => TitlePieces,
+        Scenes.SceneNames.Game => BattlePieces,
+        _ => Pieces.Keys,
+    });
 
-        // A failure is kept by the piece and raised again where the piece is used.
-        foreach (var piece in Pieces())
-        {
-            _ = Task.Run(piece);
-        }
-    }
+    /// <summary>Starts making every piece not started yet; once the first scene is up, so it does not compete with it.</summary>
+    public void GenerateRest() => Start(Pieces.Keys);
 
     private static Lazy<T> Piece<T>(Func<T> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -83,24 +104,20 @@ public sealed class GameContent
         return render(font);
     }
 
-    private Action[] Pieces() =>
-    [
-        () => _ = Title,
-        () => _ = Music[SoundTable.Title].Samples,
-        () => _ = Ui,
-        () => _ = Scenery,
-        () => _ = Characters.Ship,
-        () => _ = SoundEffects,
-        () => _ = Characters.Boss,
-        () => _ = Hud,
-        () => _ = Music[SoundTable.MobStage].Samples,
-        () => _ = CharacterSprites,
-        () => _ = Characters.Mobs,
-        () => _ = Characters.Bullets,
-        () => _ = Characters.Effects,
-        () => _ = HowToPlay,
-        () => _ = Music[SoundTable.MainMenu].Samples,
-        () => _ = Music[SoundTable.BossStage].Samples,
-        () => _ = Music[SoundTable.Result].Samples,
-    ];
+    private void Start(IEnumerable<string> names)
+    {
+        foreach (var name in names)
+        {
+            lock (started)
+            {
+                if (!started.Add(name))
+                {
+                    continue;
+                }
+            }
+
+            // A failure is kept by the piece and raised again where the piece is used.
+            _ = Task.Run(Pieces[name]);
+        }
+    }
 }
