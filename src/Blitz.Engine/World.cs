@@ -125,9 +125,12 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> AllObjects => Objects.All;
 
-    /// <summary>The time scale and screen as they stand.</summary>
+    /// <summary>The game asked to quit (a menu's quit); the host ends the run after the frame.</summary>
+    public bool IsQuitRequested { get; private set; }
+
+    /// <summary>The time scale, screen and mouse hover as they stand.</summary>
     public PlatformState Platform =>
-        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y));
+        new(Time.TimeScale, new ScreenSize(Rendering.ScreenWidth, Rendering.ScreenHeight, UI.ScreenSize.X, UI.ScreenSize.Y), UI.HoverPosition);
 
     /// <summary>True once <see cref="Shutdown"/> has run; the frame loop is not stepped after that.</summary>
     public bool IsShutDown { get; private set; }
@@ -214,6 +217,9 @@ public sealed class World
 
     public SceneObject? Find(string name) => Objects.FindByName(name);
 
+    /// <summary>Asks the host to end the run once this frame is over, as closing the window does.</summary>
+    public void RequestQuit() => IsQuitRequested = true;
+
     /// <summary>Tells every live component that the application was paused or resumed.</summary>
     public void SendApplicationPause(bool paused)
     {
@@ -250,20 +256,34 @@ public sealed class World
             return;
         }
 
+        input.StepSeconds = stepSeconds;
         ApplyPlatform(input);
         Time.Advance(stepSeconds, input.RealDeltaSeconds);
         Input.Sample(input);
         Lifecycle.RunStarts();
-        if (Time.TimeScale > 0f)
+
+        // The frame's own delta decides, not the time scale, which may change during the frame. Game-time work
+        // due at this very moment waits for the next frame that moves game time, so a paused frame changes
+        // nothing that game time drives and a pause leaves the game exactly where it stood.
+        var gameTimeMoves = !Time.StandsStill;
+        if (gameTimeMoves)
         {
             Physics.Step(Time.DeltaTime);
         }
 
         Lifecycle.RunUpdates();
         FrameProvider.Run();
-        GameTimeProvider.RunDue();
+        if (gameTimeMoves)
+        {
+            GameTimeProvider.RunDue();
+        }
+
         RealTimeProvider.RunDue();
-        Invokes.RunDue();
+        if (gameTimeMoves)
+        {
+            Invokes.RunDue();
+        }
+
         Tasks.RunDue();
         Tweens.Run();
         Lifecycle.RunLateUpdates();
@@ -322,6 +342,11 @@ public sealed class World
         {
             Rendering.SetScreenSize(screen.Width, screen.Height);
             UI.ScreenSize = new Vector2(screen.UiWidth, screen.UiHeight);
+        }
+
+        if (input.HoverChanged)
+        {
+            UI.HoverPosition = input.Hover;
         }
 
         foreach (var paused in input.ApplicationPauses)

@@ -34,6 +34,7 @@ public static class GameInstaller
         }
 
         // Content is made on the first scene load, so a world that never loads a scene pays nothing.
+        world.Scenes.Register(SceneNames.Title, w => TitleScene.Build(w, GameContent.Shared));
         world.Scenes.Register(SceneNames.Game, w => GameScene.Build(w, GameContent.Shared));
         world.Scenes.Register(SceneNames.Result, w => ResultScene.Build(w, GameContent.Shared));
         world.Scenes.Register(SceneNames.Retry, RetryScene.Build);

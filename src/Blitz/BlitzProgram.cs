@@ -1,61 +1,118 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
+using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
 using Blitz.Game.Autopilot;
+using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Scenes;
+using Blitz.Game.Menus;
+using Blitz.Game.Replay;
 using Blitz.Hosting;
 using Blitz.Sandbox;
 using Blitz.Settings;
 
 namespace Blitz;
 
-/// <summary>Builds the world with its services from the settings and hands it to the headless or the windowed host.</summary>
+/// <summary>
+/// Builds the world with its services from the settings and hands it to the headless or the windowed host; or,
+/// given a replay, a world that plays it back.
+/// </summary>
 public static class BlitzProgram
 {
     public const string LogFileName = "blitz.log";
+
+    /// <summary>The exit code of a replay that left its recorded battle.</summary>
+    public const int DesyncExitCode = 3;
 
     public static int Run(ProgramSettings settings)
     {
         Directory.CreateDirectory(settings.DataDirectory);
         using var logFile = new StreamWriter(Path.Combine(settings.DataDirectory, LogFileName), append: false);
         var log = new Log(new TextWriterLogSink(Console.Out), new TextWriterLogSink(logFile));
+        log.Info($"Blitz starting; data folder {settings.DataDirectory}");
+        return settings.ReplayPath is { } replay ? RunReplay(settings, log, replay) : RunGame(settings, log);
+    }
+
+    private static int RunGame(ProgramSettings settings, Log log)
+    {
         // Headless runs keep a tick count driven by the loop, so a seed replays them exactly.
         var headlessClock = new ManualTickClock(1_000_000);
+        var seed = settings.Seed ?? Environment.TickCount;
         var world = new World(new WorldOptions
         {
-            Seed = settings.Seed ?? Environment.TickCount,
+            Seed = seed,
             Clock = settings.Headless ? headlessClock : new SystemTickClock(),
             Log = log,
         });
-        log.Info($"Blitz starting; data folder {settings.DataDirectory}");
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
         // The battle reads the local time only through the world's real time, so a replay reads the same.
         world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, world.Time.PreciseRealTime, () => world.Time.PreciseRealTime));
+        if (settings.BattleSeconds is { } seconds)
+        {
+            world.Services.Register(new BattleSettings { TimeLimitSecond = seconds });
+        }
+
         using var ranking = RankingConnection.Open(world, settings);
         GameInstaller.Install(world);
         SandboxScene.Register(world);
-        var startScene = settings.Scene ?? SceneNames.Game;
+        var startScene = settings.Scene ?? SceneNames.Title;
         if (!world.Scenes.IsRegistered(startScene))
         {
             log.Error($"There is no scene '{startScene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order())}.");
             return 2;
         }
 
+        if (settings.Menu is { } menu)
+        {
+            if (!MenuName.All.Contains(menu))
+            {
+                log.Error($"There is no menu '{menu}'; known menus: {string.Join(", ", MenuName.All)}.");
+                return 2;
+            }
+
+            MainMenuManagerBehaviour.initializeDisplayMenuName = menu;
+        }
+
         settings = settings with { Scene = startScene };
-        CodeWarmUp.Start(typeof(GameInstaller).Assembly, typeof(World).Assembly, typeof(R3.Observable).Assembly);
+        var recorder = BattleRecorder.Attach(world, ReplayLibrary.In(settings.DataDirectory, log), seed);
+        var stage = new WorldStage(new LiveWorld(world));
+        world.Services.Register<IWorldPresenter>(stage);
+        WarmUp();
         var autopilot = settings.Autoplay ? AutopilotTouchSource.Attach(world) : null;
         try
         {
-            return settings.Headless ? new HeadlessHost(world, headlessClock, settings, autopilot).Run() : new WindowedHost(world, settings).Run();
+            return settings.Headless ? new HeadlessHost(stage, settings, Console.Out).RunLive(headlessClock, autopilot) : new WindowedHost(stage, settings).Run();
         }
         finally
         {
-            // Quitting lets the managers save what they keep (the audio manager its volumes).
+            // A battle cut short by quitting is kept too; then the managers save what they keep (the audio manager its volumes).
+            stage.CloseShown();
+            recorder.FinishNow();
             world.Shutdown();
         }
     }
+
+    private static int RunReplay(ProgramSettings settings, Log log, string path)
+    {
+        var read = ReplayReader.ReadFile(path);
+        if (read.Replay is not { } replay)
+        {
+            log.Error(read.Error!);
+            return 2;
+        }
+
+        log.Info($"Playing the replay {Path.GetFileName(path)}: {replay.StepCount} steps ({replay.PlayedSeconds:0.0} s), recorded {replay.Header.RecordedAt:yyyy-MM-dd HH:mm}, score {replay.FinalScore}");
+        var volumes = new PreferenceStore(settings.DataDirectory, log);
+        using var playback = PlaybackWorld.Open(replay, log, settings.Headless ? ReplayStop.Never : ReplayStop.OnBack, volumes);
+        var stage = new WorldStage(playback, settings.ReplaySpeed);
+        WarmUp();
+        var code = settings.Headless ? new HeadlessHost(stage, settings, Console.Out).RunReplay(playback) : new WindowedHost(stage, settings).Run();
+        return playback.Player.DesyncStep is null ? code : DesyncExitCode;
+    }
+
+    private static void WarmUp() => CodeWarmUp.Start(typeof(GameInstaller).Assembly, typeof(World).Assembly, typeof(R3.Observable).Assembly);
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics;
 using Blitz.Engine.Audio;
+using Blitz.Engine.Hosting;
 using Blitz.Engine.MonoGame.Audio;
 using Blitz.Engine.MonoGame.Input;
 using Blitz.Engine.MonoGame.Rendering;
@@ -10,26 +12,35 @@ using Microsoft.Xna.Framework.Input.Touch;
 using EngineTime = Blitz.Engine.Timing.GameTime;
 using NumericsVector2 = System.Numerics.Vector2;
 using StepPacer = Blitz.Engine.Timing.StepPacer;
+using XnaColor = Microsoft.Xna.Framework.Color;
 
 namespace Blitz.Engine.MonoGame.Hosting;
 
 /// <summary>
-/// The engine in a desktop window: runs the world in fixed steps that follow the wall clock (a few per drawn
-/// frame when behind, slowing the game rather than skipping), hands it the devices through its input boundary
-/// before every step, draws it letterboxed after the steps with the vertical sync it asks for, and plays its sound.
+/// The engine in a desktop window: runs the stage's world in fixed steps that follow the wall clock (a few per
+/// drawn frame when behind, slowing the game rather than skipping), hands it the devices through its input
+/// boundary before every step, draws it letterboxed after the steps with the vertical sync it asks for, and plays
+/// the main world's sound. A world the stage shows in place of the main one (a replay) keeps the screen size it
+/// was recorded with and is drawn scaled into the view.
 /// </summary>
 public sealed class DesktopGame : Game
 {
     public const string SilentMessage = "Audio device unavailable; running silent.";
 
+    // As fast as it goes still leaves time to draw and to read the window's events.
+    private static readonly TimeSpan UnboundedStepBudget = TimeSpan.FromMilliseconds(12);
+
     private readonly World world;
+    private readonly WorldStage stage;
     private readonly DesktopHostOptions options;
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopTouchSource touchSource = new();
     private readonly DeviceFrame deviceFrame = new();
-    private readonly KeyboardBridge keyboard;
     private readonly StepPacer pacer = new();
+    private KeyboardBridge keyboard;
     private FrameRenderer? renderer;
+    private SpriteBatch? blit;
+    private RenderTarget2D? recordedScreen;
     private MonoGameAudioBackend? audio;
     private GameView view;
     private int framesStepped;
@@ -38,11 +49,13 @@ public sealed class DesktopGame : Game
     private bool paused;
     private Point windowedSize;
 
-    public DesktopGame(World world, DesktopHostOptions options)
+    public DesktopGame(WorldStage stage, DesktopHostOptions options)
     {
-        this.world = world;
+        this.stage = stage;
+        world = stage.Main.World;
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
+        stage.CurrentChanged += OnCurrentChanged;
         windowedSize = new Point(options.WindowWidth, options.WindowHeight);
         graphics = new GraphicsDeviceManager(this)
         {
@@ -82,23 +95,23 @@ public sealed class DesktopGame : Game
         world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
-    protected override void LoadContent() => renderer = new FrameRenderer(GraphicsDevice, options.FontBytes);
+    protected override void LoadContent()
+    {
+        renderer = new FrameRenderer(GraphicsDevice, options.FontBytes);
+        blit = new SpriteBatch(GraphicsDevice);
+    }
 
     protected override void Update(GameTime gameTime)
     {
         ApplyFrameSettings();
         UpdateView();
-        var frame = pacer.Advance(gameTime.ElapsedGameTime.TotalSeconds);
-        var steps = options.Frames is { } frames ? Math.Min(frame.Steps, frames - framesStepped) : frame.Steps;
-        for (var i = 0; i < steps; i++)
+        var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
+        if (stage.IsDone)
         {
-            var realSeconds = i == frame.Steps - 1 ? frame.LastStepRealSeconds : pacer.StepSeconds;
-            ReadDevices(realSeconds);
-            world.Step(EngineTime.FixedStep, realSeconds);
-            framesStepped++;
+            world.Log.Info($"Ran {framesStepped} frames in a window; nothing more to show.");
+            Exit();
         }
-
-        if (steps == 0)
+        else if (steps == 0)
         {
             // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
             SuppressDraw();
@@ -109,12 +122,26 @@ public sealed class DesktopGame : Game
         }
 
         base.Update(gameTime);
+        if (world.IsQuitRequested)
+        {
+            world.Log.Info("Quit from the game.");
+            Exit();
+        }
     }
 
     protected override void Draw(GameTime gameTime)
     {
         var parameters = GraphicsDevice.PresentationParameters;
-        renderer!.Draw(world, view, parameters.BackBufferWidth, parameters.BackBufferHeight);
+        var shown = stage.Current;
+        if (shown.Rendering.ScreenWidth == view.Width && shown.Rendering.ScreenHeight == view.Height)
+        {
+            renderer!.Draw(shown, view, parameters.BackBufferWidth, parameters.BackBufferHeight);
+        }
+        else
+        {
+            DrawScaled(shown, parameters);
+        }
+
         base.Draw(gameTime);
         if (options.Frames is { } frames && framesStepped >= frames)
         {
@@ -132,6 +159,7 @@ public sealed class DesktopGame : Game
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
     }
@@ -141,6 +169,8 @@ public sealed class DesktopGame : Game
         if (disposing)
         {
             renderer?.Dispose();
+            blit?.Dispose();
+            recordedScreen?.Dispose();
             audio?.Dispose();
         }
 
@@ -161,10 +191,81 @@ public sealed class DesktopGame : Game
         world.Log.Info("Audio device open.");
     }
 
+    private int StepPaced(double wallSeconds)
+    {
+        pacer.Speed = stage.Speed;
+        var frame = pacer.Advance(wallSeconds);
+        var steps = options.Frames is { } frames ? Math.Min(frame.Steps, frames - framesStepped) : frame.Steps;
+        for (var i = 0; i < steps && !stage.IsDone; i++)
+        {
+            Step(i == frame.Steps - 1 ? frame.LastStepRealSeconds : pacer.StepSeconds);
+        }
+
+        return steps;
+    }
+
+    private int StepUnbounded()
+    {
+        var started = Stopwatch.GetTimestamp();
+        var steps = 0;
+        while (!stage.IsDone && double.IsPositiveInfinity(stage.Speed) && Stopwatch.GetElapsedTime(started) < UnboundedStepBudget
+            && (options.Frames is not { } frames || framesStepped < frames))
+        {
+            Step(pacer.StepSeconds);
+            steps++;
+        }
+
+        return steps;
+    }
+
+    private void Step(float realSeconds)
+    {
+        ReadDevices(realSeconds);
+        stage.Step(realSeconds);
+        framesStepped++;
+    }
+
+    // The shown world's own screen, drawn whole and scaled into the view with its proportions kept.
+    private void DrawScaled(World shown, PresentationParameters parameters)
+    {
+        var (width, height) = (shown.Rendering.ScreenWidth, shown.Rendering.ScreenHeight);
+        if (recordedScreen is null || recordedScreen.Width != width || recordedScreen.Height != height)
+        {
+            recordedScreen?.Dispose();
+            recordedScreen = new RenderTarget2D(GraphicsDevice, width, height);
+        }
+
+        GraphicsDevice.SetRenderTarget(recordedScreen);
+        renderer!.Draw(shown, new GameView(0, 0, width, height), width, height);
+        GraphicsDevice.SetRenderTarget(null);
+        GraphicsDevice.Viewport = new Viewport(0, 0, parameters.BackBufferWidth, parameters.BackBufferHeight);
+        GraphicsDevice.Clear(XnaColor.Black);
+        var fitted = InnerFit(width, height);
+        blit!.Begin(SpriteSortMode.Immediate, BlendState.Opaque, SamplerState.LinearClamp, DepthStencilState.None, RasterizerState.CullNone);
+        blit.Draw(recordedScreen, new Rectangle(fitted.X, fitted.Y, fitted.Width, fitted.Height), XnaColor.White);
+        blit.End();
+    }
+
+    // The recorded screen fitted whole inside the view, with bars where its proportions leave room.
+    private GameView InnerFit(int width, int height)
+    {
+        var scale = Math.Min(view.Width / (double)width, view.Height / (double)height);
+        var (w, h) = ((int)Math.Round(width * scale), (int)Math.Round(height * scale));
+        return new GameView(view.X + ((view.Width - w) / 2), view.Y + ((view.Height - h) / 2), w, h);
+    }
+
+    // The window's keys and pointers go to the world on show; a replayed one only hears them to know when to stop.
+    private void OnCurrentChanged(World shown)
+    {
+        keyboard = new KeyboardBridge(shown.Input.Keyboard);
+        shown.Input.AddTouchSource(touchSource);
+        SetScreen(shown);
+    }
+
     // Frames are drawn after steps, so the step rate is the frame rate the world asks for; only vertical sync is left to set.
     private void ApplyFrameSettings()
     {
-        var time = world.Time;
+        var time = stage.Current.Time;
         if (time.VSyncCount != appliedVSync)
         {
             appliedVSync = time.VSyncCount;
@@ -184,17 +285,26 @@ public sealed class DesktopGame : Game
         }
 
         view = fitted;
-        world.Rendering.SetScreenSize(view.Width, view.Height);
-        world.UI.ScreenSize = new NumericsVector2(view.Width, view.Height);
+        SetScreen(stage.Current);
+    }
+
+    private void SetScreen(World shown)
+    {
+        if (!shown.Boundary.IsPlayingBack)
+        {
+            shown.Rendering.SetScreenSize(view.Width, view.Height);
+            shown.UI.ScreenSize = new NumericsVector2(view.Width, view.Height);
+        }
     }
 
     private void ReadDevices(float deltaSeconds)
     {
+        var shown = stage.Current;
         keyboard.Flush();
         var mouse = Mouse.GetState(Window);
         var keys = Keyboard.GetState();
         // A shown menu owns the arrows and the second-finger key, so they never steer a finger into its buttons.
-        var typing = world.UI.TakesNavigationKeys;
+        var typing = shown.UI.TakesNavigationKeys;
         deviceFrame.View = view;
         deviceFrame.DeltaSeconds = deltaSeconds;
         deviceFrame.MousePosition = new NumericsVector2(mouse.X, mouse.Y);
@@ -213,7 +323,10 @@ public sealed class DesktopGame : Game
 
         touchSource.Capture(deviceFrame);
         var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
-        world.UI.HoverPosition = IsActive && view.Contains(mousePosition) ? view.ToScreen(mousePosition) : null;
+        if (!shown.Boundary.IsPlayingBack)
+        {
+            shown.UI.HoverPosition = IsActive && view.Contains(mousePosition) ? view.ToScreen(mousePosition) : null;
+        }
     }
 
     private static NumericsVector2 SteerOf(KeyboardState keys)

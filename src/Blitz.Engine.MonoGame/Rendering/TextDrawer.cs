@@ -24,8 +24,8 @@ public sealed class TextDrawer : IDisposable
         fonts.AddFont(fontBytes);
     }
 
-    /// <summary>Draws a label inside its screen rectangle (view pixels, y down).</summary>
-    public void Draw(SpriteBatch batch, Text text, ViewRect rect, float pixelSize, Microsoft.Xna.Framework.Color color, int caretIndex = -1)
+    /// <summary>Draws a label inside its screen rectangle (view pixels, y down), over a blurred copy in the glow colour when given.</summary>
+    public void Draw(SpriteBatch batch, Text text, ViewRect rect, float pixelSize, Microsoft.Xna.Framework.Color color, int caretIndex = -1, Microsoft.Xna.Framework.Color? glow = null)
     {
         var size = Math.Max(1, (int)MathF.Round(pixelSize));
         var font = fonts.GetFont(size);
@@ -38,6 +38,12 @@ public sealed class TextDrawer : IDisposable
             var position = new XnaVector2(MathF.Round(rect.X + ((rect.Width - line.Width) * across)), MathF.Round(top + (i * layout.LineHeight)));
             if (line.Content.Length > 0)
             {
+                if (glow is { } glowColor)
+                {
+                    var blur = Math.Max(2, size / 8);
+                    font.DrawText(batch, line.Content, position - new XnaVector2(blur, blur), glowColor, effect: FontSystemEffect.Blurry, effectAmount: blur);
+                }
+
                 font.DrawText(batch, line.Content, position, color);
             }
         }

@@ -5,7 +5,7 @@ namespace Blitz.Engine.Boundary;
 /// <summary>
 /// The one way into the simulation for everything a fixed step does not decide: the frame's pointers and keys,
 /// the real seconds that real-time waits follow, the tick counts read, application pause and resume, and the
-/// time scale and screen when the host changed them between steps. Live, it gathers them and shows each step's
+/// time scale, screen and mouse hover when the host changed them between steps. Live, it gathers them and shows each step's
 /// input to its observers (a recorder); playing back, it takes them from a source instead and the devices are
 /// only shown to that source. A battle is then a function of its start state and these inputs.
 /// </summary>
@@ -105,6 +105,12 @@ public sealed class InputBoundary
             {
                 current.Screen = now.Screen;
             }
+
+            if (now.Hover != settled.Hover)
+            {
+                current.HoverChanged = true;
+                current.Hover = now.Hover;
+            }
         }
         else if (!BeginPlaybackStep(now))
         {
@@ -175,6 +181,12 @@ public sealed class InputBoundary
         // Whatever the host changed meanwhile is undone: a replay's world knows only what was recorded.
         current.TimeScale ??= now.TimeScale != settled.TimeScale ? settled.TimeScale : null;
         current.Screen ??= now.Screen != settled.Screen ? settled.Screen : null;
+        if (!current.HoverChanged && now.Hover != settled.Hover)
+        {
+            current.HoverChanged = true;
+            current.Hover = settled.Hover;
+        }
+
         return true;
     }
 

@@ -24,6 +24,9 @@ public sealed record StartState
 
     public required ScreenSize Screen { get; init; }
 
+    /// <summary>Where the mouse hovered over the game view; null when away.</summary>
+    public required System.Numerics.Vector2? Hover { get; init; }
+
     public required InputHold Input { get; init; }
 
     public required IReadOnlyList<UiPointerHold> UiPointers { get; init; }
@@ -41,6 +44,7 @@ public sealed record StartState
             GameRandom = world.GameRandom.State,
             VisualRandom = world.VisualRandom.State,
             Screen = world.Platform.Screen,
+            Hover = world.UI.HoverPosition,
             Input = world.Input.CaptureHold(),
             UiPointers = world.UI.CapturePointers(),
         };
@@ -66,6 +70,7 @@ public sealed record StartState
         world.VisualRandom.State = VisualRandom;
         world.Rendering.SetScreenSize(Screen.Width, Screen.Height);
         world.UI.ScreenSize = new System.Numerics.Vector2(Screen.UiWidth, Screen.UiHeight);
+        world.UI.HoverPosition = Hover;
         world.Input.RestoreHold(Input);
         world.UI.RestorePointers(UiPointers);
         world.Scenes.Load(sceneName);

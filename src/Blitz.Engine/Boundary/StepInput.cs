@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blitz.Engine.Input;
 
 namespace Blitz.Engine.Boundary;
@@ -8,6 +9,9 @@ namespace Blitz.Engine.Boundary;
 /// </summary>
 public sealed class StepInput
 {
+    /// <summary>Game seconds of the step before the time scale: the host's fixed step.</summary>
+    public float StepSeconds { get; set; }
+
     /// <summary>Real seconds this step stands for; real-time waits follow them.</summary>
     public float RealDeltaSeconds { get; set; }
 
@@ -25,17 +29,26 @@ public sealed class StepInput
     /// <summary>The time scale, when something outside the steps changed it since the last step.</summary>
     public float? TimeScale { get; set; }
 
+    /// <summary>True when the mouse's hover place changed since the last step; <see cref="Hover"/> is then the new one.</summary>
+    public bool HoverChanged { get; set; }
+
+    /// <summary>Where the mouse hovers over the game view, null when it is away.</summary>
+    public Vector2? Hover { get; set; }
+
     /// <summary>The tick counts the step read, in the order it read them.</summary>
     public List<long> TickReads { get; } = new();
 
     public void Clear()
     {
+        StepSeconds = 0f;
         RealDeltaSeconds = 0f;
         Pointers.Clear();
         KeyboardEvents.Clear();
         ApplicationPauses.Clear();
         Screen = null;
         TimeScale = null;
+        HoverChanged = false;
+        Hover = null;
         TickReads.Clear();
     }
 }

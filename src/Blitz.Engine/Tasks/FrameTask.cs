@@ -33,7 +33,7 @@ public sealed class FrameTask
     internal bool IsDue(GameTime time) => Wait switch
     {
         null => time.FrameCount >= ResumeFrame,
-        WaitForSeconds => time.PreciseTime + GameTime.Tolerance >= ResumeAt,
+        WaitForSeconds => !time.StandsStill && time.PreciseTime + GameTime.Tolerance >= ResumeAt,
         WaitForRealSeconds => time.PreciseRealTime + GameTime.Tolerance >= ResumeAt,
         WaitUntil until => until.Condition(),
         FrameTask other => other.IsDone || !other.IsRunning,

@@ -24,6 +24,9 @@ public sealed class GameTime
 
     public float UnscaledDeltaTime { get; private set; }
 
+    /// <summary>Game time does not move in this frame (the game is paused): nothing that game time drives takes a step.</summary>
+    public bool StandsStill => DeltaTime == 0f;
+
     /// <summary>Game seconds since the world started.</summary>
     public float Time => (float)PreciseTime;
 

@@ -134,12 +134,14 @@ public sealed class TweenEngine
     {
         var frame = time.FrameCount;
         var gameDelta = time.DeltaTime;
+        var gameStandsStill = time.StandsStill;
         var realDelta = time.UnscaledDeltaTime;
         var count = tweens.Count;
         for (var i = 0; i < count; i++)
         {
             var tween = tweens[i];
-            if (tween.IsKilled || tween.StartFrame == frame)
+            // A game-time tween takes no step in a paused frame, so one that ends at once waits for the game to go on.
+            if (tween.IsKilled || tween.StartFrame == frame || (gameStandsStill && !tween.IsRealTime))
             {
                 continue;
             }

@@ -26,9 +26,10 @@ public abstract class Graphic : Component
         }
     }
 
-    /// <summary>Whether a pointer at this screen point stops at this graphic.</summary>
+    /// <summary>Whether a pointer at this screen point stops at this graphic; parts cut off by a mask do not.</summary>
     public bool IsHitBy(Vector2 screenPoint) =>
-        IsActiveAndEnabled && RaycastTarget && CanvasGroup.BlocksRaycastsAt(SceneObject) && RectTransform.ScreenRect.Contains(screenPoint);
+        IsActiveAndEnabled && RaycastTarget && CanvasGroup.BlocksRaycastsAt(SceneObject) && RectTransform.ScreenRect.Contains(screenPoint)
+        && (RectMask2D.ClipAt(SceneObject) is not { } clip || clip.Contains(screenPoint));
 
     protected override void Awake() => RectTransform.Ensure(SceneObject);
 }

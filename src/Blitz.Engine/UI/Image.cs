@@ -31,6 +31,12 @@ public sealed class Image : Graphic
     /// <summary>Keeps the sprite's proportions inside the rectangle, centred.</summary>
     public bool PreserveAspect { get; set; }
 
+    /// <summary>The sliced picture's corner sizes, in sprite pixels.</summary>
+    public UIPadding Border { get; set; }
+
+    /// <summary>Reference units one sprite pixel of a sliced picture's border covers.</summary>
+    public float BorderScale { get; set; } = 1f;
+
     /// <summary>The screen rectangle the sprite covers, before filling.</summary>
     public UIRect DrawRect
     {

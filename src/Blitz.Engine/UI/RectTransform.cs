@@ -55,6 +55,26 @@ public sealed class RectTransform : Component
         }
     }
 
+    /// <summary>The product of the vertical scales of this rectangle and those above it: how much larger it draws than laid out.</summary>
+    public float CanvasScale
+    {
+        get
+        {
+            var scale = 1f;
+            for (var t = Transform; t is not null; t = t.Parent)
+            {
+                if (t.SceneObject.GetComponent<Canvas>() is { } canvas && canvas.IsRootCanvas)
+                {
+                    break;
+                }
+
+                scale *= t.LocalScale.Y;
+            }
+
+            return scale;
+        }
+    }
+
     /// <summary>The rectangle in screen pixels, origin bottom-left, y up.</summary>
     public UIRect ScreenRect => CanvasRect.Scaled(RootCanvas?.ScaleFactor ?? 1f);
 

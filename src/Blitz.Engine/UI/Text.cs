@@ -29,4 +29,7 @@ public sealed class Text : Graphic
 
     /// <summary>Breaks lines at the rectangle's width; off, lines run past it.</summary>
     public bool Wrap { get; set; } = true;
+
+    /// <summary>A soft glow drawn under the letters; fully clear for none.</summary>
+    public Color GlowColor { get; set; } = Color.Clear;
 }

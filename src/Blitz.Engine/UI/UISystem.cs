@@ -283,6 +283,8 @@ public sealed class UISystem
     {
         if (action == NavigationAction.Back)
         {
+            // Whoever backs out by key goes on by key: the focus is shown on what comes up.
+            IsFocusVisible |= focus.HasCandidates;
             TopmostBackReceiver()?.Receive();
             return;
         }

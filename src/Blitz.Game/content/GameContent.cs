@@ -2,6 +2,7 @@ using Blitz.Engine.Audio;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Sound;
+using Blitz.Game.Content.UI;
 
 namespace Blitz.Game.Content;
 
@@ -15,6 +16,8 @@ public sealed class GameContent
     private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<SceneryArt> scenery = new(SceneryArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<CharacterArt> characters = new(CharacterArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<UiArt> ui = new(UiArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<TitleArt> title = new(RenderTitle, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
     {
@@ -39,6 +42,18 @@ public sealed class GameContent
 
     /// <summary>The ship, options, mobs, boss, bullets and effect particles.</summary>
     public CharacterArt Characters => characters.Value;
+
+    /// <summary>The pictures of the UI kit every screen is made from.</summary>
+    public UiArt Ui => ui.Value;
+
+    /// <summary>The title screen's logo and turning emblem.</summary>
+    public TitleArt Title => title.Value;
+
+    private static TitleArt RenderTitle()
+    {
+        using var font = GameFont.Load();
+        return TitleArt.Render(font);
+    }
 
     private static GameContent Generate()
     {

@@ -63,7 +63,12 @@ public abstract class AbstractStateManagerBehaviour<T> : Component, IStateChange
     protected override void Update()
     {
         base.Update();
-        ManageState();
+
+        // A paused frame is no step of the machine: a change reserved just before a pause is made when the game goes on.
+        if (!World.Time.StandsStill)
+        {
+            ManageState();
+        }
     }
 
     /// <summary>Sets the first state without exit, enter or change event; refused once a state exists.</summary>

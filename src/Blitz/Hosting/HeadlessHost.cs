@@ -1,72 +1,116 @@
 using System.Diagnostics;
 using System.Globalization;
 using Blitz.Engine;
-using Blitz.Game.Autopilot;
+using Blitz.Engine.Hosting;
 using Blitz.Engine.Timing;
+using Blitz.Game.Autopilot;
+using Blitz.Game.Battle.Flow;
+using Blitz.Game.Replay;
 using Blitz.Settings;
 
 namespace Blitz.Hosting;
 
-/// <summary>Runs the frame loop without a window or audio device, each step a fixed step of game and real time.</summary>
+/// <summary>
+/// Runs the stage without a window or audio device, each step a fixed step of game and real time, as fast as the
+/// machine goes; ends by printing the battle's score on a line of its own.
+/// </summary>
 public sealed class HeadlessHost
 {
+    public const string FinalScorePrefix = "final score ";
+
     private const int WarmUpFrames = 60;
 
-    private readonly World world;
-    private readonly ManualTickClock clock;
+    private readonly WorldStage stage;
     private readonly ProgramSettings settings;
-    private readonly AutopilotTouchSource? autopilot;
+    private readonly TextWriter output;
+    private long totalTicks;
+    private long worstTicks;
+    private long firstTicks;
+    private int worstFrame;
+    private int steps;
 
-    public HeadlessHost(World world, ManualTickClock clock, ProgramSettings settings, AutopilotTouchSource? autopilot = null)
+    public HeadlessHost(WorldStage stage, ProgramSettings settings, TextWriter output)
     {
-        this.world = world;
-        this.clock = clock;
+        this.stage = stage;
         this.settings = settings;
-        this.autopilot = autopilot;
+        this.output = output;
     }
 
-    public int Run()
+    private World Main => stage.Main.World;
+
+    /// <summary>The game for the asked frames, its tick count following the loop so a seed plays the same battle.</summary>
+    public int RunLive(ManualTickClock clock, AutopilotTouchSource? autopilot)
     {
         if (settings.Scene is { } scene)
         {
-            world.Scenes.Load(scene);
+            Main.Scenes.Load(scene);
         }
 
         var frames = settings.Frames ?? 600;
         var startTicks = clock.TickCount;
-        long totalTicks = 0;
-        long worstTicks = 0;
-        long firstTicks = 0;
-        var worstFrame = 0;
-        for (var i = 0; i < frames; i++)
+        while (steps < frames)
         {
-            var started = Stopwatch.GetTimestamp();
-            world.Step(GameTime.FixedStep, GameTime.FixedStep);
-            var spent = Stopwatch.GetTimestamp() - started;
-            totalTicks += spent;
-
-            // The first frame loads the start scene and makes the generated art and sound; it is reported apart,
-            // and the worst frame is looked for after the first second, once the code has been compiled.
-            if (i == 0)
+            TimedStep();
+            clock.TickCount = startTicks + (long)(Main.Time.PreciseRealTime * 1000.0);
+            if (Main.IsQuitRequested)
             {
-                firstTicks = spent;
+                frames = steps;
+                break;
             }
-            else if (i >= WarmUpFrames && spent > worstTicks)
-            {
-                worstTicks = spent;
-                worstFrame = i + 1;
-            }
-
-            clock.TickCount = startTicks + (long)(world.Time.PreciseRealTime * 1000.0);
         }
 
-        world.Log.Info($"Ran {frames} frames headless.");
-        var mean = Milliseconds(totalTicks / (double)frames);
-        var worst = Milliseconds(worstTicks);
+        Main.Log.Info($"Ran {frames} frames headless.");
         var bullets = autopilot is null ? "" : $"Peak bullets in flight: {autopilot.PeakBulletsInFlight}; ";
-        world.Log.Info($"{bullets}mean frame {mean} ms; worst after the first second {worst} ms (frame {worstFrame}); first frame {Milliseconds(firstTicks)} ms");
+        Summarise(bullets);
+        PrintFinalScore(Main.FindObjectOfType<ScoreManagerSingletonBehaviour>()?.Score ?? 0);
         return 0;
     }
+
+    /// <summary>A replay to its end, or for the asked frames when fewer.</summary>
+    public int RunReplay(PlaybackWorld playback)
+    {
+        var frames = settings.Frames ?? int.MaxValue;
+        while (!playback.IsOver && steps < frames)
+        {
+            TimedStep();
+        }
+
+        var player = playback.Player;
+        Main.Log.Info($"Played {player.StepsPlayed} of the replay's {player.Replay.StepCount} steps headless.");
+        Summarise("");
+        PrintFinalScore(playback.Score);
+        return 0;
+    }
+
+    private void TimedStep()
+    {
+        var started = Stopwatch.GetTimestamp();
+        stage.Step(GameTime.FixedStep);
+        var spent = Stopwatch.GetTimestamp() - started;
+        totalTicks += spent;
+
+        // The first frame loads the start scene and makes the generated art and sound; it is reported apart,
+        // and the worst frame is looked for after the first second, once the code has been compiled.
+        if (steps == 0)
+        {
+            firstTicks = spent;
+        }
+        else if (steps >= WarmUpFrames && spent > worstTicks)
+        {
+            worstTicks = spent;
+            worstFrame = steps + 1;
+        }
+
+        steps++;
+    }
+
+    private void Summarise(string prefix)
+    {
+        var mean = Milliseconds(totalTicks / (double)Math.Max(steps, 1));
+        Main.Log.Info($"{prefix}mean frame {mean} ms; worst after the first second {Milliseconds(worstTicks)} ms (frame {worstFrame}); first frame {Milliseconds(firstTicks)} ms");
+    }
+
+    private void PrintFinalScore(int score) => output.WriteLine(FinalScorePrefix + score.ToString(CultureInfo.InvariantCulture));
 
     private static string Milliseconds(double ticks) => (ticks * 1000.0 / Stopwatch.Frequency).ToString("0.000", CultureInfo.InvariantCulture);
 }

@@ -1,35 +1,38 @@
 using Blitz.Engine;
+using Blitz.Engine.Hosting;
 using Blitz.Engine.MonoGame.Hosting;
 using Blitz.Settings;
 
 namespace Blitz.Hosting;
 
-/// <summary>Runs the world in a desktop window with sound, until the window closes or the asked frames are done.</summary>
+/// <summary>Runs the stage in a desktop window with sound, until the window closes, the asked frames are done or the stage has nothing more to show.</summary>
 public sealed class WindowedHost
 {
     public const string FontRelativePath = "content/fonts/VL-Gothic-Regular.ttf";
 
-    private readonly World world;
+    private readonly WorldStage stage;
     private readonly ProgramSettings settings;
 
-    public WindowedHost(World world, ProgramSettings settings)
+    public WindowedHost(WorldStage stage, ProgramSettings settings)
     {
-        this.world = world;
+        this.stage = stage;
         this.settings = settings;
     }
+
+    private World Main => stage.Main.World;
 
     public int Run()
     {
         var fontPath = Path.Combine(AppContext.BaseDirectory, FontRelativePath);
         if (!File.Exists(fontPath))
         {
-            world.Log.Error($"The font is missing: {fontPath}. Build the program again to restore it.");
+            Main.Log.Error($"The font is missing: {fontPath}. Build the program again to restore it.");
             return 1;
         }
 
-        if (settings.Scene is { } scene)
+        if (settings.Scene is { } scene && !Main.Boundary.IsPlayingBack)
         {
-            world.Scenes.Load(scene);
+            Main.Scenes.Load(scene);
         }
 
         var options = new DesktopHostOptions
@@ -44,12 +47,12 @@ public sealed class WindowedHost
 
         try
         {
-            using var game = new DesktopGame(world, options);
+            using var game = new DesktopGame(stage, options);
             game.Run();
         }
         catch (Exception exception) when (IsNoDisplay(exception))
         {
-            world.Log.Error($"Could not open a window ({exception.GetType().Name}: {exception.Message}). Run with --headless where there is no display.");
+            Main.Log.Error($"Could not open a window ({exception.GetType().Name}: {exception.Message}). Run with --headless where there is no display.");
             return 1;
         }
 

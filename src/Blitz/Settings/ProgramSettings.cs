@@ -7,6 +7,9 @@ public sealed record ProgramSettings
 
     public string? Scene { get; init; }
 
+    /// <summary>The menu the title scene opens at; null opens the title.</summary>
+    public string? Menu { get; init; }
+
     /// <summary>Run this many frames, then exit; null runs until the window closes.</summary>
     public int? Frames { get; init; }
 
@@ -29,4 +32,13 @@ public sealed record ProgramSettings
     public bool Autoplay { get; init; }
 
     public bool ShowHelp { get; init; }
+
+    /// <summary>A replay file to play instead of the game.</summary>
+    public string? ReplayPath { get; init; }
+
+    /// <summary>How many times normal speed a windowed replay plays at; infinity plays it as fast as it goes.</summary>
+    public double ReplaySpeed { get; init; } = 1.0;
+
+    /// <summary>A battle length other than the authored one, in seconds (a short battle for tests).</summary>
+    public float? BattleSeconds { get; init; }
 }

@@ -19,7 +19,9 @@ public static class SettingsReader
           --help                  show this text and exit
           --data-dir DIR          the user data folder (preferences, logs, analytics, the embedded
                                   ranking server's database); env BLITZ_DATA_DIR
-          --scene NAME            start in the named scene (default Game; Sandbox shows the engine)
+          --scene NAME            start in the named scene (default dev_Title, the title and menus;
+                                  Game starts a battle; Sandbox shows the engine)
+          --menu NAME             open the title scene at this menu (MainMenu, OptionMenu, ...)
           --frames N              run N frames, then exit
           --screenshot FILE       with --frames: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
@@ -31,6 +33,11 @@ public static class SettingsReader
           --seed N                seed of the game's random numbers (replays a run exactly)
           --autoplay              the autopilot plays: it holds fire, lines up under enemies,
                                   dodges bullets and bombs when a hit is near
+          --replay FILE           play a recorded battle (every battle is recorded to the
+                                  replays folder in the data folder); in the window, Escape ends it
+          --speed N               with --replay in the window: N times normal speed, or "max" for
+                                  as fast as it goes (headless replays always go as fast as they can)
+          --battle-seconds N      battles last N seconds instead of 120 (for tests and trials)
 
         settings.json in the data folder may hold "fullscreen", "window" and "rankingServer".
         """;
@@ -47,7 +54,7 @@ public static class SettingsReader
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "frames", "screenshot", "window", "ranking-server", "seed" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "seed", "replay", "speed", "battle-seconds" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -165,10 +172,14 @@ public static class SettingsReader
                 "fullscreen" => settings with { Fullscreen = true },
                 "autoplay" => settings with { Autoplay = true },
                 "scene" => settings with { Scene = value },
+                "menu" => settings with { Menu = value },
                 "frames" => settings with { Frames = PositiveInt(value!, "--frames") },
                 "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },
                 "window" => WithWindow(settings, value!, "--window"),
                 "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
+                "replay" => settings with { ReplayPath = Path.GetFullPath(value!) },
+                "speed" => settings with { ReplaySpeed = Speed(value!) },
+                "battle-seconds" => settings with { BattleSeconds = Seconds(value!) },
                 "seed" => settings with { Seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new SettingsError($"--seed needs a whole number, not '{value}'.") },
                 _ => settings,
             };
@@ -190,6 +201,16 @@ public static class SettingsReader
 
         throw new SettingsError($"{source} must be a size like 540x960, not '{text}'.");
     }
+
+    private static double Speed(string text) =>
+        text == "max" ? double.PositiveInfinity
+            : double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var speed) && speed is > 0.0 and <= 1000.0 ? speed
+            : throw new SettingsError($"--speed needs a number above 0 and up to 1000, or max, not '{text}'.");
+
+    private static float Seconds(string text) =>
+        float.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var seconds) && seconds is >= 1f and <= 3600f
+            ? seconds
+            : throw new SettingsError($"--battle-seconds needs a number of seconds from 1 to 3600, not '{text}'.");
 
     private static int PositiveInt(string text, string source) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out var value) && value > 0

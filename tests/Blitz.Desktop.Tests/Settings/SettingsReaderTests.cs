@@ -30,10 +30,27 @@ public sealed class SettingsReaderTests : IDisposable
     [InlineData("--window", "540by960")]
     [InlineData("--ranking-server", "ftp://x")]
     [InlineData("--bogus", "1")]
+    [InlineData("--speed", "0")]
+    [InlineData("--speed", "fast")]
+    [InlineData("--battle-seconds", "0")]
+    [InlineData("--battle-seconds", "two")]
     public void BadCommandLinesAreRefusedWithAMessage(string flag, string value)
     {
         var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder, flag, value }, _ => null));
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+
+    [Theory]
+    [InlineData("max", double.PositiveInfinity)]
+    [InlineData("4", 4.0)]
+    [InlineData("0.5", 0.5)]
+    public void AReplayIsNamedWithItsSpeedAndABattleCanBeShortened(string speed, double expected)
+    {
+        var settings = SettingsReader.Read(new[] { "--data-dir", folder, "--replay", "a.blitzreplay", "--speed", speed, "--battle-seconds", "20" }, _ => null);
+
+        Assert.Equal(Path.GetFullPath("a.blitzreplay"), settings.ReplayPath);
+        Assert.Equal(expected, settings.ReplaySpeed);
+        Assert.Equal(20f, settings.BattleSeconds);
     }
 
     [Theory]

@@ -93,20 +93,29 @@ public class InputBoundaryTests
         recorded.Step(Step, Step);
         recorded.Step(Step, Step);
         recorded.Rendering.SetScreenSize(720, 1280);
+        recorded.UI.HoverPosition = new Vector2(40f, 50f);
+        recorded.Step(Step, Step);
+        recorded.UI.HoverPosition = null;
         recorded.Step(Step, Step);
 
-        Assert.Equal(new float?[] { null, 0f, null, null }, tape.Steps.Select(s => s.TimeScale));
-        Assert.Equal([null, null, null, new ScreenSize(720, 1280, 1080f, 1920f)], tape.Steps.Select(s => s.Screen));
+        Assert.Equal(new float?[] { null, 0f, null, null, null }, tape.Steps.Select(s => s.TimeScale));
+        Assert.Equal([null, null, null, new ScreenSize(720, 1280, 1080f, 1920f), null], tape.Steps.Select(s => s.Screen));
+        Assert.Equal([false, false, false, true, true], tape.Steps.Select(s => s.HoverChanged));
+        Assert.Equal([null, null, null, new Vector2(40f, 50f), null], tape.Steps.Select(s => s.Hover));
 
         var replayed = NewWorld(new ManualTickClock(), seed: 1);
         replayed.Boundary.StartPlayback(tape);
         replayed.Step(Step, Step);
         replayed.Time.TimeScale = 0.5f;
         replayed.Rendering.SetScreenSize(100, 100);
+        replayed.UI.HoverPosition = Vector2.One;
         replayed.Step(Step, Step);
         Assert.Equal(0f, replayed.Time.TimeScale);
         Assert.Equal(1080, replayed.Rendering.ScreenWidth);
+        Assert.Null(replayed.UI.HoverPosition);
         replayed.StepFrames(2);
+        Assert.Equal(new Vector2(40f, 50f), replayed.UI.HoverPosition);
+        replayed.StepFrames(1);
         Assert.Equal(recorded.Platform, replayed.Platform);
     }
 

@@ -31,6 +31,8 @@ internal sealed class StepTape : IStepObserver, IStepInputSource
         into.ApplicationPauses.AddRange(step.ApplicationPauses);
         into.Screen = step.Screen;
         into.TimeScale = step.TimeScale;
+        into.HoverChanged = step.HoverChanged;
+        into.Hover = step.Hover;
         into.TickReads.AddRange(step.TickReads);
         return true;
     }
@@ -39,7 +41,7 @@ internal sealed class StepTape : IStepObserver, IStepInputSource
 
     private static StepInput Copy(StepInput input)
     {
-        var copy = new StepInput { RealDeltaSeconds = input.RealDeltaSeconds, Screen = input.Screen, TimeScale = input.TimeScale };
+        var copy = new StepInput { RealDeltaSeconds = input.RealDeltaSeconds, Screen = input.Screen, TimeScale = input.TimeScale, HoverChanged = input.HoverChanged, Hover = input.Hover };
         copy.Pointers.AddRange(input.Pointers);
         copy.KeyboardEvents.AddRange(input.KeyboardEvents);
         copy.ApplicationPauses.AddRange(input.ApplicationPauses);

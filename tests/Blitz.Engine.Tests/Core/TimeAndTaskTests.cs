@@ -46,6 +46,30 @@ public class TimeAndTaskTests
     }
 
     [Fact]
+    public void GameTimeWorkDueAsAPauseBeginsWaitsForTheGameToGoOnAndThenRunsAsIfThereHadBeenNoPause()
+    {
+        static List<string> Run(int pausedFrames)
+        {
+            var world = new World();
+            var journal = new List<string>();
+            var pauser = world.CreateObject("pauser").AddComponent<LateScheduler>();
+            pauser.Journal = journal;
+            pauser.PausedFrames = pausedFrames;
+            var body = world.CreateObject("body").AddComponent<Blitz.Engine.Physics.Rigidbody2D>();
+            body.Velocity = new System.Numerics.Vector2(6f, 0f);
+            world.StepFrames(3 + pausedFrames);
+            journal.Add($"body at {body.Transform.Position.X:0.000}");
+            return journal;
+        }
+
+        var plain = Run(0);
+        var paused = Run(4);
+
+        Assert.Equal(new[] { "timer at game frame 2", "invoke at game frame 2", "wait at game frame 2", "tween done at game frame 2", "body at 0.300" }, plain);
+        Assert.Equal(plain, paused);
+    }
+
+    [Fact]
     public void GameSecondWaitsResumeInTheFrameTheyAreDue()
     {
         var world = new World();
@@ -207,6 +231,55 @@ public class TimeAndTaskTests
     {
         journal.Add("inner");
         yield return new WaitUntil(flag);
+    }
+
+    /// <summary>At the end of its first frame schedules zero-delay game-time work, then pauses for a number of frames.</summary>
+    private sealed class LateScheduler : Component
+    {
+        private int gameFrames;
+        private int pausedLeft = -1;
+
+        public List<string> Journal { get; set; } = new();
+
+        public int PausedFrames { get; set; }
+
+        public void Call() => Journal.Add($"invoke at game frame {gameFrames}");
+
+        protected override void Update()
+        {
+            if (!World.Time.StandsStill)
+            {
+                gameFrames++;
+            }
+            else if (--pausedLeft == 0)
+            {
+                World.Time.TimeScale = 1f;
+            }
+        }
+
+        protected override void LateUpdate()
+        {
+            if (pausedLeft >= 0)
+            {
+                return;
+            }
+
+            Observable.Timer(TimeSpan.Zero, World.GameTimeProvider).Subscribe(_ => Journal.Add($"timer at game frame {gameFrames}")).AddTo(this);
+            Invoke(nameof(Call), 0f);
+            StartTask(Stamp());
+            World.Tweens.To(() => 0f, _ => { }, 1f, 0f).OnComplete(() => Journal.Add($"tween done at game frame {gameFrames}"));
+            pausedLeft = PausedFrames;
+            if (PausedFrames > 0)
+            {
+                World.Time.TimeScale = 0f;
+            }
+        }
+
+        private IEnumerator Stamp()
+        {
+            yield return new WaitForSeconds(0f);
+            Journal.Add($"wait at game frame {gameFrames}");
+        }
     }
 
     private sealed class TaskHost : Component

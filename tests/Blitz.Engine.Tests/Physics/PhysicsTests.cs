@@ -207,6 +207,20 @@ public class PhysicsTests
     }
 
     [Fact]
+    public void ATimeScaleDroppedToZeroBeforeTheStepStillMovesBodiesInThatFrameWhoseTimeAlreadyRan()
+    {
+        var sceneObject = world.CreateObject("bullet");
+        sceneObject.AddComponent<Rigidbody2D>().Velocity = new Vector2(6f, 0f);
+        world.Step(Frame);
+        world.CreateObject("pauser").AddComponent<PauseOnStart>();
+
+        world.StepFrames(3);
+
+        Assert.Equal(2f / 60f * 6f, sceneObject.Transform.Position.X, 5);
+        Assert.Equal(2f / 60f, world.Time.Time, 5);
+    }
+
+    [Fact]
     public void AtTimeScaleZeroNoContactBegins()
     {
         world.Time.TimeScale = 0f;
@@ -377,6 +391,12 @@ public class PhysicsTests
         sceneObject.AddComponent<CircleCollider2D>().Radius = radius;
         sceneObject.AddComponent<ContactJournal>().Entries = entries;
         return sceneObject;
+    }
+
+    /// <summary>Pauses from its before-first-frame hook, which runs ahead of the physics step of its first frame.</summary>
+    private sealed class PauseOnStart : Component
+    {
+        protected override void Start() => World.Time.TimeScale = 0f;
     }
 
     private sealed class PoolOnContact : Component

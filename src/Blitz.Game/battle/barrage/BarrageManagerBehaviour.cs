@@ -174,7 +174,7 @@ public sealed class BarrageManagerBehaviour : Component
         TakeShotCommonData();
 
         Observable.EveryUpdate(World.FrameProvider)
-            .Where(this, static (_, manager) => !manager._ownerObject.IsAlive() && manager.Transform.ChildCount == 0)
+            .Where(this, static (_, manager) => !manager.World.Time.StandsStill && !manager._ownerObject.IsAlive() && manager.Transform.ChildCount == 0)
             .Subscribe(this, static (_, manager) => manager.RemoveHolder())
             .AddTo(this);
     }

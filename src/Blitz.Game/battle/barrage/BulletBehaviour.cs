@@ -188,6 +188,12 @@ public sealed class BulletBehaviour : Component
 
     private void Steer()
     {
+        // A paused frame is no step of the flight: the bullet leaves a pause as it entered it.
+        if (World.Time.StandsStill)
+        {
+            return;
+        }
+
         if (!hasBeenSeen && World.Time.PreciseTime - launchTime > UnseenFlightLimitSeconds)
         {
             BulletPoolSingletonBehaviour.Instance.PoolBullet(BulletTypeIndex, SceneObject);

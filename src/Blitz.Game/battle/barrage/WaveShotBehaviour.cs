@@ -29,11 +29,7 @@ public sealed class WaveShotBehaviour : BarrageBehaviour
         base.Shot(data, shotRadius, targetTag);
         if (IsFiring)
         {
-            _counter = Observable.EveryUpdate(World.FrameProvider).Subscribe(this, static (_, wave) =>
-            {
-                wave.MeasureFrameRate();
-                wave._count++;
-            });
+            _counter = Observable.EveryUpdate(World.FrameProvider).Subscribe(this, static (_, wave) => wave.CountFrame());
         }
     }
 
@@ -67,6 +63,16 @@ public sealed class WaveShotBehaviour : BarrageBehaviour
             (MathF.Sin(r) * _shotRadius) - (w * MathF.Cos(r)),
             (MathF.Cos(r) * _shotRadius) - (w * MathF.Sin(r)));
         Fire(data, _initializeAngle, offset, volley);
+    }
+
+    // A paused frame is not counted, so a pause does not shift the sweep.
+    private void CountFrame()
+    {
+        if (!World.Time.StandsStill)
+        {
+            MeasureFrameRate();
+            _count++;
+        }
     }
 
     // A paused frame has no duration; the rate measured before it stands.

@@ -76,7 +76,8 @@ public sealed class InputManagerSingletonBehaviour : SingletonBehaviour<InputMan
 
     protected override void Update()
     {
-        if (World.Time.TimeScale == 0f)
+        // The frame's own delta decides: a pause that starts during a frame leaves that frame's input whole.
+        if (World.Time.StandsStill)
         {
             return;
         }

@@ -16,8 +16,9 @@ public sealed class HudArt
     private static readonly Rgba Ink = Rgba.FromHex("#0B1640");
     private static readonly Rgba LabelColor = Rgba.FromHex("#8FB6FF");
 
-    private HudArt(BannerArt start, BannerArt bossWarning, BannerArt gameOver, BannerArt timeUp, Sprite scoreLabel, Sprite timeLabel, Sprite bossLabel, Sprite bossBarFrame, Sprite bossBarFill, Sprite bombIcon, Sprite pauseButton)
+    private HudArt(BannerArt start, BannerArt bossWarning, BannerArt gameOver, BannerArt timeUp, Sprite scoreLabel, Sprite timeLabel, Sprite bossLabel, Sprite bossBarFrame, Sprite bossBarFill, Sprite bombIcon, Sprite pauseButton, Sprite replayMark)
     {
+        ReplayMark = replayMark;
         StartBanner = start;
         BossWarningBanner = bossWarning;
         GameOverBanner = gameOver;
@@ -53,6 +54,9 @@ public sealed class HudArt
 
     public Sprite PauseButton { get; }
 
+    /// <summary>The "REPLAY" mark a replayed battle shows: a dark pill with a red recording dot.</summary>
+    public Sprite ReplayMark { get; }
+
     public static HudArt Render(TrueTypeFont font) => new(
         BannerArt.Render(font, "Start", "START", "#39D7FF", "#062A66", hazard: false),
         BannerArt.Render(font, "Boss warning", "WARNING", "#FF4A2A", "#4A0606", hazard: true),
@@ -64,7 +68,8 @@ public sealed class HudArt
         BarFrame(),
         BarFill(),
         Bomb(),
-        PauseIcon());
+        PauseIcon(),
+        ReplayPill(font));
 
     private static Sprite Label(TrueTypeFont font, string caption, Rgba color)
     {
@@ -123,6 +128,21 @@ public sealed class HudArt
         canvas.FillRoundedRect(38, 34, 13, 44, 4, Rgba.White);
         canvas.FillRoundedRect(61, 34, 13, 44, 4, Rgba.White);
         return ToSprite("Pause button", buffer);
+    }
+
+    private static Sprite ReplayPill(TrueTypeFont font)
+    {
+        var text = font.Render("REPLAY", 34f, Rgba.White);
+        var height = text.Height + 20;
+        var width = text.Width + height + 28;
+        var buffer = new PixelBuffer(width + 16, height + 16);
+        var canvas = new Engine.Art.Canvas(buffer);
+        canvas.FillRoundedRect(8, 8, width, height, height / 2f, Rgba.FromHex("#0E1430").WithAlpha(0.78f));
+        var rim = new PixelBuffer(buffer.Width, buffer.Height);
+        new Engine.Art.Canvas(rim).FillCircle(8 + (height / 2f) + 6, 8 + (height / 2f), 9, Rgba.FromHex("#FF3A3A"));
+        canvas.DrawImage(Glow.Apply(rim, Rgba.FromHex("#FF3A3A"), 5f), 0, 0);
+        canvas.DrawImage(Outline.Apply(text.Padded(3), Ink, 2f), 8 + height + 1, 8 + 7);
+        return ToSprite("Replay mark", buffer);
     }
 
     private static Sprite ToSprite(string name, PixelBuffer pixels) => new(name, new Texture(name, pixels));

@@ -26,8 +26,9 @@ public static class PersistentManagers
     {
         if (GameSettingManagerSingletonBehaviour.ExistInstance is null)
         {
-            Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager").barrageData =
-                BarrageLibrary.Of(world).Barrage(PlayerOptionTemplate.BarrageId);
+            var settings = Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager");
+            settings.barrageData = BarrageLibrary.Of(world).Barrage(PlayerOptionTemplate.BarrageId);
+            world.Services.TryGet<BattleSettings>()?.ApplyTo(settings);
         }
 
         if (ScoreManagerSingletonBehaviour.ExistInstance is null)

@@ -20,6 +20,9 @@ public static class GameSoundEffects
         [SoundTable.Bomb] = Bomb(),
         [SoundTable.BossKill] = BossKill(),
         [SoundTable.MobKill] = MobKill(),
+        [SoundTable.Cursor] = Cursor(),
+        [SoundTable.PopUp] = PopUp(),
+        [SoundTable.Error] = Error(),
         [SoundTable.PlayerShot] = PlayerShot(),
         [SoundTable.EnemyShot] = EnemyShot(),
     };
@@ -38,6 +41,30 @@ public static class GameSoundEffects
         .Tone(Waveform.Triangle, 523.25f, 0.05f).Envelope(0.002f, 0.04f, 0.4f, 0.07f).Sweep(261.6f).LowPass(2000).Gain(0.45f).Delay(0.05f)
         .Normalize(0.5f)
         .Build(SoundTable.Cancel);
+
+    /// <summary>A short, soft tick one octave under Decision's first blip: heard at every step, so it stays small.</summary>
+    private static AudioClip Cursor() => new SoundBuilder()
+        .Tone(Waveform.Square, 1318.5f, 0.02f).PulseWidth(0.3f).Envelope(0.001f, 0.015f, 0.2f, 0.04f).LowPass(4500).Gain(0.6f)
+        .Tone(Waveform.Sine, 2637, 0.012f).Envelope(0.001f, 0.01f, 0, 0.03f).Gain(0.25f)
+        .Normalize(0.45f)
+        .Build(SoundTable.Cursor);
+
+    /// <summary>A rising shimmer of three soft notes with a breath of noise: a window opening.</summary>
+    private static AudioClip PopUp() => new SoundBuilder()
+        .Tone(Waveform.Noise, White, 0.12f).Envelope(0.04f, 0.08f, 0.2f, 0.08f).LowPass(2500, 7000).Gain(0.15f)
+        .Tone(Waveform.Triangle, 659.3f, 0.05f).Envelope(0.004f, 0.04f, 0.5f, 0.08f).Sweep(784).Gain(0.5f)
+        .Tone(Waveform.Triangle, 987.8f, 0.05f).Envelope(0.004f, 0.04f, 0.5f, 0.08f).Sweep(1174.7f).Gain(0.45f).Delay(0.045f)
+        .Tone(Waveform.Sine, 1568, 0.06f).Envelope(0.004f, 0.05f, 0.4f, 0.12f).Gain(0.35f).Delay(0.09f)
+        .Seed(13)
+        .Normalize(0.5f)
+        .Build(SoundTable.PopUp);
+
+    /// <summary>Two low, buzzing beats a semitone apart: refused.</summary>
+    private static AudioClip Error() => new SoundBuilder()
+        .Tone(Waveform.Square, 233.1f, 0.07f).PulseWidth(0.4f).Envelope(0.002f, 0.05f, 0.6f, 0.04f).LowPass(2200).Gain(0.6f)
+        .Tone(Waveform.Square, 220, 0.1f).PulseWidth(0.4f).Envelope(0.002f, 0.06f, 0.6f, 0.07f).LowPass(1800).Gain(0.6f).Delay(0.11f)
+        .Normalize(0.55f)
+        .Build(SoundTable.Error);
 
     /// <summary>A crack, a gritty falling buzz and a sub thump: the ship is hit.</summary>
     private static AudioClip Damage() => new SoundBuilder()

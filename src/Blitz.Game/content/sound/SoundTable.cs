@@ -10,6 +10,15 @@ public static class SoundTable
     public const string BossKill = "BossKill";
     public const string MobKill = "MobKill";
 
+    /// <summary>The menus' focus moving from one control to the next.</summary>
+    public const string Cursor = "Cursor";
+
+    /// <summary>A window or dialog growing open.</summary>
+    public const string PopUp = "PopUp";
+
+    /// <summary>Something the player asked for is refused (a name that looks like a telephone number).</summary>
+    public const string Error = "Error";
+
     /// <summary>The ship's main gun, one per volley.</summary>
     public const string PlayerShot = "PlayerShot";
 
@@ -24,7 +33,7 @@ public static class SoundTable
 
     public static IReadOnlyList<string> ShotNames { get; } = [PlayerShot, EnemyShot];
 
-    public static IReadOnlyList<string> SoundEffectNames { get; } = [Decision, Cancel, Damage, Bomb, BossKill, MobKill, PlayerShot, EnemyShot];
+    public static IReadOnlyList<string> SoundEffectNames { get; } = [Decision, Cancel, Damage, Bomb, BossKill, MobKill, Cursor, PopUp, Error, PlayerShot, EnemyShot];
 
     public static IReadOnlyList<string> MusicNames { get; } = [Title, MainMenu, MobStage, BossStage, Result];
 

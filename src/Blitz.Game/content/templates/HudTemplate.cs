@@ -5,19 +5,21 @@ using Blitz.Engine.UI;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Battle.Scenery;
 using Blitz.Game.Content.Art;
+using Blitz.Game.Replay;
 
 namespace Blitz.Game.Content.Templates;
 
 /// <summary>
 /// The battle HUD on its own canvas, kept to the screen's edges so the play field stays clear: score top
 /// left, time and the pause button top right, the slim boss bar under them, lives bottom left and bombs
-/// bottom right; the four cut-in banners and an empty pause-menu root.
+/// bottom right, the "REPLAY" mark bottom centre in a replayed battle; the four cut-in banners and an empty pause-menu root.
 /// </summary>
 public static class HudTemplate
 {
     public const string Name = "GameSceneUI";
     public const string PauseMenuRootName = "PauseMenuRoot";
     public const string PauseButtonName = "PauseButton";
+    public const string ReplayMarkName = "ReplayMark";
     public const int LifeIconCount = 3;
     public const float StartCutinSeconds = 1.6f;
     public const float BossWarningCutinSeconds = 2.4f;
@@ -65,6 +67,9 @@ public static class HudTemplate
         hud.GameOverCutinTopLevelObject = CutinBanner.Build(root, "GameOverCutin", art.GameOverBanner, GameEndCutinSeconds, staysUp: true, blinks: false, hud.OnCompleteCutin);
         hud.TimeUpCutinTopLevelObject = CutinBanner.Build(root, "TimeUpCutin", art.TimeUpBanner, GameEndCutinSeconds, staysUp: true, blinks: false, hud.OnCompleteCutin);
 
+        // In every battle, shown only in a replayed one, so both build the same objects.
+        Picture(root, ReplayMarkName, art.ReplayMark, new Vector2(0.5f, 0f), new Vector2(0f, Edge)).SetActive(ReplayViewing.IsActive(root.World));
+
         var pauseButton = UiObjects.Child(root, PauseButtonName, TopRight, new Vector2(-Edge + 6f, -Edge + 4f), new Vector2(104f, 104f));
         pauseButton.SceneObject.AddComponent<Image>().Sprite = art.PauseButton;
         var pause = pauseButton.SceneObject.AddComponent<Button>();
@@ -78,12 +83,13 @@ public static class HudTemplate
         pauseMenu.SceneObject.SetActive(false);
     });
 
-    private static void Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position)
+    private static SceneObject Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position)
     {
         var rect = UiObjects.Child(parent, name, anchor, position, new Vector2(sprite.Rectangle.Width, sprite.Rectangle.Height));
         var image = rect.SceneObject.AddComponent<Image>();
         image.Sprite = sprite;
         image.RaycastTarget = false;
+        return rect.SceneObject;
     }
 
     private static BitmapTextBehaviour Row(SceneObject root, string name, Vector2 anchor, Vector2 position, Vector2 size, TextAnchor alignment, string text)

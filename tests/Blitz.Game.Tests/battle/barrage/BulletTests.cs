@@ -141,17 +141,25 @@ public class BulletTests
     }
 
     [Fact]
-    public void PausedFramesStillStepTheSpeedSoTheBulletLeavesThePauseAtItsCap()
+    public void PausedFramesTakeNoMotionStepSoTheBulletLeavesThePauseAsItEnteredIt()
     {
         var fixture = new BattleFixture();
-        var bullet = fixture.Launch(new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 1f, maxSpeed = 3f, acceleration = 0.1f });
+        var bullet = fixture.Launch(new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 1f, maxSpeed = 3f, acceleration = 0.1f, anglarVelocity = 1f, maxAnglarVelocity = 10f, maxAngle = 90f });
         fixture.Step();
-        var before = bullet.Transform.Position;
+        var position = bullet.Transform.Position;
+        var speed = bullet.Body!.Velocity.Length();
+        var turn = bullet.Body.AngularVelocity;
         fixture.World.Time.TimeScale = 0f;
         fixture.Step(30);
 
-        Assert.Equal(before, bullet.Transform.Position);
-        Assert.InRange(bullet.Body!.Velocity.Length(), 3f, 3.1f);
+        Assert.Equal(position, bullet.Transform.Position);
+        Assert.Equal(speed, bullet.Body.Velocity.Length());
+        Assert.Equal(turn, bullet.Body.AngularVelocity);
+
+        fixture.World.Time.TimeScale = 1f;
+        fixture.Step();
+        Assert.Equal(speed + 0.1f, bullet.Body.Velocity.Length(), 4);
+        Assert.Equal(turn + 1f, bullet.Body.AngularVelocity, 4);
     }
 
     [Theory]

@@ -172,6 +172,28 @@ public class ShotPatternTests
     }
 
     [Fact]
+    public void PausedFramesAreNotCountedSoAWaveGoesOnWithTheSweepItHad()
+    {
+        static float[] Fly(int pausedFrames)
+        {
+            var fixture = new BattleFixture();
+            var manager = fixture.Shooter(Vector3.Zero, shotRadius: 1f);
+            var barrage = BattleFixture.Barrage(WaveShot, firingNumber: 6, interval: 5f / 60f, angle: 180f, bullet: StandStill);
+            barrage.lapSecond = 0.1f;
+            barrage.firingWidth = 1.5f;
+            manager.Shot(barrage);
+            fixture.Step(12);
+            fixture.World.Time.TimeScale = 0f;
+            fixture.Step(pausedFrames);
+            fixture.World.Time.TimeScale = 1f;
+            fixture.StepSeconds(1f);
+            return BattleFixture.Flying(manager).Select(b => b.Transform.Position.X).ToArray();
+        }
+
+        Assert.Equal(Fly(0), Fly(7));
+    }
+
+    [Fact]
     public void AWaveAtThirtyFramesASecondWaitsSixtyTimesTheIntervalInFrames()
     {
         var fixture = new BattleFixture();

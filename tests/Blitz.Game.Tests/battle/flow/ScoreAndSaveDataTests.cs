@@ -17,14 +17,18 @@ public sealed partial class ScoreAndSaveDataTests
         var keeper = ScoreManagerSingletonBehaviour.Instance;
 
         battle.Game.World.Scenes.Load(SceneNames.Result);
-        battle.Game.Step();
+
+        // A frame to load the scene and one for its buttons to take clicks.
+        battle.Game.Step(2);
 
         Assert.Same(keeper, ScoreManagerSingletonBehaviour.Instance);
         Assert.Equal(1234, keeper.Score);
         Assert.Equal("SCORE 0000001234", battle.Game.World.Find(ResultScene.ScoreLabelName)!.GetComponent<Text>()!.Content);
 
         battle.Game.World.Find(ResultScene.RetryButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
-        battle.StepUntilState(Setup, 5);
+
+        // The retry fades out for 0.3 s first.
+        battle.StepUntilState(Setup, 40);
 
         Assert.Same(keeper, ScoreManagerSingletonBehaviour.Instance);
         Assert.Equal(0, keeper.Score);

@@ -305,7 +305,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
             barrageUpdateLimitSecondTimer -= elapsed;
         }
 
-        if (World.Time.TimeScale != 0f)
+        if (!World.Time.StandsStill)
         {
             Move(inputVector);
         }

@@ -97,6 +97,12 @@ public sealed class PlayerBombBehaviour : Component
 
     protected override void Update()
     {
+        // The burst stands still with the game: it would otherwise strike enemies a frame before it would have.
+        if (World.Time.StandsStill)
+        {
+            return;
+        }
+
         if (IsAlive(endIndexparticleSystem))
         {
             Brust();

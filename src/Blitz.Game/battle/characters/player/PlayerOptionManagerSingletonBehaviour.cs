@@ -138,7 +138,8 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
 
     protected override void Update()
     {
-        if (optionsList.Count == 0)
+        // A paused frame logs nothing: a run of same-place entries would bend the formation's lag after it.
+        if (optionsList.Count == 0 || World.Time.StandsStill)
         {
             return;
         }

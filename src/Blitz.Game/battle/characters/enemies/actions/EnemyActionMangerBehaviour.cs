@@ -261,6 +261,11 @@ public sealed class EnemyActionMangerBehaviour : Component
 
     private void CheckNearness(int number, float radius, int mask)
     {
+        if (World.Time.StandsStill)
+        {
+            return;
+        }
+
         var position = Transform.Position;
         var found = World.Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, mask);
         if (found is not null)

@@ -43,7 +43,7 @@ public sealed class BossDeathEffectBehaviour : Component
         // A link without particles has nothing to wait for and ends on its first check rather than stalling the battle.
         var particles = GetComponentInChildren<ParticleSystem>();
         Observable.EveryUpdate(World.FrameProvider)
-            .Where(_ => particles is null || !particles.IsPlaying)
+            .Where(_ => !World.Time.StandsStill && (particles is null || !particles.IsPlaying))
             .Take(1)
             .Subscribe(_ => DestroySelf())
             .AddTo(this);

@@ -90,7 +90,7 @@ public sealed class BossPartsBehaviour : Component, IHitDamageTaker
 
     protected override void Update()
     {
-        if (!isInitialized || _isInvincible || _collider is null)
+        if (!isInitialized || _isInvincible || _collider is null || World.Time.StandsStill)
         {
             return;
         }

@@ -15,7 +15,7 @@ public sealed class DeathEffectBehaviour : Component
     protected override void Update()
     {
         // Checked from the frame after creation, so a system that plays on enable has had its first step.
-        if (particles is null || !particles.IsPlaying)
+        if (!World.Time.StandsStill && (particles is null || !particles.IsPlaying))
         {
             DestroySelf();
         }

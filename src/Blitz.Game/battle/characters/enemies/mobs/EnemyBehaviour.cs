@@ -97,7 +97,8 @@ public sealed class EnemyBehaviour : Component, IHitDamageTaker, IAttackPointPro
 
     protected override void Update()
     {
-        if (_collider is null || isInvincible)
+        // Positions stand still while paused; a touch is judged when the game goes on, as it would have been.
+        if (_collider is null || isInvincible || World.Time.StandsStill)
         {
             return;
         }

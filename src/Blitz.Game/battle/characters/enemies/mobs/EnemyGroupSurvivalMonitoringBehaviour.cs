@@ -66,7 +66,8 @@ public sealed class EnemyGroupSurvivalMonitoringBehaviour : Component
 
     protected override void Update()
     {
-        if (Transform.Children.Count == 0)
+        // Nothing is removed in a paused frame: the order of the scene's objects would differ after the pause.
+        if (Transform.Children.Count == 0 && !World.Time.StandsStill)
         {
             Destroy(SceneObject);
         }

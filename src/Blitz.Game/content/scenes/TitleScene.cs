@@ -1,0 +1,50 @@
+using Blitz.Engine;
+using Blitz.Engine.Cameras;
+using Blitz.Game.Content.Art;
+using Blitz.Game.Content.Templates.Menus;
+using Blitz.Game.Content.Templates.Scenery;
+using Blitz.Game.Content.UI;
+using Blitz.Game.Menus;
+
+namespace Blitz.Game.Content.Scenes;
+
+/// <summary>
+/// The title scene: the battle's deep-space backdrop behind the title and every menu, each a group of panels
+/// the menu manager switches; dialogs on a canvas above them and the scene-change fade above all.
+/// </summary>
+public static class TitleScene
+{
+    public const string MenuCanvasName = "MenuCanvas";
+    public const string DialogCanvasName = "DialogCanvas";
+    public const string FadeCanvasName = "FadeCanvas";
+    public const int DialogSortOrder = 50;
+    public const int FadeSortOrder = 100;
+
+    public static void Build(World world, GameContent content)
+    {
+        var cameraObject = world.CreateObject("Main Camera");
+        cameraObject.Tag = Camera.MainCameraTag;
+        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
+        var camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = GameScene.CameraHalfHeight;
+        camera.BackgroundColor = new Color(SceneryArt.SpaceColor.R, SceneryArt.SpaceColor.G, SceneryArt.SpaceColor.B);
+        BattleSortingLayers.Register(world.Rendering);
+        world.Instantiate(BackdropTemplate.Create(content.Scenery));
+        PersistentManagers.EnsureAudio(world, content);
+
+        var kit = new UiKit(content.Ui);
+        var menuScreen = kit.Screen(world, MenuCanvasName);
+        var dialogScreen = kit.Screen(world, DialogCanvasName, DialogSortOrder);
+        var fade = kit.FadeOverlay(kit.Screen(world, FadeCanvasName, FadeSortOrder));
+        fade.SceneObject.AddComponent<UiFadeIn>();
+        var manager = world.CreateObject("MainMenuManager").AddComponent<MainMenuManagerBehaviour>();
+        var screens = new MenuScreens(kit, content, menuScreen, dialogScreen, manager, fade);
+
+        var quit = QuitDialog.Build(screens);
+        var frame = MenuFrameScreen.Build(screens);
+        screens.AddMenu(MenuName.Title, TitleScreen.Build(screens, quit));
+        screens.AddMenu(MenuName.MainMenu, frame, MainMenuScreen.Build(screens, quit));
+        screens.AddMenu(MenuName.PlayMenu, frame, PlayMenuScreen.Build(screens));
+        screens.AddMenu(MenuName.TwoMinutesConfirmation, frame, TwoMinutesConfirmationScreen.Build(screens));
+    }
+}

@@ -1,0 +1,24 @@
+using Blitz.Engine.Core;
+using Blitz.Engine.UI;
+
+namespace Blitz.Game.Content.UI;
+
+/// <summary>The focus ring breathes, so the eye finds it on a busy screen; on real time, as menus over a paused battle run.</summary>
+public sealed class UiFocusPulse : Component
+{
+    private Graphic? ring;
+
+    protected override void Awake() => ring = GetComponent<Graphic>();
+
+    protected override void Update()
+    {
+        if (ring is not { Enabled: true })
+        {
+            return;
+        }
+
+        var phase = (float)(World.Time.PreciseRealTime % UiMotion.FocusPulseSeconds) / UiMotion.FocusPulseSeconds;
+        var alpha = 0.75f + (0.25f * MathF.Cos(phase * MathF.Tau));
+        ring.Color = ring.Color with { A = alpha };
+    }
+}
