@@ -7,8 +7,12 @@ namespace Blitz.Game.Ranking;
 /// <summary>Shows a number counting up to its value, easing out, in real time; the label ends on the exact digits.</summary>
 public sealed class CountUpTextBehaviour : Component
 {
+    /// <summary>The score's ten zero-padded digits, as the battle's HUD shows them.</summary>
+    public const string ScoreFormat = "D10";
+
     public Text? _text;
     public float _durationSecond = 1.2f;
+    public string _format = "D";
 
     private int target;
     private double startedAt;
@@ -43,7 +47,7 @@ public sealed class CountUpTextBehaviour : Component
     {
         if (_text is not null)
         {
-            _text.Content = value.ToString(CultureInfo.InvariantCulture);
+            _text.Content = value.ToString(_format, CultureInfo.InvariantCulture);
         }
     }
 }

@@ -169,6 +169,7 @@ public sealed class RankingDisplayBehaviour : Component
                     entry.user_score.ToString(CultureInfo.InvariantCulture),
                     entry.user_name);
                 row.SetOwnEntry(ReferenceEquals(entry, ownEntry));
+                row.SetHasData(true);
             }
             else
             {
@@ -344,5 +345,6 @@ public sealed class RankingDisplayBehaviour : Component
     {
         row.SetTexts(NoDataRank, NoDataScore, NoDataName);
         row.SetOwnEntry(false);
+        row.SetHasData(false);
     }
 }

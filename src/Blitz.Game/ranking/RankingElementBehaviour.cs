@@ -13,6 +13,10 @@ public sealed class RankingElementBehaviour : Component
     /// <summary>Shown while the row holds the player's own entry.</summary>
     public SceneObject? _ownEntryMark;
 
+    /// <summary>Faded while the row has no entry to show; authored, may be absent.</summary>
+    public CanvasGroup? _contentGroup;
+    public float _noDataAlpha = 0.35f;
+
     public Text? Rank => _rank;
 
     public Text? Score => _score;
@@ -30,6 +34,14 @@ public sealed class RankingElementBehaviour : Component
     }
 
     public void SetOwnEntry(bool isOwnEntry) => _ownEntryMark?.SetActive(isOwnEntry);
+
+    public void SetHasData(bool hasData)
+    {
+        if (_contentGroup is not null)
+        {
+            _contentGroup.Alpha = hasData ? 1f : _noDataAlpha;
+        }
+    }
 
     private static void SetText(Text? label, string text)
     {

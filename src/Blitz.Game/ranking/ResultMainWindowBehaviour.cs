@@ -19,6 +19,9 @@ public sealed class ResultMainWindowBehaviour : Component, IFilioparentalUI
     public Text? highScoreText;
     public SceneObject? nameEntryDialog;
 
+    /// <summary>How both numbers are written; authored ("D10" pads them to ten digits).</summary>
+    public string numberFormat = "D";
+
     /// <summary>Counts the score up on screen instead of showing it at once; authored, may be absent.</summary>
     public CountUpTextBehaviour? scoreCountUp;
 
@@ -29,11 +32,12 @@ public sealed class ResultMainWindowBehaviour : Component, IFilioparentalUI
     {
         if (scoreCountUp is not null)
         {
+            scoreCountUp._format = numberFormat;
             scoreCountUp.CountTo(score);
         }
         else if (scoreText is not null)
         {
-            scoreText.Content = score.ToString(CultureInfo.InvariantCulture);
+            scoreText.Content = score.ToString(numberFormat, CultureInfo.InvariantCulture);
         }
     }
 
@@ -41,7 +45,7 @@ public sealed class ResultMainWindowBehaviour : Component, IFilioparentalUI
     {
         if (highScoreText is not null)
         {
-            highScoreText.Content = highScore.ToString(CultureInfo.InvariantCulture);
+            highScoreText.Content = highScore.ToString(numberFormat, CultureInfo.InvariantCulture);
         }
     }
 
