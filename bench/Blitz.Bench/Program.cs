@@ -1,6 +1,7 @@
 using Blitz.Bench;
 using Blitz.Bench.Barrage;
 using Blitz.Bench.Ranking;
+using Blitz.Bench.Replay;
 
 var command = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "engine";
 var rest = command == "engine" && (args.Length == 0 || args[0] != "engine") ? args : args[1..];
@@ -12,7 +13,9 @@ switch (command)
         return await RankingBenchmark.RunAsync(rest);
     case "barrage":
         return BarrageBenchmark.Run(rest);
+    case "replay":
+        return ReplayBenchmark.Run(rest);
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking, barrage.");
+        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking, barrage, replay.");
         return 2;
 }

@@ -3,6 +3,7 @@ using Blitz.Engine.Analytics;
 using Blitz.Engine.Preferences;
 using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
+using Blitz.Game.Menus;
 
 namespace Blitz.Game;
 
@@ -39,5 +40,14 @@ public static class GameInstaller
         world.Scenes.Register(SceneNames.Result, w => ResultScene.Build(w, GameContent.Shared));
         world.Scenes.Register(SceneNames.Retry, RetryScene.Build);
         world.Scenes.AddLoadedListener(name => world.Log.Info($"Scene '{name}' loaded."));
+
+        // A battle played back keeps the settings it was recorded with.
+        world.Scenes.AddLoadingListener(name =>
+        {
+            if (name == SceneNames.Game && !world.Boundary.IsPlayingBack)
+            {
+                OptionBarrageChoice.PutIntoNextBattle(world);
+            }
+        });
     }
 }

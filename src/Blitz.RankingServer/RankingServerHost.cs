@@ -1,3 +1,4 @@
+using Blitz.RankingServer.Caching;
 using Blitz.RankingServer.Hosting;
 using Blitz.RankingServer.Names;
 using Blitz.RankingServer.Protocol;
@@ -29,7 +30,7 @@ public sealed class RankingServerHost : IAsyncDisposable
 
     public static async Task<RankingServerHost> StartAsync(RankingServerOptions options, CancellationToken cancellationToken)
     {
-        var store = RankingStoreFactory.Create(options.Storage, options.Database);
+        var store = RankingStoreFactory.Create(options.Storage, options.Database, options.CachedPositions);
         try
         {
             await store.InitializeAsync(cancellationToken);
@@ -54,9 +55,13 @@ public sealed class RankingServerHost : IAsyncDisposable
         builder.Logging.SetMinimumLevel(options.MinimumLogLevel);
         // The framework's own request lines carry full addresses; ours are the ones to keep.
         builder.Logging.AddFilter("Microsoft.AspNetCore", LogLevel.Warning);
+        // Its lines are the ones filtered out above, yet while it may log it opens a scope and an
+        // activity for every request.
+        builder.Logging.AddFilter("Microsoft.AspNetCore.Hosting.Diagnostics", LogLevel.None);
 
         builder.Services.AddSingleton<IHostLifetime, CallerOwnedLifetime>();
         builder.Services.AddSingleton(store);
+        builder.Services.AddSingleton(new TopPagesCache(store, options.CachedPositions));
         builder.Services.AddSingleton(new NameScreening(options.RefusedWords));
         var registrations = new ClientRateLimit(options.RegistrationPermitLimit, options.RegistrationWindow);
         var reads = new ClientRateLimit(options.ReadPermitLimit, options.ReadWindow);
@@ -94,6 +99,7 @@ public sealed class RankingServerHost : IAsyncDisposable
         app.UseMiddleware<RequestLogging>();
         app.UseRateLimiter();
         RankingEndpoints.Map(app);
+        options.ExtraRoutes?.Invoke(app);
         try
         {
             await app.StartAsync(cancellationToken);

@@ -35,6 +35,12 @@ public sealed record RankingServerOptions
     /// </summary>
     public bool BehindProxy { get; init; }
 
+    /// <summary>More endpoints on the same host, for the benchmark's ceiling case.</summary>
+    internal Action<IEndpointRouteBuilder>? ExtraRoutes { get; init; }
+
+    /// <summary>How many of the first positions are served from memory; 0 reads every page from the storage.</summary>
+    internal int CachedPositions { get; init; } = 1000;
+
     public LogLevel MinimumLogLevel { get; init; } = LogLevel.Information;
 
     /// <summary>Where the log goes; the console when not given (a host program can pass its own log).</summary>

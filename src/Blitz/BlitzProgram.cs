@@ -2,6 +2,7 @@ using Blitz.Engine;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
+using Blitz.Engine.Platform;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
@@ -27,16 +28,26 @@ public static class BlitzProgram
     /// <summary>The exit code of a replay that left its recorded battle.</summary>
     public const int DesyncExitCode = 3;
 
+    /// <summary>Runs the game in a data folder that <see cref="DataFolderCheck"/> has found usable.</summary>
     public static int Run(ProgramSettings settings)
     {
-        Directory.CreateDirectory(settings.DataDirectory);
-        using var logFile = new StreamWriter(Path.Combine(settings.DataDirectory, LogFileName), append: false);
-        var log = new Log(new TextWriterLogSink(Console.Out), new TextWriterLogSink(logFile));
+        using var signals = new StopSignals();
+        var logProblems = new List<string>();
+        using var logFile = LogFile.Open(Path.Combine(settings.DataDirectory, LogFileName), logProblems);
+        var console = new TextWriterLogSink(Console.Out);
+        var log = logFile is null ? new Log(console) : new Log(console, new TextWriterLogSink(logFile, TimeProvider.System));
+        logProblems.ForEach(log.Warning);
         log.Info($"Blitz starting; data folder {settings.DataDirectory}");
-        return settings.ReplayPath is { } replay ? RunReplay(settings, log, replay) : RunGame(settings, log);
+        var exitCode = settings.ReplayPath is { } replay ? RunReplay(settings, log, replay, signals.Token) : RunGame(settings, log, signals.Token);
+        if (signals.Received is { } signal)
+        {
+            log.Info($"Stopped by {signal}; shut down as when the window closes.");
+        }
+
+        return exitCode;
     }
 
-    private static int RunGame(ProgramSettings settings, Log log)
+    private static int RunGame(ProgramSettings settings, Log log, CancellationToken stop)
     {
         // Headless runs keep a tick count driven by the loop, so a seed replays them exactly.
         var headlessClock = new ManualTickClock(1_000_000);
@@ -56,7 +67,8 @@ public static class BlitzProgram
             world.Services.Register(new BattleSettings { TimeLimitSecond = seconds });
         }
 
-        using var ranking = RankingConnection.Open(world, settings);
+        world.Services.Register(new ProjectAddress(settings.ProjectUrl));
+        world.Services.Register<IUrlOpener>(settings.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log));
         GameInstaller.Install(world);
         SandboxScene.Register(world);
         var startScene = settings.Scene ?? SceneNames.Title;
@@ -78,6 +90,7 @@ public static class BlitzProgram
         }
 
         settings = settings with { Scene = startScene };
+        using var ranking = RankingConnection.Open(world, settings);
         var recorder = BattleRecorder.Attach(world, ReplayLibrary.In(settings.DataDirectory, log), seed);
         var stage = new WorldStage(new LiveWorld(world));
         world.Services.Register<IWorldPresenter>(stage);
@@ -85,7 +98,7 @@ public static class BlitzProgram
         var autopilot = settings.Autoplay ? AutopilotTouchSource.Attach(world) : null;
         try
         {
-            return settings.Headless ? new HeadlessHost(stage, settings, Console.Out).RunLive(headlessClock, autopilot) : new WindowedHost(stage, settings).Run();
+            return settings.Headless ? new HeadlessHost(stage, settings, Console.Out, stop).RunLive(headlessClock, autopilot) : new WindowedHost(stage, settings, stop).Run();
         }
         finally
         {
@@ -96,7 +109,7 @@ public static class BlitzProgram
         }
     }
 
-    private static int RunReplay(ProgramSettings settings, Log log, string path)
+    private static int RunReplay(ProgramSettings settings, Log log, string path, CancellationToken stop)
     {
         var read = ReplayReader.ReadFile(path);
         if (read.Replay is not { } replay)
@@ -110,7 +123,7 @@ public static class BlitzProgram
         using var playback = PlaybackWorld.Open(replay, log, settings.Headless ? ReplayStop.Never : ReplayStop.OnBack, volumes);
         var stage = new WorldStage(playback, settings.ReplaySpeed);
         WarmUp();
-        var code = settings.Headless ? new HeadlessHost(stage, settings, Console.Out).RunReplay(playback) : new WindowedHost(stage, settings).Run();
+        var code = settings.Headless ? new HeadlessHost(stage, settings, Console.Out, stop).RunReplay(playback) : new WindowedHost(stage, settings, stop).Run();
         return playback.Player.DesyncStep is null ? code : DesyncExitCode;
     }
 

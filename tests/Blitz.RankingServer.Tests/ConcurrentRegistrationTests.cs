@@ -74,4 +74,22 @@ public class ConcurrentRegistrationTests(PostgresCluster cluster)
         await server.RegisterAsync(Guid.NewGuid(), 300, "later");
         Assert.Equal((3, 300, "later"), (await server.ListAsync(3, 1)).Single());
     }
+
+    [Theory]
+    [MemberData(nameof(Storages.Available), MemberType = typeof(Storages))]
+    public async Task A_registration_is_answered_only_once_its_batch_has_committed(StorageKind storage)
+    {
+        await using var server = await RunningServer.StartAsync(storage, cluster);
+        var players = Enumerable.Range(0, 96).Select(_ => Guid.NewGuid()).ToArray();
+
+        var seen = await Task.WhenAll(players.Select((player, i) => Task.Run(async () =>
+        {
+            Assert.Equal(0, await server.RegisterAsync(player, 1000 + i, "p"));
+            // Read past the server at once: an answer before the commit would find nothing here.
+            await using var connection = await Database.OpenAsync(server.Options);
+            return await Database.ScoreAsync(connection, storage, player);
+        })));
+
+        Assert.Equal(players.Select((_, i) => (int?)(1000 + i)), seen);
+    }
 }

@@ -3,12 +3,13 @@ using System.Diagnostics;
 namespace Blitz.Bench.Barrage;
 
 /// <summary>
-/// Frame cost of a battle-like barrage field with N pooled bullets in flight beside the flat-array baseline,
-/// bytes allocated per frame once the pools are warm, and the cost of one launch against live subscriptions.
+/// Frame cost of a battle-like barrage field with N pooled bullets in flight beside the same field on flat arrays
+/// (<see cref="FlatBarrage"/>), bytes allocated per frame and per launch once the pools are warm, and the cost of one
+/// launch against live subscriptions.
 /// </summary>
 internal static class BarrageBenchmark
 {
-    private static readonly int[] Counts = { 1_000, 5_000, 10_000, 20_000 };
+    private static readonly int[] Counts = { 10_000, 20_000, 50_000, 100_000 };
     private static readonly int[] LiveSubscriptions = { 0, 10_000, 60_000 };
 
     public static int Run(string[] args)
@@ -21,7 +22,7 @@ internal static class BarrageBenchmark
             Console.WriteLine($"barrage benchmark: {Environment.ProcessorCount} cores, {warmup} warm-up frames per calibration, {frames} timed frames per case");
         }
 
-        // "--n 20000" runs that field alone, for profiling; "--launch" runs the launch costs alone.
+        // "--n 50000" runs that field alone; "--launch" runs the launch costs alone.
         if (args.Contains("--launch"))
         {
             foreach (var live in LiveSubscriptions)
@@ -71,8 +72,9 @@ internal static class BarrageBenchmark
             scene.Step();
         }
 
-        var flat = new FlatScene(count, seed: 11);
-        for (var i = 0; i < 60; i++)
+        // The flat field fires the calibrated barrages too; it is warmed until its bullets have come and gone.
+        var flat = new FlatBarrage(scene, seed: 11);
+        for (var i = 0; i < 3 * warmup; i++)
         {
             flat.Step();
         }
@@ -93,7 +95,17 @@ internal static class BarrageBenchmark
         }
 
         var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - (frames * 2 * sizeof(long));
-        var flatTicks = Time(flat.Step, frames);
+        var flatHitsBefore = flat.Hits;
+        var flatInFlight = 0L;
+        var flatTicks = 0L;
+        for (var i = 0; i < frames; i++)
+        {
+            var start = Stopwatch.GetTimestamp();
+            flat.Step();
+            flatTicks += Stopwatch.GetTimestamp() - start;
+            flatInFlight += flat.InFlight;
+        }
+
         var engineMs = ticks * 1000.0 / Stopwatch.Frequency / frames;
         var flatMs = flatTicks * 1000.0 / Stopwatch.Frequency / frames;
         var launchesPerFrame = scene.LaunchesPerSecond / 60f;
@@ -102,14 +114,14 @@ internal static class BarrageBenchmark
         var average = inFlight / frames;
         if (quick)
         {
-            Console.WriteLine($"case=barrage n={count} in_flight={average} min_in_flight={minimum} engine_ms={engineMs:F3} baseline_ms={flatMs:F3} "
-                + $"ratio={engineMs / flatMs:F1} alloc_bytes_per_frame={perFrame} launches_per_frame={launchesPerFrame:F1} alloc_bytes_per_launch={perLaunch:F0}");
+            Console.WriteLine($"case=barrage n={count} engine_ms={engineMs:F3} baseline_ms={flatMs:F3} ratio={engineMs / flatMs:F1} "
+                + $"alloc_bytes_per_frame={perFrame} alloc_bytes_per_launch={perLaunch:F0}");
         }
         else
         {
-            Console.WriteLine($"{count,6} wanted, {average,6} in flight (min {minimum}): {engineMs,8:F3} ms/frame, baseline {flatMs,7:F3} ms/frame, "
-                + $"ratio {engineMs / flatMs,5:F1}x, {perFrame} B/frame for {launchesPerFrame:F1} launches/frame ({perLaunch:F0} B/launch), "
-                + $"{scene.Target.Hits - hitsBefore} hits");
+            Console.WriteLine($"{count,6} wanted, {average,6} in flight (min {minimum}; baseline {flatInFlight / frames}): {engineMs,8:F3} ms/frame, "
+                + $"baseline {flatMs,7:F3} ms/frame, ratio {engineMs / flatMs,5:F1}x, {perFrame} B/frame for {launchesPerFrame:F1} launches/frame "
+                + $"({perLaunch:F0} B/launch), {scene.Target.Hits - hitsBefore} hits (baseline {flat.Hits - flatHitsBefore})");
         }
     }
 
@@ -126,16 +138,5 @@ internal static class BarrageBenchmark
         {
             Console.WriteLine($"launch with {scene.LiveSubscriptions,6} live frame subscriptions: {nanoseconds,7:F0} ns (median of {rounds} batches), {bytes} B per launch");
         }
-    }
-
-    private static long Time(Action step, int frames)
-    {
-        var start = Stopwatch.GetTimestamp();
-        for (var i = 0; i < frames; i++)
-        {
-            step();
-        }
-
-        return Stopwatch.GetTimestamp() - start;
     }
 }

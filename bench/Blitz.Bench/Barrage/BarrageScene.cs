@@ -3,6 +3,7 @@ using Blitz.Engine;
 using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
+using Blitz.Engine.Rendering;
 using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Content.Templates.Barrage;
@@ -21,6 +22,7 @@ internal sealed class BarrageScene
 
     private readonly List<BarrageManagerBehaviour> managers = new();
     private readonly List<BarrageAsset> barrages = new();
+    private readonly List<Vector2> shooterPositions = new();
 
     public BarrageScene(int count, int seed)
     {
@@ -34,21 +36,25 @@ internal sealed class BarrageScene
         var ship = World.CreateObject("ship");
         ship.Tag = "Player";
         ship.Layer = "Player";
-        ship.AddComponent<CircleCollider2D>().Radius = 0.3f;
+        ship.AddComponent<CircleCollider2D>().Radius = BenchTarget.Radius;
         Target = ship.AddComponent<BenchTarget>();
 
         // A pool keeps every idle bullet in one child list, and taking one out shifts those behind it; the
         // types that are never fired here (the player's) keep their pre-filled bullets idle in front.
-        World.Instantiate(BarragePoolTemplates.BulletPool((count / 20) + 100, count * 2));
+        Capacity = count * 2;
+        var pool = World.Instantiate<BulletPoolSingletonBehaviour>(BarragePoolTemplates.BulletPool((count / 20) + 100, Capacity));
+        FlatTypes = pool._datas!.Select(FlatTypeOf).ToArray();
         World.Instantiate(BarragePoolTemplates.EffectPool(8, 64));
         // The game always has its audio manager; without one every volley would search the scene for it.
         World.Instantiate(new ObjectTemplate("Audio", root => root.AddComponent<AudioManagerSingletonBehaviour>()));
 
-        var common = new ShotCommonAsset { shotRadius = 0.3f, targetTag = "Player" };
+        var common = new ShotCommonAsset { shotRadius = ShotRadius, targetTag = "Player" };
         for (var i = 0; i < ShooterCount; i++)
         {
             var owner = World.CreateObject("enemy");
-            owner.Transform.Position = new Vector3(-3.6f + (7.2f * (i % 10) / 9f), 1f + (1.5f * (i / 10)), 0f);
+            var at = new Vector2(-3.6f + (7.2f * (i % 10) / 9f), 1f + (1.5f * (i / 10)));
+            owner.Transform.Position = new Vector3(at, 0f);
+            shooterPositions.Add(at);
             owner.AddComponent<BenchShooter>();
             var holder = World.CreateObject("holder");
             var manager = World.CreateObject("barrage manager", holder.Transform).AddComponent<BarrageManagerBehaviour>();
@@ -65,6 +71,21 @@ internal sealed class BarrageScene
     public World World { get; }
 
     public BenchTarget Target { get; }
+
+    public float ShotRadius => 0.3f;
+
+    /// <summary>Most bullets the pool keeps idle per type.</summary>
+    public int Capacity { get; }
+
+    public IReadOnlyList<Vector2> ShooterPositions => shooterPositions;
+
+    /// <summary>The barrage of each shooter, with the volley sizes of the last calibration.</summary>
+    public IReadOnlyList<BarrageAsset> Barrages => barrages;
+
+    public Bounds2D View => World.Rendering.MainCamera!.ViewBounds;
+
+    /// <summary>The picture and hit circle of each bullet type, by type index.</summary>
+    public IReadOnlyList<FlatBulletType> FlatTypes { get; }
 
     /// <summary>Bullets the shooters have placed and not yet had back.</summary>
     public int InFlight
@@ -92,6 +113,16 @@ internal sealed class BarrageScene
         var scale = wanted / Math.Max(1f, measured);
         var perVolley = Math.Max(1, (int)MathF.Round(barrages[0].simultaneousFiringNumber * scale));
         Fire(perVolley);
+    }
+
+    // Read off a bullet made from the type's template, destroyed before the first frame.
+    private FlatBulletType FlatTypeOf(BulletTypeData type)
+    {
+        var bullet = World.Instantiate(type.template);
+        var sprite = bullet.GetComponent<SpriteRenderer>()!.Sprite!;
+        var radius = bullet.GetComponentInChildren<CircleCollider2D>()!.Radius;
+        World.Destroy(bullet);
+        return new FlatBulletType(sprite.Size, sprite.Pivot, radius);
     }
 
     private void Fire(int perVolley)

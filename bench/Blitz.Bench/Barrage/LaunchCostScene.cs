@@ -10,7 +10,7 @@ using R3;
 namespace Blitz.Bench.Barrage;
 
 /// <summary>
-/// The cost of one bullet's launch (its delay timer and three flight streams) while a given number of
+/// The cost of one bullet's launch (its delay timer and its entry among the flights) while a given number of
 /// other frame-stream subscriptions are alive, to see whether registering grows with what is alive.
 /// </summary>
 internal sealed class LaunchCostScene

@@ -27,6 +27,9 @@ public sealed class DesktopGame : Game
 {
     public const string SilentMessage = "Audio device unavailable; running silent.";
 
+    /// <summary>The key that stands for the right button: a second finger at the pointer.</summary>
+    public const Keys SecondFingerKey = Keys.X;
+
     // As fast as it goes still leaves time to draw and to read the window's events.
     private static readonly TimeSpan UnboundedStepBudget = TimeSpan.FromMilliseconds(12);
 
@@ -36,6 +39,10 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopTouchSource touchSource = new();
     private readonly DeviceFrame deviceFrame = new();
+    private readonly List<DeviceButtonEvent> keyButtons = new();
+    private readonly SampledMouseButtons sampledButtons = new();
+    private readonly WindowPlacer placer;
+    private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private KeyboardBridge keyboard;
     private FrameRenderer? renderer;
@@ -56,11 +63,12 @@ public sealed class DesktopGame : Game
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
         stage.CurrentChanged += OnCurrentChanged;
-        windowedSize = new Point(options.WindowWidth, options.WindowHeight);
+        placer = new WindowPlacer(Window, options, world.Log);
+        windowedSize = placer.StartSize();
         graphics = new GraphicsDeviceManager(this)
         {
-            PreferredBackBufferWidth = options.WindowWidth,
-            PreferredBackBufferHeight = options.WindowHeight,
+            PreferredBackBufferWidth = windowedSize.X,
+            PreferredBackBufferHeight = windowedSize.Y,
             HardwareModeSwitch = false,
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
@@ -75,9 +83,13 @@ public sealed class DesktopGame : Game
     /// <summary>Frames the world has been stepped in this window.</summary>
     public int FramesStepped => framesStepped;
 
+    /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
+    public WindowPlacement? ChangedPlacement { get; private set; }
+
     protected override void Initialize()
     {
         base.Initialize();
+        placer.PlaceRemembered();
         if (options.Fullscreen)
         {
             SetFullscreen(true);
@@ -86,13 +98,15 @@ public sealed class DesktopGame : Game
         Window.ClientSizeChanged += OnClientSizeChanged;
         Window.TextInput += (_, e) => keyboard.OnCharacter(e.Character);
         Window.KeyDown += (_, e) => OnKeyDown(e.Key);
-        Window.KeyUp += (_, e) => keyboard.OnKeyUp(e.Key);
+        Window.KeyUp += (_, e) => OnKeyUp(e.Key);
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         world.Input.AddTouchSource(touchSource);
+        WatchWindowEvents();
         StartAudio();
         UpdateView();
-        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
+        var bounds = Window.ClientBounds;
+        world.Log.Info($"Window {GraphicsDevice.PresentationParameters.BackBufferWidth}x{GraphicsDevice.PresentationParameters.BackBufferHeight} at {bounds.X},{bounds.Y}, game view {view.Width}x{view.Height}; graphics: {GraphicsAdapter.DefaultAdapter.Description}");
     }
 
     protected override void LoadContent()
@@ -103,6 +117,12 @@ public sealed class DesktopGame : Game
 
     protected override void Update(GameTime gameTime)
     {
+        if (ExitWhenAsked())
+        {
+            return;
+        }
+
+        placer.Begin(graphics.IsFullScreen);
         ApplyFrameSettings();
         UpdateView();
         var steps = double.IsPositiveInfinity(stage.Speed) ? StepUnbounded() : StepPaced(gameTime.ElapsedGameTime.TotalSeconds);
@@ -156,9 +176,21 @@ public sealed class DesktopGame : Game
         }
     }
 
+    private bool ExitWhenAsked()
+    {
+        if (!options.Stop.IsCancellationRequested)
+        {
+            return false;
+        }
+
+        Exit();
+        return true;
+    }
+
     // The world ends while the audio device is still open, so its objects' last hooks can still reach it.
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
+        ChangedPlacement = placer.Changed(graphics.IsFullScreen);
         stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
@@ -172,6 +204,7 @@ public sealed class DesktopGame : Game
             blit?.Dispose();
             recordedScreen?.Dispose();
             audio?.Dispose();
+            windowEvents?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -297,6 +330,18 @@ public sealed class DesktopGame : Game
         }
     }
 
+    private void WatchWindowEvents()
+    {
+        try
+        {
+            windowEvents = new SdlWindowEvents(Window.Handle);
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+            world.Log.Warning($"The window's mouse events cannot be watched ({exception.Message}); a click shorter than a frame may be missed.");
+        }
+    }
+
     private void ReadDevices(float deltaSeconds)
     {
         var shown = stage.Current;
@@ -305,11 +350,21 @@ public sealed class DesktopGame : Game
         var keys = Keyboard.GetState();
         // A shown menu owns the arrows and the second-finger key, so they never steer a finger into its buttons.
         var typing = shown.UI.TakesNavigationKeys;
+        var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
         deviceFrame.View = view;
         deviceFrame.DeltaSeconds = deltaSeconds;
-        deviceFrame.MousePosition = new NumericsVector2(mouse.X, mouse.Y);
-        deviceFrame.LeftButton = mouse.LeftButton == ButtonState.Pressed;
-        deviceFrame.SecondFinger = mouse.RightButton == ButtonState.Pressed || (!typing && keys.IsKeyDown(Keys.X));
+        deviceFrame.MousePosition = mousePosition;
+        if (windowEvents is not null)
+        {
+            windowEvents.TakeInto(deviceFrame);
+        }
+        else
+        {
+            sampledButtons.TakeInto(deviceFrame, mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed, IsActive);
+        }
+
+        deviceFrame.Buttons.AddRange(keyButtons);
+        keyButtons.Clear();
         deviceFrame.Steer = typing ? NumericsVector2.Zero : SteerOf(keys);
         deviceFrame.Slow = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
         deviceFrame.Touches.Clear();
@@ -322,10 +377,10 @@ public sealed class DesktopGame : Game
         }
 
         touchSource.Capture(deviceFrame);
-        var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
         if (!shown.Boundary.IsPlayingBack)
         {
-            shown.UI.HoverPosition = IsActive && view.Contains(mousePosition) ? view.ToScreen(mousePosition) : null;
+            var hovering = deviceFrame.HasFocus && deviceFrame.PointerInWindow && view.Contains(mousePosition);
+            shown.UI.HoverPosition = hovering ? view.ToScreen(mousePosition) : null;
         }
     }
 
@@ -345,13 +400,36 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        if (key == SecondFingerKey && !stage.Current.UI.TakesNavigationKeys)
+        {
+            keyButtons.Add(new DeviceButtonEvent(DeviceButton.Second, true, MousePosition(), WindowFocused: true, FromKey: true));
+        }
+
         keyboard.OnKeyDown(key);
+    }
+
+    private void OnKeyUp(Keys key)
+    {
+        // Released even when a menu came up meanwhile, so the finger never sticks.
+        if (key == SecondFingerKey)
+        {
+            keyButtons.Add(new DeviceButtonEvent(DeviceButton.Second, false, MousePosition(), WindowFocused: true, FromKey: true));
+        }
+
+        keyboard.OnKeyUp(key);
+    }
+
+    private NumericsVector2 MousePosition()
+    {
+        var mouse = Mouse.GetState(Window);
+        return new NumericsVector2(mouse.X, mouse.Y);
     }
 
     private void SetFullscreen(bool fullscreen)
     {
         if (fullscreen)
         {
+            placer.EnterFullscreen();
             var parameters = GraphicsDevice.PresentationParameters;
             windowedSize = new Point(parameters.BackBufferWidth, parameters.BackBufferHeight);
             var display = GraphicsAdapter.DefaultAdapter.CurrentDisplayMode;

@@ -5,9 +5,15 @@ public sealed record DesktopHostOptions
 {
     public string Title { get; init; } = "Blitz";
 
-    public int WindowWidth { get; init; } = 540;
+    /// <summary>The drawing area's size; without both, the largest 9:16 size the screen can show whole.</summary>
+    public int? WindowWidth { get; init; }
 
-    public int WindowHeight { get; init; } = 960;
+    public int? WindowHeight { get; init; }
+
+    /// <summary>Where the drawing area's top left goes on the desktop; without both, where the desktop puts it.</summary>
+    public int? WindowX { get; init; }
+
+    public int? WindowY { get; init; }
 
     public bool Fullscreen { get; init; }
 
@@ -16,6 +22,9 @@ public sealed record DesktopHostOptions
 
     /// <summary>With <see cref="Frames"/>: the PNG the last frame is saved to.</summary>
     public string? ScreenshotPath { get; init; }
+
+    /// <summary>Closes the window at the next frame, as the player closing it would.</summary>
+    public CancellationToken Stop { get; init; }
 
     /// <summary>The TrueType font every label is drawn with.</summary>
     public required byte[] FontBytes { get; init; }

@@ -7,13 +7,17 @@ namespace Blitz.Engine.MonoGame.Input;
 /// <summary>
 /// Fingers from desktop devices. Touch-screen contacts are fingers numbered from 0 as they land;
 /// without them the left mouse button is finger 0, the right button (or the second-finger key)
-/// finger 1 at the mouse, and the steering keys move a virtual finger 0 at a constant speed.
-/// Presses outside the game view are ignored; a finger that slides out stays on the view's edge.
+/// finger 1 at the mouse, and the steering keys move a virtual finger 0 at a constant speed. A second
+/// finger pressed while no finger is down comes with a partner (finger 2), so on its own it is the
+/// two-finger tap. Buttons are taken press by press, so a click inside one frame is still a touch.
+/// Only presses on the view while the window has the focus count; a finger that slides out of the
+/// window stays on the view's edge until released, and every finger is taken away when the focus goes.
 /// </summary>
 public sealed class DesktopTouchSource : ITouchSource
 {
     public const int MouseFinger = 0;
     public const int SecondFinger = 1;
+    public const int PartnerFinger = 2;
 
     /// <summary>Virtual finger speed in view heights per second; Shift gives the slow one.</summary>
     public const float SteerSpeed = 0.8f;
@@ -26,32 +30,40 @@ public sealed class DesktopTouchSource : ITouchSource
     private readonly List<int> goneTouchIds = new();
     private bool mouseDown;
     private bool secondDown;
+    private bool secondButtonHeld;
+    private bool secondKeyHeld;
+    private bool partnerDown;
+    private bool secondFollowsMouse;
+    private Vector2 secondPosition;
     private bool steering;
     private Vector2? steerPosition;
-    private bool leftWasPressed;
-    private bool secondWasPressed;
 
-    /// <summary>Turns this frame's device state into pointer reports for the next sample.</summary>
+    /// <summary>Turns the devices' news since the last frame into pointer reports for the next sample.</summary>
     public void Capture(DeviceFrame frame)
     {
         reports.Clear();
         var view = frame.View;
         var touchScreenInUse = CaptureTouches(frame, view);
-        if (touchScreenInUse)
+        if (!frame.HasFocus)
+        {
+            // Without the focus no release can be counted on to arrive.
+            TakeAway(view, frame.MousePosition, canceled: true);
+        }
+        else if (touchScreenInUse)
         {
             // The platform also moves the mouse for touches; a real touch wins.
-            Lift(ref mouseDown, MouseFinger, view, frame.MousePosition);
-            Lift(ref secondDown, SecondFinger, view, frame.MousePosition);
-            EndSteering();
+            TakeAway(view, frame.MousePosition, canceled: false);
         }
         else
         {
-            CaptureMouse(frame, view);
+            foreach (var button in frame.Buttons)
+            {
+                Apply(button, frame, view);
+            }
+
+            ReportHeld(frame, view);
             CaptureSteering(frame, view);
         }
-
-        leftWasPressed = frame.LeftButton;
-        secondWasPressed = frame.SecondFinger;
     }
 
     public void ReadPointers(List<PointerState> into) => into.AddRange(reports);
@@ -65,7 +77,7 @@ public sealed class DesktopTouchSource : ITouchSource
             var known = fingerByTouchId.TryGetValue(touch.Id, out var finger);
             if (!known)
             {
-                if (!touch.IsDown || !view.Contains(touch.WindowPosition))
+                if (!touch.IsDown || !frame.HasFocus || !view.Contains(touch.WindowPosition))
                 {
                     continue;
                 }
@@ -111,34 +123,110 @@ public sealed class DesktopTouchSource : ITouchSource
         return finger;
     }
 
-    private void CaptureMouse(DeviceFrame frame, GameView view)
+    private void Apply(DeviceButtonEvent button, DeviceFrame frame, GameView view)
     {
-        var inside = view.Contains(frame.MousePosition);
-        var at = view.ClampToScreen(view.ToScreen(frame.MousePosition));
-        if (frame.LeftButton && !leftWasPressed && inside && !steering)
+        var at = view.ClampToScreen(view.ToScreen(button.WindowPosition));
+        var pressable = button.WindowFocused && view.Contains(button.WindowPosition);
+        if (button.Button == DeviceButton.Left)
         {
-            mouseDown = true;
+            if (button.IsDown && pressable && !mouseDown && !steering)
+            {
+                mouseDown = true;
+                reports.Add(new PointerState(MouseFinger, true, at));
+            }
+            else if (!button.IsDown && mouseDown)
+            {
+                mouseDown = false;
+                steerPosition = at;
+                reports.Add(new PointerState(MouseFinger, false, at));
+            }
+
+            return;
         }
 
-        if (mouseDown)
+        if (button.IsDown)
         {
-            mouseDown = frame.LeftButton;
-            reports.Add(new PointerState(MouseFinger, mouseDown, at));
-            if (!mouseDown)
+            PressSecond(button, frame, view, pressable, at);
+            return;
+        }
+
+        if (button.FromKey)
+        {
+            secondKeyHeld = false;
+        }
+        else
+        {
+            secondButtonHeld = false;
+        }
+
+        if (secondDown && !secondKeyHeld && !secondButtonHeld)
+        {
+            secondDown = false;
+            reports.Add(new PointerState(SecondFinger, false, secondPosition));
+            if (partnerDown)
             {
-                steerPosition = at;
+                partnerDown = false;
+                reports.Add(new PointerState(PartnerFinger, false, secondPosition));
             }
         }
+    }
 
-        if (frame.SecondFinger && !secondWasPressed && inside)
+    private void PressSecond(DeviceButtonEvent button, DeviceFrame frame, GameView view, bool pressable, Vector2 at)
+    {
+        // The key works wherever the pointer is; off the view it presses where the keyboard finger is.
+        var overView = pressable && frame.PointerInWindow;
+        if (!button.FromKey && !pressable)
         {
-            secondDown = true;
+            return;
+        }
+
+        if (button.FromKey)
+        {
+            secondKeyHeld = true;
+        }
+        else
+        {
+            secondButtonHeld = true;
         }
 
         if (secondDown)
         {
-            secondDown = frame.SecondFinger;
-            reports.Add(new PointerState(SecondFinger, secondDown, at));
+            return;
+        }
+
+        secondDown = true;
+        secondFollowsMouse = overView || !button.FromKey;
+        secondPosition = secondFollowsMouse ? at : KeyboardFingerPosition(view);
+        partnerDown = !mouseDown && !steering;
+        reports.Add(new PointerState(SecondFinger, true, secondPosition));
+        if (partnerDown)
+        {
+            reports.Add(new PointerState(PartnerFinger, true, secondPosition));
+        }
+    }
+
+    private void ReportHeld(DeviceFrame frame, GameView view)
+    {
+        var at = view.ClampToScreen(view.ToScreen(frame.MousePosition));
+        if (mouseDown)
+        {
+            reports.Add(new PointerState(MouseFinger, true, at));
+        }
+
+        if (!secondDown)
+        {
+            return;
+        }
+
+        if (secondFollowsMouse)
+        {
+            secondPosition = at;
+        }
+
+        reports.Add(new PointerState(SecondFinger, true, secondPosition));
+        if (partnerDown)
+        {
+            reports.Add(new PointerState(PartnerFinger, true, secondPosition));
         }
     }
 
@@ -151,7 +239,7 @@ public sealed class DesktopTouchSource : ITouchSource
             return;
         }
 
-        var position = steerPosition ?? new Vector2(view.Width * 0.5f, view.Height * 0.25f);
+        var position = KeyboardFingerPosition(view);
         if (steering)
         {
             var direction = Vector2.Normalize(frame.Steer);
@@ -164,6 +252,8 @@ public sealed class DesktopTouchSource : ITouchSource
         reports.Add(new PointerState(MouseFinger, true, position));
     }
 
+    private Vector2 KeyboardFingerPosition(GameView view) => steerPosition ?? new Vector2(view.Width * 0.5f, view.Height * 0.25f);
+
     private void EndSteering()
     {
         if (steering && steerPosition is { } last)
@@ -174,12 +264,29 @@ public sealed class DesktopTouchSource : ITouchSource
         steering = false;
     }
 
-    private void Lift(ref bool down, int finger, GameView view, Vector2 mouse)
+    private void TakeAway(GameView view, Vector2 mouse, bool canceled)
     {
-        if (down)
+        var at = view.ClampToScreen(view.ToScreen(mouse));
+        if (mouseDown)
         {
-            reports.Add(new PointerState(finger, false, view.ClampToScreen(view.ToScreen(mouse))));
-            down = false;
+            mouseDown = false;
+            reports.Add(new PointerState(MouseFinger, false, at, canceled));
         }
+
+        secondButtonHeld = false;
+        secondKeyHeld = false;
+        if (secondDown)
+        {
+            secondDown = false;
+            reports.Add(new PointerState(SecondFinger, false, secondPosition, canceled));
+        }
+
+        if (partnerDown)
+        {
+            partnerDown = false;
+            reports.Add(new PointerState(PartnerFinger, false, secondPosition, canceled));
+        }
+
+        EndSteering();
     }
 }

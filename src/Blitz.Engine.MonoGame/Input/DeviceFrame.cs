@@ -3,19 +3,24 @@ using Blitz.Engine.MonoGame.Rendering;
 
 namespace Blitz.Engine.MonoGame.Input;
 
-/// <summary>What the input devices said this frame, read once by the host; positions are window pixels.</summary>
+/// <summary>What the input devices said since the last frame, gathered by the host; positions are window pixels.</summary>
 public sealed class DeviceFrame
 {
     public GameView View { get; set; }
 
     public float DeltaSeconds { get; set; }
 
+    /// <summary>Where the pointer is now, also outside the window.</summary>
     public Vector2 MousePosition { get; set; }
 
-    public bool LeftButton { get; set; }
+    /// <summary>The game's window has the keyboard focus now.</summary>
+    public bool HasFocus { get; set; } = true;
 
-    /// <summary>Right button or the second-finger key.</summary>
-    public bool SecondFinger { get; set; }
+    /// <summary>The pointer is over the game's window now (not over another window lying on it).</summary>
+    public bool PointerInWindow { get; set; } = true;
+
+    /// <summary>Presses and releases of the finger and second-finger buttons since the last frame, in the order they came.</summary>
+    public List<DeviceButtonEvent> Buttons { get; } = new();
 
     /// <summary>Arrow keys or WASD: -1..1 per axis, y up.</summary>
     public Vector2 Steer { get; set; }

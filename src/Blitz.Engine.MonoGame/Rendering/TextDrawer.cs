@@ -32,6 +32,7 @@ public sealed class TextDrawer : IDisposable
         var layout = LayoutOf(text, font, size, rect.Width);
         var top = rect.Y + ((rect.Height - layout.Height) * text.Alignment.FractionFromTop());
         var across = text.Alignment.HorizontalFraction();
+        rect = rect with { X = rect.X + CaretFollow(font, layout, rect, across, caretIndex) };
         for (var i = 0; i < layout.Lines.Count; i++)
         {
             var line = layout.Lines[i];
@@ -55,6 +56,21 @@ public sealed class TextDrawer : IDisposable
     }
 
     public void Dispose() => fonts.Dispose();
+
+    // A line of an edited field longer than its box slides left so the caret stays in view; its mask cuts the rest.
+    private static float CaretFollow(SpriteFontBase font, TextLayout layout, ViewRect rect, float across, int caretIndex)
+    {
+        if (caretIndex < 0 || layout.Lines.Count != 1 || layout.Lines[0].Width <= rect.Width)
+        {
+            return 0f;
+        }
+
+        var line = layout.Lines[0];
+        var before = Math.Clamp(caretIndex - line.Start, 0, line.Content.Length);
+        var caretX = ((rect.Width - line.Width) * across) + (before == 0 ? 0f : font.MeasureString(line.Content[..before]).X);
+        var room = rect.Width - 2f;
+        return caretX > room ? room - caretX : Math.Max(0f, -caretX);
+    }
 
     private TextLayout LayoutOf(Text text, SpriteFontBase font, int size, float width)
     {

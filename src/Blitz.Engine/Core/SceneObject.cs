@@ -31,6 +31,7 @@ public sealed class SceneObject : EngineObject
         {
             layer = value;
             LayerIndex = World.Layers.IndexOf(value);
+            World.Physics.LayerChanged(this);
         }
     }
 

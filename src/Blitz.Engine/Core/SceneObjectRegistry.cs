@@ -1,12 +1,17 @@
 namespace Blitz.Engine.Core;
 
-/// <summary>Every live scene object of a world in creation order; destroyed ones are swept after each destruction pass.</summary>
+/// <summary>
+/// Every live scene object of a world in creation order, and the poses of their transforms; destroyed ones are swept
+/// after each destruction pass.
+/// </summary>
 internal sealed class SceneObjectRegistry
 {
     private readonly List<SceneObject> objects = new();
     private bool hasRemovals;
 
     public IReadOnlyList<SceneObject> All => objects;
+
+    public PoseTable Poses { get; } = new(256);
 
     public void Add(SceneObject sceneObject) => objects.Add(sceneObject);
 

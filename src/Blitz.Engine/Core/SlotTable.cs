@@ -3,13 +3,15 @@ namespace Blitz.Engine.Core;
 /// <summary>
 /// Items kept at the slot they first took. A switched-off item leaves a hole that keeps its slot, and only a
 /// released slot is handed out again, lowest first. Walks in slot order follow creation order, which is the
-/// order the items' objects lie in on the heap, and pooled objects coming back land where they were.
+/// order the items' objects lie in on the heap, and pooled objects coming back land where they were. Beside each
+/// item stands the pose slot of its transform, so a walk reads poses without going through the item's objects.
 /// </summary>
 internal sealed class SlotTable<T>
     where T : class
 {
     private readonly PriorityQueue<int, int> released = new();
     private T?[] items = new T?[64];
+    private int[] poseSlots = new int[64];
     private int end;
 
     /// <summary>Slots below this may hold an item; walks stop here.</summary>
@@ -20,8 +22,14 @@ internal sealed class SlotTable<T>
     /// <summary>The slots, with null for holes; read up to <see cref="End"/>. A fill may replace the array.</summary>
     public T?[] Items => items;
 
+    /// <summary>The pose slot of each filled slot's transform, in <see cref="Poses"/>.</summary>
+    public int[] PoseSlots => poseSlots;
+
+    /// <summary>The world's pose table, where every live transform's pose is; null until an item is filled in.</summary>
+    public PoseTable? Poses { get; private set; }
+
     /// <summary>Puts the item in its slot, taking one first if it has none; false when it is in already.</summary>
-    public bool Fill(T item, ref TableSlot slot)
+    public bool Fill(T item, ref TableSlot slot, Transform transform)
     {
         if (slot.IsFilled)
         {
@@ -34,6 +42,8 @@ internal sealed class SlotTable<T>
         }
 
         items[slot.Index] = item;
+        poseSlots[slot.Index] = transform.PoseSlot;
+        Poses = transform.Table;
         slot.IsFilled = true;
         Count++;
         return true;
@@ -74,6 +84,7 @@ internal sealed class SlotTable<T>
         if (end == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref poseSlots, items.Length);
         }
 
         return end++;

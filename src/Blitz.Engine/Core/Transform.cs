@@ -4,30 +4,19 @@ namespace Blitz.Engine.Core;
 
 /// <summary>
 /// Position, rotation and scale of a scene object relative to its parent, with ordered children.
-/// World values are cached and recomputed on the first read after this object or one above it changed.
+/// The pose lives in its world's <see cref="PoseTable"/>, where world values are cached and recomputed on the first
+/// read after this object or one above it changed; the transform keeps the hierarchy and the matrices.
 /// </summary>
 public sealed class Transform
 {
-    private const int WorldCached = 1;
-    private const int MatrixCached = 2;
-    private const int InverseCached = 4;
-
-    // Set on a parent whose values a child cached: a root serves its reads without caching anything itself.
-    private const int ReadByChild = 8;
-
     // A child leaving from the middle leaves a hole, so a pool handing out its oldest idle child shifts nothing;
     // the holes are closed before anyone indexes or lists the children.
     private readonly List<Transform?> children = new();
     private int childHoles;
-    private Vector3 localPosition;
-    private Quaternion localRotation = Quaternion.Identity;
-    private Vector3 localScale = Vector3.One;
 
-    // A node with anything cached has something cached on every ancestor, so invalidation can stop at a clear node.
-    private int cached;
-    private Vector3 worldPosition;
-    private Quaternion worldRotation;
-    private Vector3 lossyScale;
+    // Where the pose lives; a destroyed transform takes its pose into a table of its own, so it can still be read.
+    private PoseTable table;
+    private int slot;
 
     // Only general point mapping needs these, so they live apart and most objects never make them.
     private Matrices? matrices;
@@ -35,7 +24,12 @@ public sealed class Transform
     // Where this stands in its parent's child slots, holes counted.
     private int siblingSlot;
 
-    internal Transform(SceneObject sceneObject) => SceneObject = sceneObject;
+    internal Transform(SceneObject sceneObject)
+    {
+        SceneObject = sceneObject;
+        table = sceneObject.World.Objects.Poses;
+        slot = table.Take(this);
+    }
 
     public SceneObject SceneObject { get; }
 
@@ -60,86 +54,32 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => localPosition;
-        set
-        {
-            localPosition = value;
-            Invalidate();
-        }
+        get => table[slot].LocalPosition;
+        set => table.SetLocalPosition(slot, value);
     }
 
     public Quaternion LocalRotation
     {
-        get => localRotation;
-        set
-        {
-            localRotation = Quaternion.Normalize(value);
-            Invalidate();
-        }
+        get => table[slot].LocalRotation;
+        set => table.SetLocalRotation(slot, value);
     }
 
     public Vector3 LocalScale
     {
-        get => localScale;
-        set
-        {
-            localScale = value;
-            Invalidate();
-        }
+        get => table[slot].LocalScale;
+        set => table.SetLocalScale(slot, value);
     }
 
     public Vector3 Position
     {
-        get
-        {
-            if (Parent is null)
-            {
-                return localPosition;
-            }
-
-            RefreshWorld();
-            return worldPosition;
-        }
-
-        set
-        {
-            if (Parent is null)
-            {
-                LocalPosition = value;
-                return;
-            }
-
-            localPosition = Parent.InverseTransformPoint(value);
-            Invalidate();
-            RefreshWorldIfParentReady();
-        }
+        get => table.Position(slot);
+        set => table.SetPosition(slot, value);
     }
 
     public Quaternion Rotation
     {
-        get
-        {
-            if (Parent is null)
-            {
-                return localRotation;
-            }
-
-            RefreshWorld();
-            return worldRotation;
-        }
-
-        set
-        {
-            if (Parent is null)
-            {
-                LocalRotation = value;
-                return;
-            }
-
-            localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * value);
-            Invalidate();
-            RefreshWorldIfParentReady();
-        }
+        get => table.Rotation(slot);
+        set => table.SetRotation(slot, value);
     }
 
     /// <summary>Euler angles in degrees, applied z first, then x, then y.</summary>
@@ -151,24 +91,12 @@ public sealed class Transform
 
     public Vector3 LocalEulerAngles
     {
-        get => EulerAngleConversion.ToEuler(localRotation);
+        get => EulerAngleConversion.ToEuler(LocalRotation);
         set => LocalRotation = EulerAngleConversion.FromEuler(value);
     }
 
     /// <summary>The scale of the whole parent chain multiplied per axis (rotation of parents ignored).</summary>
-    public Vector3 LossyScale
-    {
-        get
-        {
-            if (Parent is null)
-            {
-                return localScale;
-            }
-
-            RefreshWorld();
-            return lossyScale;
-        }
-    }
+    public Vector3 LossyScale => table.LossyScale(slot);
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
@@ -176,11 +104,17 @@ public sealed class Transform
 
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
+    /// <summary>The table holding this pose; the same for every live transform of a world.</summary>
+    internal PoseTable Table => table;
+
+    internal int PoseSlot => slot;
+
     public Vector3 TransformPoint(Vector3 localPoint)
     {
         if (Parent is null)
         {
-            return localPosition + Vector3.Transform(localPoint * localScale, localRotation);
+            ref var pose = ref table[slot];
+            return pose.LocalPosition + Vector3.Transform(localPoint * pose.LocalScale, pose.LocalRotation);
         }
 
         RefreshMatrix();
@@ -202,25 +136,10 @@ public sealed class Transform
 
     /// <summary>Turns by Euler angles in degrees about the object's own axes.</summary>
     public void Rotate(Vector3 eulerDegrees) =>
-        LocalRotation = localRotation * EulerAngleConversion.FromEuler(eulerDegrees);
+        LocalRotation = LocalRotation * EulerAngleConversion.FromEuler(eulerDegrees);
 
     /// <summary>Both world setters in one, with one pass over the children.</summary>
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
-    {
-        if (Parent is null)
-        {
-            localPosition = position;
-            localRotation = Quaternion.Normalize(rotation);
-            Invalidate();
-            return;
-        }
-
-        // Each setter maps through the parent alone, so the order of the two does not matter.
-        localPosition = Parent.InverseTransformPoint(position);
-        localRotation = Quaternion.Normalize(Quaternion.Inverse(Parent.Rotation) * rotation);
-        Invalidate();
-        RefreshWorldIfParentReady();
-    }
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => table.SetPositionAndRotation(slot, position, rotation);
 
     /// <summary>Moves under a new parent (or to the root); keeps the world pose when asked.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
@@ -238,13 +157,20 @@ public sealed class Transform
             }
         }
 
+        if (parent is not null && !ReferenceEquals(parent.table, table))
+        {
+            var gone = SceneObject.IsDestroyed ? SceneObject : parent.SceneObject;
+            throw new InvalidOperationException($"'{SceneObject.Name}' cannot be put under '{parent.SceneObject.Name}': '{gone.Name}' is destroyed.");
+        }
+
         var position = Position;
         var rotation = Rotation;
         var wasActive = SceneObject.ActiveInHierarchy;
         Parent?.RemoveChild(this);
         Parent = parent;
         parent?.AddChild(this);
-        Invalidate();
+        table[slot].Parent = parent?.slot ?? -1;
+        table.Invalidate(slot);
         if (keepWorldPose)
         {
             Position = position;
@@ -280,17 +206,31 @@ public sealed class Transform
         return false;
     }
 
-    internal void DetachChildrenForDestruction()
-    {
-        children.Clear();
-        childHoles = 0;
-    }
-
+    /// <summary>Leaves the hierarchy and the world's table, taking the pose along so it can still be read.</summary>
     internal void RemoveFromParentForDestruction()
     {
         Parent?.RemoveChild(this);
         Parent = null;
-        Invalidate();
+        table[slot].Parent = -1;
+        table.Invalidate(slot);
+        var own = new PoseTable(1);
+        var ownSlot = own.Take(this);
+        own[ownSlot] = table[slot];
+        table.Release(slot);
+        table = own;
+        slot = ownSlot;
+    }
+
+    /// <summary>The children that may have cached what they read from this one.</summary>
+    internal void InvalidateChildren()
+    {
+        for (var i = 0; i < children.Count; i++)
+        {
+            if (children[i] is { } child)
+            {
+                table.Invalidate(child.slot);
+            }
+        }
     }
 
     private void AddChild(Transform child)
@@ -302,15 +242,15 @@ public sealed class Transform
     private void RemoveChild(Transform child)
     {
         // A parent being destroyed has let go of its children already.
-        var slot = child.siblingSlot;
-        if (slot >= children.Count || !ReferenceEquals(children[slot], child))
+        var at = child.siblingSlot;
+        if (at >= children.Count || !ReferenceEquals(children[at], child))
         {
             return;
         }
 
-        if (slot < children.Count - 1)
+        if (at < children.Count - 1)
         {
-            children[slot] = null;
+            children[at] = null;
             childHoles++;
             if (childHoles > 32 && childHoles * 2 > children.Count)
             {
@@ -320,7 +260,7 @@ public sealed class Transform
             return;
         }
 
-        children.RemoveAt(slot);
+        children.RemoveAt(at);
         while (children.Count > 0 && children[^1] is null)
         {
             children.RemoveAt(children.Count - 1);
@@ -350,99 +290,51 @@ public sealed class Transform
         childHoles = 0;
     }
 
-    private void Invalidate()
-    {
-        if (cached == 0)
-        {
-            return;
-        }
-
-        // Only a child that read this one can have cached anything.
-        var readByChild = (cached & ReadByChild) != 0;
-        cached = 0;
-        if (!readByChild)
-        {
-            return;
-        }
-
-        for (var i = 0; i < children.Count; i++)
-        {
-            children[i]?.Invalidate();
-        }
-    }
-
-    // The object that set its world pose is about to be read again (a body each step); when the parent's pose is
-    // at hand the same steps a later read would take run now, while this object is in the cache.
-    private void RefreshWorldIfParentReady()
-    {
-        var parent = Parent!;
-        if (parent.Parent is not null
-            && ((parent.cached & WorldCached) == 0 || (localPosition != Vector3.Zero && (parent.cached & MatrixCached) == 0)))
-        {
-            return;
-        }
-
-        RefreshWorld();
-    }
-
-    // Each level works exactly as a walk up the chain would: the parent maps the local position into the world.
-    private void RefreshWorld()
-    {
-        if ((cached & WorldCached) != 0)
-        {
-            return;
-        }
-
-        var parent = Parent!;
-        // A child on its parent's origin (a collider on a bullet) is where the parent is, without the parent's matrix.
-        worldPosition = localPosition == Vector3.Zero ? parent.Position : parent.TransformPoint(localPosition);
-        worldRotation = Quaternion.Normalize(parent.Rotation * localRotation);
-        lossyScale = parent.LossyScale * localScale;
-        parent.cached |= ReadByChild;
-        cached |= WorldCached;
-    }
-
     private void RefreshMatrix()
     {
-        if ((cached & MatrixCached) != 0)
+        ref var pose = ref table[slot];
+        if ((pose.Cached & PoseTable.MatrixCached) != 0)
         {
             return;
         }
 
-        var local = Matrix4x4.CreateFromQuaternion(localRotation);
-        local.M11 *= localScale.X;
-        local.M12 *= localScale.X;
-        local.M13 *= localScale.X;
-        local.M21 *= localScale.Y;
-        local.M22 *= localScale.Y;
-        local.M23 *= localScale.Y;
-        local.M31 *= localScale.Z;
-        local.M32 *= localScale.Z;
-        local.M33 *= localScale.Z;
-        local.Translation = localPosition;
+        var local = Matrix4x4.CreateFromQuaternion(pose.LocalRotation);
+        var scale = pose.LocalScale;
+        local.M11 *= scale.X;
+        local.M12 *= scale.X;
+        local.M13 *= scale.X;
+        local.M21 *= scale.Y;
+        local.M22 *= scale.Y;
+        local.M23 *= scale.Y;
+        local.M31 *= scale.Z;
+        local.M32 *= scale.Z;
+        local.M33 *= scale.Z;
+        local.Translation = pose.LocalPosition;
         if (Parent is not null)
         {
             Parent.RefreshMatrix();
-            Parent.cached |= ReadByChild;
+            table.MarkReadByChild(Parent.slot);
             local *= Parent.matrices!.LocalToWorld;
         }
 
         (matrices ??= new Matrices()).LocalToWorld = local;
-        cached |= MatrixCached;
+        table[slot].Cached |= PoseTable.MatrixCached;
     }
 
     private void RefreshInverse()
     {
-        if ((cached & InverseCached) != 0)
+        ref var pose = ref table[slot];
+        if ((pose.Cached & PoseTable.InverseCached) != 0)
         {
             return;
         }
 
         // A zero scale axis maps to 0 instead of dividing by it.
-        var inverse = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(localRotation));
-        var x = localScale.X == 0 ? 0 : 1f / localScale.X;
-        var y = localScale.Y == 0 ? 0 : 1f / localScale.Y;
-        var z = localScale.Z == 0 ? 0 : 1f / localScale.Z;
+        var scale = pose.LocalScale;
+        var inverse = Matrix4x4.CreateFromQuaternion(Quaternion.Inverse(pose.LocalRotation));
+        var x = scale.X == 0 ? 0 : 1f / scale.X;
+        var y = scale.Y == 0 ? 0 : 1f / scale.Y;
+        var z = scale.Z == 0 ? 0 : 1f / scale.Z;
         inverse.M11 *= x;
         inverse.M21 *= x;
         inverse.M31 *= x;
@@ -452,25 +344,27 @@ public sealed class Transform
         inverse.M13 *= z;
         inverse.M23 *= z;
         inverse.M33 *= z;
-        inverse = Matrix4x4.CreateTranslation(-localPosition) * inverse;
+        inverse = Matrix4x4.CreateTranslation(-pose.LocalPosition) * inverse;
         if (Parent is not null)
         {
             Parent.RefreshInverse();
-            Parent.cached |= ReadByChild;
+            table.MarkReadByChild(Parent.slot);
             inverse = Parent.matrices!.WorldToLocal * inverse;
         }
 
         (matrices ??= new Matrices()).WorldToLocal = inverse;
-        cached |= InverseCached;
+        table[slot].Cached |= PoseTable.InverseCached;
     }
 
     private Vector3 FromParentSpace(Vector3 inParent)
     {
-        var unrotated = Vector3.Transform(inParent - localPosition, Quaternion.Inverse(localRotation));
+        ref var pose = ref table[slot];
+        var scale = pose.LocalScale;
+        var unrotated = Vector3.Transform(inParent - pose.LocalPosition, Quaternion.Inverse(pose.LocalRotation));
         return new Vector3(
-            localScale.X == 0 ? 0 : unrotated.X / localScale.X,
-            localScale.Y == 0 ? 0 : unrotated.Y / localScale.Y,
-            localScale.Z == 0 ? 0 : unrotated.Z / localScale.Z);
+            scale.X == 0 ? 0 : unrotated.X / scale.X,
+            scale.Y == 0 ? 0 : unrotated.Y / scale.Y,
+            scale.Z == 0 ? 0 : unrotated.Z / scale.Z);
     }
 
     private sealed class Matrices

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine.Core;
 
 namespace Blitz.Engine.Physics;
 
@@ -18,6 +19,7 @@ public sealed class CircleCollider2D : Collider2D
             }
 
             radius = value;
+            World.Physics.Reshape(this);
         }
     }
 
@@ -39,13 +41,14 @@ public sealed class CircleCollider2D : Collider2D
         }
     }
 
-    internal override void GetWorldCircle(out Vector2 center, out float worldRadius)
+    internal override float ShapeRadius => radius;
+
+    internal override void GetWorldCircle(PoseTable poses, int slot, out Vector2 center, out float worldRadius)
     {
-        var transform = Transform;
-        // Most colliders sit on their object's origin, whose world position is cached.
-        var point = Offset == Vector2.Zero ? transform.Position : transform.TransformPoint(new Vector3(Offset, 0f));
+        // Most colliders sit on their object's origin, whose world position is cached or is their body's.
+        var point = Offset == Vector2.Zero ? poses.Position(slot) : Transform.TransformPoint(new Vector3(Offset, 0f));
         center = new Vector2(point.X, point.Y);
-        var scale = transform.LossyScale;
+        var scale = poses.LossyScale(slot);
         worldRadius = radius * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
     }
 }

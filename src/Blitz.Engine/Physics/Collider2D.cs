@@ -14,8 +14,18 @@ public abstract class Collider2D : Component
     // A field, so the physics world updates it in place.
     internal TableSlot PhysicsSlot = new();
 
+    private Vector2 offset;
+
     /// <summary>Centre offset in the object's local space.</summary>
-    public Vector2 Offset { get; set; }
+    public Vector2 Offset
+    {
+        get => offset;
+        set
+        {
+            offset = value;
+            World.Physics.Reshape(this);
+        }
+    }
 
     /// <summary>Every collider of this engine is a trigger; the flag is kept for authored data.</summary>
     public bool IsTrigger { get; set; } = true;
@@ -29,6 +39,13 @@ public abstract class Collider2D : Component
 
     protected override void OnDestroy() => World.Physics.Release(this);
 
+    /// <summary>The radius of the circle in local units, before the object's scale.</summary>
+    internal abstract float ShapeRadius { get; }
+
     /// <summary>The shape as a world circle (broad and narrow phase both work on circles).</summary>
-    internal abstract void GetWorldCircle(out Vector2 center, out float radius);
+    internal void GetWorldCircle(out Vector2 center, out float radius) =>
+        GetWorldCircle(Transform.Table, Transform.PoseSlot, out center, out radius);
+
+    /// <summary>The same, reading this collider's transform's pose at <paramref name="slot"/> of the table.</summary>
+    internal abstract void GetWorldCircle(PoseTable poses, int slot, out Vector2 center, out float radius);
 }

@@ -25,8 +25,13 @@ public sealed class PhysicsWorld2D
     private readonly ColliderIdComparer idComparer = new();
     private readonly SlotTable<Rigidbody2D> bodies = new();
     private readonly SlotTable<Collider2D> colliders = new();
-    // The colliders in the order their circles were gathered, to map the broad phase's pairs back.
-    private Collider2D[] gathered = new Collider2D[64];
+    // The collider slots in the order their circles were gathered, to map the broad phase's pairs back.
+    private int[] gathered = new int[64];
+
+    // Each registered collider's shape and layer beside its slot, so a step reads no collider object.
+    private float[] shapeRadii = new float[64];
+    private Vector2[] shapeOffsets = new Vector2[64];
+    private int[] shapeLayers = new int[64];
     private Vector2[] centers = new Vector2[64];
     private float[] radii = new float[64];
     private int[] layers = new int[64];
@@ -146,14 +151,51 @@ public sealed class PhysicsWorld2D
         return best;
     }
 
-    internal void Register(Rigidbody2D body) => bodies.Fill(body, ref body.PhysicsSlot);
+    internal void Register(Rigidbody2D body) => bodies.Fill(body, ref body.PhysicsSlot, body.Transform);
 
     /// <summary>The body keeps its slot, so it comes back where it was.</summary>
     internal void Unregister(Rigidbody2D body) => bodies.Empty(ref body.PhysicsSlot);
 
     internal void Release(Rigidbody2D body) => bodies.Release(ref body.PhysicsSlot);
 
-    internal void Register(Collider2D collider) => colliders.Fill(collider, ref collider.PhysicsSlot);
+    internal void Register(Collider2D collider)
+    {
+        if (!colliders.Fill(collider, ref collider.PhysicsSlot, collider.Transform))
+        {
+            return;
+        }
+
+        var size = colliders.Items.Length;
+        Grow(ref shapeRadii, size);
+        Grow(ref shapeOffsets, size);
+        Grow(ref shapeLayers, size);
+        Reshape(collider);
+    }
+
+    /// <summary>Takes a registered collider's radius, offset and layer anew after one of them changed.</summary>
+    internal void Reshape(Collider2D collider)
+    {
+        if (collider.PhysicsSlot.IsFilled)
+        {
+            var slot = collider.PhysicsSlot.Index;
+            shapeRadii[slot] = collider.ShapeRadius;
+            shapeOffsets[slot] = collider.Offset;
+            shapeLayers[slot] = collider.SceneObject.LayerIndex;
+        }
+    }
+
+    /// <summary>The object moved to another layer: its colliders take it.</summary>
+    internal void LayerChanged(SceneObject sceneObject)
+    {
+        var components = sceneObject.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is Collider2D collider)
+            {
+                Reshape(collider);
+            }
+        }
+    }
 
     /// <summary>Ends the collider's contacts at once, so it begins anew if it comes back still overlapping.</summary>
     internal void Unregister(Collider2D collider)
@@ -185,6 +227,9 @@ public sealed class PhysicsWorld2D
     internal void Step(float deltaSeconds)
     {
         var slots = bodies.Items;
+        var bodyPoses = bodies.PoseSlots;
+        // Set once a body has come in; until then there is nothing to walk.
+        var poses = bodies.Poses!;
         var bodyEnd = bodies.End;
         for (var start = 0; start < bodyEnd; start += GatherChunk)
         {
@@ -194,9 +239,7 @@ public sealed class PhysicsWorld2D
             {
                 if (slots[i] is { } body)
                 {
-                    // Moving a body also reaches its first child, where a bullet's collider sits.
-                    var transform = body.SceneObject.Transform;
-                    touched += transform.ChildCount > 0 ? transform.GetChild(0).LocalPosition.X : transform.LocalPosition.X;
+                    touched += body.AngularVelocity + poses[bodyPoses[i]].WorldPosition.X;
                 }
             }
 
@@ -205,7 +248,7 @@ public sealed class PhysicsWorld2D
             {
                 if (slots[i] is { Simulated: true } body)
                 {
-                    body.Advance(deltaSeconds);
+                    body.Advance(poses, bodyPoses[i], deltaSeconds);
                 }
             }
         }
@@ -223,32 +266,46 @@ public sealed class PhysicsWorld2D
         Grow(ref layers, count);
         Grow(ref gathered, count);
         var slots = colliders.Items;
+        var colliderPoses = colliders.PoseSlots;
+        // Set once a collider has come in; until then there is nothing to walk.
+        var poses = colliders.Poses!;
         var colliderEnd = colliders.End;
         var next = 0;
         for (var start = 0; start < colliderEnd; start += GatherChunk)
         {
             var end = Math.Min(colliderEnd, start + GatherChunk);
-            // A light first walk lets the loads of a chunk's objects overlap,
+            // A light first walk lets the loads of a chunk's poses overlap,
             // so the real work below finds them in cache instead of waiting on each in turn.
             var touched = 0f;
             for (var i = start; i < end; i++)
             {
-                if (slots[i] is { } collider)
+                if (slots[i] is not null)
                 {
-                    var transform = collider.SceneObject.Transform;
-                    touched += transform.Parent is { } parent ? parent.LocalPosition.X : transform.LocalPosition.X;
+                    ref var pose = ref poses[colliderPoses[i]];
+                    touched += pose.LocalPosition.X + (pose.Parent >= 0 ? poses[pose.Parent].WorldPosition.X : 0f);
                 }
             }
 
             touchedSum = touched;
             for (var i = start; i < end; i++)
             {
-                if (slots[i] is { } collider)
+                if (slots[i] is not { } collider)
                 {
-                    collider.GetWorldCircle(out centers[next], out radii[next]);
-                    layers[next] = collider.SceneObject.LayerIndex;
-                    gathered[next++] = collider;
+                    continue;
                 }
+
+                // Every collider is a circle; most sit on their object's origin, whose world position is cached or is their body's.
+                poses.GetWorldPositionAndScale(colliderPoses[i], out var point, out var scale);
+                var offset = shapeOffsets[i];
+                if (offset != Vector2.Zero)
+                {
+                    point = collider.Transform.TransformPoint(new Vector3(offset, 0f));
+                }
+
+                centers[next] = new Vector2(point.X, point.Y);
+                radii[next] = shapeRadii[i] * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+                layers[next] = shapeLayers[i];
+                gathered[next++] = i;
             }
         }
 
@@ -258,8 +315,8 @@ public sealed class PhysicsWorld2D
         for (var p = 0; p < broadPhase.PairCount; p++)
         {
             var (a, b) = broadPhase.GetPair(p);
-            var first = gathered[a];
-            var second = gathered[b];
+            var first = slots[gathered[a]]!;
+            var second = slots[gathered[b]]!;
             if (ShareBody(first, second))
             {
                 continue;
@@ -269,8 +326,6 @@ public sealed class PhysicsWorld2D
             found[foundCount++] = new ContactPair(first, second);
         }
 
-        // Destroyed colliders are not kept alive by the last step's gather.
-        Array.Clear(gathered, 0, count);
         found.AsSpan(0, foundCount).Sort(ByKey);
     }
 

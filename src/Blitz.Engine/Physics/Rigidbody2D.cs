@@ -25,7 +25,8 @@ public sealed class Rigidbody2D : Component
 
     protected override void OnDestroy() => World.Physics.Release(this);
 
-    internal void Advance(float deltaSeconds)
+    /// <summary>Moves the pose at <paramref name="slot"/>, this body's transform's, straight in the table.</summary>
+    internal void Advance(PoseTable poses, int slot, float deltaSeconds)
     {
         var moves = Velocity != Vector2.Zero;
         var turns = AngularVelocity != 0f;
@@ -35,20 +36,19 @@ public sealed class Rigidbody2D : Component
         }
 
         // Moving leaves the world rotation as it was, so both are read once, before either is written.
-        var transform = Transform;
         if (!turns)
         {
-            transform.Position += new Vector3(Velocity * deltaSeconds, 0f);
+            poses.SetPosition(slot, poses.Position(slot) + new Vector3(Velocity * deltaSeconds, 0f));
             return;
         }
 
-        var rotation = EulerAngleConversion.FromZ(AngularVelocity * deltaSeconds) * transform.Rotation;
+        var rotation = EulerAngleConversion.FromZ(AngularVelocity * deltaSeconds) * poses.Rotation(slot);
         if (!moves)
         {
-            transform.Rotation = rotation;
+            poses.SetRotation(slot, rotation);
             return;
         }
 
-        transform.SetPositionAndRotation(transform.Position + new Vector3(Velocity * deltaSeconds, 0f), rotation);
+        poses.SetPositionAndRotation(slot, poses.Position(slot) + new Vector3(Velocity * deltaSeconds, 0f), rotation);
     }
 }

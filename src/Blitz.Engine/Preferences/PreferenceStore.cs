@@ -1,4 +1,3 @@
-using System.Globalization;
 using Blitz.Engine.Logging;
 
 namespace Blitz.Engine.Preferences;
@@ -6,7 +5,8 @@ namespace Blitz.Engine.Preferences;
 /// <summary>
 /// Typed values per key, kept in memory and written to one file in the user data folder by
 /// <see cref="Save"/> only. Loading takes the file, else its backup, else starts empty; a file
-/// that cannot be read is moved aside under a new name so that nothing is lost.
+/// that cannot be read is moved aside under a new name so that nothing is lost. Nothing on disk
+/// makes it throw: a failed save is logged once and the values wait in memory for the next one.
 /// Used from the frame thread only.
 /// </summary>
 public sealed class PreferenceStore
@@ -15,13 +15,16 @@ public sealed class PreferenceStore
 
     private readonly Dictionary<string, PreferenceValue> values = new(StringComparer.Ordinal);
     private readonly AtomicFileWriter writer;
+    private readonly BadFileKeeper badFiles;
     private readonly Log log;
+    private bool saveFailing;
 
     public PreferenceStore(string folder, Log log, string fileName = DefaultFileName)
     {
         ArgumentException.ThrowIfNullOrEmpty(folder);
         FilePath = Path.Combine(folder, fileName);
         writer = new AtomicFileWriter(FilePath);
+        badFiles = new BadFileKeeper(log);
         this.log = log;
         Load();
     }
@@ -63,8 +66,37 @@ public sealed class PreferenceStore
 
     public void DeleteAll() => values.Clear();
 
-    /// <summary>Writes every value to disk; when this returns they survive a crash.</summary>
-    public void Save() => writer.Write(PreferenceFileFormat.Encode(values));
+    /// <summary>
+    /// Writes every value to disk; when this answers true they survive a crash. When the disk refuses,
+    /// the values stay in memory, the first failure in a row is logged, and the next save tries again.
+    /// </summary>
+    public bool Save()
+    {
+        try
+        {
+            badFiles.SetAsideLeftovers();
+            writer.Write(PreferenceFileFormat.Encode(values));
+        }
+        catch (Exception e) when (FileFault.IsExpected(e))
+        {
+            if (!saveFailing)
+            {
+                saveFailing = true;
+                var fault = FileFault.Describe(e, FilePath, writer.TempPath, BackupPath);
+                log.Error($"Preferences: could not save to {FilePath} ({fault}); the values are kept in memory and saved at the next save");
+            }
+
+            return false;
+        }
+
+        if (saveFailing)
+        {
+            saveFailing = false;
+            log.Info($"Preferences: saved to {FilePath} again");
+        }
+
+        return true;
+    }
 
     private PreferenceValue? Find(string key, PreferenceKind kind)
     {
@@ -80,20 +112,18 @@ public sealed class PreferenceStore
 
     private void Load()
     {
-        if (File.Exists(writer.TempPath))
-        {
-            // A save was cut short before its rename; the file it was to replace is still whole.
-            File.Delete(writer.TempPath);
-            log.Warning($"Preferences: removed the unfinished save {writer.TempPath}");
-        }
-
-        var loaded = TryRead(FilePath);
+        RemoveUnfinishedSave();
+        var loaded = TryRead(FilePath, out var mainFault);
         if (loaded is null)
         {
-            loaded = TryRead(BackupPath);
+            loaded = TryRead(BackupPath, out var backupFault);
             if (loaded is not null)
             {
                 log.Warning($"Preferences: restored from the backup {BackupPath}");
+            }
+            else if (mainFault || backupFault)
+            {
+                log.Warning("Preferences: nothing could be read; starting from the defaults");
             }
         }
 
@@ -108,47 +138,53 @@ public sealed class PreferenceStore
         }
     }
 
-    private Dictionary<string, PreferenceValue>? TryRead(string path)
+    private void RemoveUnfinishedSave()
     {
+        if (!File.Exists(writer.TempPath))
+        {
+            return;
+        }
+
+        // A save was cut short before its rename; the file it was to replace is still whole.
+        try
+        {
+            File.Delete(writer.TempPath);
+            log.Warning($"Preferences: removed the unfinished save {writer.TempPath}");
+        }
+        catch (Exception e) when (FileFault.IsExpected(e))
+        {
+            // The next save writes over it.
+            log.Warning($"Preferences: the unfinished save {writer.TempPath} cannot be removed ({e.Message})");
+        }
+    }
+
+    /// <summary>The values in <paramref name="path"/>, or null when it is absent (no fault) or cannot be used (a fault, logged).</summary>
+    private Dictionary<string, PreferenceValue>? TryRead(string path, out bool fault)
+    {
+        fault = false;
         byte[] contents;
         try
         {
             contents = File.ReadAllBytes(path);
         }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
+        catch (Exception e) when (e is FileNotFoundException || (e is DirectoryNotFoundException && !Path.Exists(Path.GetDirectoryName(path))))
         {
             return null;
         }
+        catch (Exception e) when (FileFault.IsExpected(e))
+        {
+            fault = true;
+            badFiles.SetAside(path, FileFault.Describe(e, path));
+            return null;
+        }
 
-        var decoded = PreferenceFileFormat.TryDecode(contents, out var fault);
+        var decoded = PreferenceFileFormat.TryDecode(contents, out var decodeFault);
         if (decoded is null)
         {
-            var aside = MoveAside(path);
-            log.Warning($"Preferences: {path} cannot be read ({fault}); kept as {aside}");
+            fault = true;
+            badFiles.SetAside(path, decodeFault);
         }
 
         return decoded;
-    }
-
-    private static string MoveAside(string path)
-    {
-        for (var n = 1; ; n++)
-        {
-            var aside = $"{path}.corrupt-{n.ToString(CultureInfo.InvariantCulture)}";
-            if (File.Exists(aside))
-            {
-                continue;
-            }
-
-            try
-            {
-                File.Move(path, aside, overwrite: false);
-                return aside;
-            }
-            catch (IOException) when (File.Exists(aside))
-            {
-                // Taken between the check and the move; try the next name.
-            }
-        }
     }
 }

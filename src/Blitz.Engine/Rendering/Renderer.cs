@@ -46,6 +46,9 @@ public abstract class Renderer : Component
     /// <summary>What it covers in the world, for the visibility test.</summary>
     public abstract Bounds2D Bounds { get; }
 
+    /// <summary>The same, reading this renderer's transform's pose at <paramref name="slot"/> of the table.</summary>
+    internal virtual Bounds2D BoundsAt(PoseTable poses, int slot) => Bounds;
+
     protected override void OnEnable() => World.Rendering.Register(this);
 
     protected override void OnDisable() => World.Rendering.Unregister(this);

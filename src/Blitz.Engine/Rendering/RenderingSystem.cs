@@ -137,7 +137,7 @@ public sealed class RenderingSystem
 
     internal void Register(Renderer renderer)
     {
-        if (renderers.Fill(renderer, ref renderer.RenderingSlot) && inVisibilityPass && renderer.RenderingSlot.Index <= passCursor)
+        if (renderers.Fill(renderer, ref renderer.RenderingSlot, renderer.Transform) && inVisibilityPass && renderer.RenderingSlot.Index <= passCursor)
         {
             registeredBehindPass.Add(renderer);
         }
@@ -162,20 +162,22 @@ public sealed class RenderingSystem
     {
         var camera = MainCamera;
         var view = camera?.ViewBounds ?? default;
+        // Set once a renderer has come in; until then there is nothing to walk.
+        var poses = renderers.Poses!;
         inVisibilityPass = true;
         // Renderers a hook registers in new slots are reached as the walk runs on to the grown slot end;
         // those landing in slots already walked are tested after the walk.
         for (var start = 0; start < renderers.End;)
         {
             var end = Math.Min(renderers.End, start + TouchChunk);
-            TouchChunkObjects(start, end);
+            TouchChunkObjects(poses, start, end);
             for (var i = start; i < end; i++)
             {
                 // Read through the table each time: a hook may have grown it.
                 if (renderers.Items[i] is { } renderer)
                 {
                     passCursor = i;
-                    Test(renderer, camera, view);
+                    Test(renderer, camera, view, poses, renderers.PoseSlots[i]);
                 }
             }
 
@@ -187,7 +189,7 @@ public sealed class RenderingSystem
         {
             if (registeredBehindPass[i] is { RenderingSlot.IsFilled: true } renderer)
             {
-                Test(renderer, camera, view);
+                Test(renderer, camera, view, poses, renderers.PoseSlots[renderer.RenderingSlot.Index]);
             }
         }
 
@@ -195,9 +197,9 @@ public sealed class RenderingSystem
         inVisibilityPass = false;
     }
 
-    private void Test(Renderer renderer, Camera? camera, Bounds2D view)
+    private void Test(Renderer renderer, Camera? camera, Bounds2D view, PoseTable poses, int poseSlot)
     {
-        var visible = camera is not null && renderer.Bounds.Intersects(view);
+        var visible = camera is not null && renderer.BoundsAt(poses, poseSlot).Intersects(view);
         if (visible == renderer.Visible)
         {
             return;
@@ -211,15 +213,16 @@ public sealed class RenderingSystem
     /// The renderers' objects lie scattered on the heap: a light walk over a chunk lets their loads overlap,
     /// so the visibility tests find them in cache instead of waiting on each in turn.
     /// </summary>
-    private void TouchChunkObjects(int start, int end)
+    private void TouchChunkObjects(PoseTable poses, int start, int end)
     {
         var touched = 0f;
         var slots = renderers.Items;
+        var poseSlots = renderers.PoseSlots;
         for (var i = start; i < end; i++)
         {
             if (slots[i] is { } renderer)
             {
-                touched += renderer.Transform.LocalPosition.X;
+                touched += (renderer.Visible ? 1f : 0f) + poses[poseSlots[i]].WorldPosition.X;
             }
         }
 

@@ -12,6 +12,7 @@ public sealed class Sprite
         PixelsPerUnit = pixelsPerUnit;
         Pivot = pivot ?? new Vector2(0.5f, 0.5f);
         Rectangle = rectangle ?? new RectangleI(0, 0, texture.Width, texture.Height);
+        Size = new Vector2(Rectangle.Width / PixelsPerUnit, Rectangle.Height / PixelsPerUnit);
     }
 
     public string Name { get; }
@@ -25,5 +26,5 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
 
     /// <summary>Size in world units.</summary>
-    public Vector2 Size => new(Rectangle.Width / PixelsPerUnit, Rectangle.Height / PixelsPerUnit);
+    public Vector2 Size { get; }
 }

@@ -20,6 +20,9 @@ internal sealed class LoopTimer : ITimer
 
     public double DueAt { get; private set; }
 
+    /// <summary>Counts the armings, so the provider knows which of its entries for this timer still holds.</summary>
+    public int Arming { get; private set; }
+
     public bool Change(TimeSpan dueTime, TimeSpan period)
     {
         if (IsDisposed)
@@ -27,9 +30,15 @@ internal sealed class LoopTimer : ITimer
             return false;
         }
 
+        Arming++;
         IsArmed = dueTime != Timeout.InfiniteTimeSpan;
         DueAt = provider.Now + Math.Max(0, dueTime.TotalSeconds);
         periodSeconds = period == Timeout.InfiniteTimeSpan || period <= TimeSpan.Zero ? 0 : period.TotalSeconds;
+        if (IsArmed)
+        {
+            provider.Arm(this, Arming);
+        }
+
         return true;
     }
 

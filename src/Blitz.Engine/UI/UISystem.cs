@@ -435,7 +435,8 @@ public sealed class UISystem
 
     private void Press(Touch touch, Graphic? hit, Selectable? under)
     {
-        var target = under is not null && under.IsInteractableInHierarchy ? under : null;
+        // Two fingers landing on one control press it once, as a two-finger tap on a button clicks it once.
+        var target = under is not null && under.IsInteractableInHierarchy && !IsPressedByAnotherFinger(under) ? under : null;
         var capture = new PointerCapture(touch.Position, hit is not null, target);
         pointers[touch.FingerId] = capture;
         if (hit is not null)
@@ -458,6 +459,19 @@ public sealed class UISystem
             var pointer = new PointerEvent(touch.FingerId, touch.Position, touch.Position, Vector2.Zero);
             Guard(target, "pointer down", () => target.OnPointerDown(pointer));
         }
+    }
+
+    private bool IsPressedByAnotherFinger(Selectable control)
+    {
+        foreach (var capture in pointers.Values)
+        {
+            if (capture.Pressed == control && !capture.Finished)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 
     private static void UpdateHover(int fingerId, PointerCapture capture, Selectable? under)

@@ -18,6 +18,7 @@ public sealed class GameContent
     private readonly Lazy<CharacterArt> characters = new(CharacterArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<UiArt> ui = new(UiArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<TitleArt> title = new(RenderTitle, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<HowToPlayArt> howToPlay = new(HowToPlayArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
 
     private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
     {
@@ -48,6 +49,9 @@ public sealed class GameContent
 
     /// <summary>The title screen's logo and turning emblem.</summary>
     public TitleArt Title => title.Value;
+
+    /// <summary>The pictures of the how-to-play pages.</summary>
+    public HowToPlayArt HowToPlay => howToPlay.Value;
 
     private static TitleArt RenderTitle()
     {

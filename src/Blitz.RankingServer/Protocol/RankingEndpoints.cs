@@ -1,4 +1,5 @@
 using System.Buffers;
+using Blitz.RankingServer.Caching;
 using Blitz.RankingServer.Hosting;
 using Blitz.RankingServer.Names;
 using Blitz.RankingServer.Storage;
@@ -6,7 +7,7 @@ using Blitz.RankingServer.Storage;
 namespace Blitz.RankingServer.Protocol;
 
 /// <summary>The four ranking endpoints the game calls, and a health check.</summary>
-internal sealed class RankingEndpoints(IRankingStore store, NameScreening screening, ILogger<RankingEndpoints> log)
+internal sealed class RankingEndpoints(IRankingStore store, TopPagesCache topPages, NameScreening screening, ILogger<RankingEndpoints> log)
 {
     public const string RegistrationPolicy = "registration";
     public const string ReadPolicy = "read";
@@ -79,7 +80,7 @@ internal sealed class RankingEndpoints(IRankingStore store, NameScreening screen
             return;
         }
         var entry = await store.FindAsync(userId, context.RequestAborted);
-        JsonAnswer.MyRank(context.Response, entry?.Rank ?? 0, entry?.Score ?? 0);
+        JsonAnswer.MyRank(context.Response, entry.Rank, entry.Score);
     }
 
     private async Task ListAsync(HttpContext context)
@@ -97,7 +98,10 @@ internal sealed class RankingEndpoints(IRankingStore store, NameScreening screen
             Refuse(context.Response, exception);
             return;
         }
-        JsonAnswer.Page(context.Response, await store.ListAsync(firstIndex, amount, context.RequestAborted));
+        if (!await topPages.TryWritePageAsync(context.Response, firstIndex, amount, context.RequestAborted))
+        {
+            JsonAnswer.Page(context.Response, await store.ListAsync(firstIndex, amount, context.RequestAborted));
+        }
     }
 
     private async Task HealthAsync(HttpContext context)

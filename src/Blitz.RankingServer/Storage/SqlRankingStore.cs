@@ -1,18 +1,25 @@
+using System.Data;
 using System.Data.Common;
 
 namespace Blitz.RankingServer.Storage;
 
-/// <summary>The ranking over ADO.NET; the two databases differ only in schema, ordering counter and locking.</summary>
-internal abstract class SqlRankingStore : IRankingStore
+/// <summary>
+/// The ranking over ADO.NET. Reads run on pooled sessions with prepared statements; registrations
+/// go through a <see cref="RegistrationWriter"/>, so concurrent ones share a transaction. The
+/// databases differ in schema, in how a batch is written and in how the top's version is kept.
+/// </summary>
+internal abstract class SqlRankingStore(int topPositions) : IRankingStore
 {
     private const string UpsertHead = """
         INSERT INTO entries AS e (user_id, score, name, reached, prior_score)
         VALUES
         """;
 
-    // The best-score rule: a lower score matches no row and changes nothing; prior_score hands the
-    // replaced score back, so the tallies can follow in the same transaction.
-    private const string UpsertTail = """
+    /// <summary>
+    /// The best-score rule: a lower score matches no row and changes nothing; prior_score hands the
+    /// replaced score back, so the tallies can follow in the same transaction.
+    /// </summary>
+    public const string UpsertRule = """
 
         ON CONFLICT (user_id) DO UPDATE SET
             prior_score = e.score,
@@ -22,100 +29,167 @@ internal abstract class SqlRankingStore : IRankingStore
         WHERE excluded.score >= e.score
         """;
 
-    private const string UpsertSql = UpsertHead + " (@user, @score, @name, @reached, NULL)" + UpsertTail + " RETURNING prior_score, score";
-
-    private static readonly string RebuildTalliesSql = $"""
-        DELETE FROM score_counts;
-        INSERT INTO score_counts (score, entries) SELECT score, count(*) FROM entries GROUP BY score;
-        DELETE FROM score_blocks;
-        INSERT INTO score_blocks (level, block, scores)
-            SELECT 1, score / {1 << DenseRankSql.BlockShift}, count(*) FROM score_counts GROUP BY score / {1 << DenseRankSql.BlockShift};
-        INSERT INTO score_blocks (level, block, scores)
-            SELECT 2, score / {1 << DenseRankSql.SuperBlockShift}, count(*) FROM score_counts GROUP BY score / {1 << DenseRankSql.SuperBlockShift};
-        UPDATE totals SET entries = (SELECT count(*) FROM entries) WHERE id = 1;
-        """;
-
     // Small enough that binding parameters by name stays cheap.
     private const int ImportChunk = 100;
 
-    private const string AddScoreSql = """
-        INSERT INTO score_counts (score, entries) VALUES (@score, 1)
-        ON CONFLICT (score) DO UPDATE SET entries = score_counts.entries + 1
-        RETURNING entries
-        """;
+    private const int Attempts = 5;
 
-    private const string RemoveScoreSql = "UPDATE score_counts SET entries = entries - 1 WHERE score = @score RETURNING entries";
+    private SessionPool<ReadSession>? readerPool;
+    private RegistrationWriter? writer;
+    private WriteSession?[] writeSessions = [];
+    private int topThreshold = int.MinValue;
 
-    private const string DropScoreSql = "DELETE FROM score_counts WHERE score = @score";
+    /// <summary>How many batches may be written at once.</summary>
+    protected abstract int Writers { get; }
 
-    private const string AdjustBlockSql = """
-        INSERT INTO score_blocks (level, block, scores) VALUES (@level, @block, @delta)
-        ON CONFLICT (level, block) DO UPDATE SET scores = score_blocks.scores + @delta
-        """;
+    protected abstract DbType UserKeyType { get; }
 
-    private const string AddEntrySql = "UPDATE totals SET entries = entries + 1 WHERE id = 1";
+    /// <summary>The statement that reads the top's version from the database, where it is kept there.</summary>
+    protected abstract string? TopVersionSql { get; }
 
-    private const string CountSql = "SELECT entries FROM totals WHERE id = 1";
+    /// <summary>A statement that locates and reads a whole page, where the database has one.</summary>
+    protected abstract string? PageSql { get; }
 
-    private static readonly string FindSql =
-        $"SELECT e.score, e.name, {DenseRankSql.RankOf("e.score")} FROM entries e WHERE e.user_id = @user";
+    /// <summary>Marks the top changed inside a write transaction.</summary>
+    protected abstract string MarkTopChangedSql { get; }
 
-    private const string PageSql = "SELECT score, name FROM entries ORDER BY score DESC, reached LIMIT @amount OFFSET @first";
+    private SessionPool<ReadSession> Readers => readerPool ?? throw new InvalidOperationException("The store is not initialised.");
 
-    private static readonly string RankSql = $"SELECT {DenseRankSql.RankOf("@score")}";
+    public async Task InitializeAsync(CancellationToken cancellationToken)
+    {
+        await CreateSchemaAsync(cancellationToken);
+        readerPool = new SessionPool<ReadSession>(
+            async token => await ReadSession.OpenAsync(await OpenConnectionAsync(token), UserKeyType, TopVersionSql, PageSql, token),
+            Math.Max(4, 2 * Environment.ProcessorCount));
+        writeSessions = new WriteSession?[Writers];
+        writer = new RegistrationWriter(WriteBatchAsync, Writers);
+        if (topPositions > 0 && await LocateOnceAsync(topPositions - 1, cancellationToken) is { } last)
+        {
+            TopReaches(last.Score);
+        }
+    }
 
-    public abstract Task InitializeAsync(CancellationToken cancellationToken);
-
-    public abstract ValueTask DisposeAsync();
-
-    protected abstract ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken);
-
-    /// <summary>Runs <paramref name="work"/> in a write transaction, retrying what the database calls transient.</summary>
-    protected abstract Task<T> InWriteTransactionAsync<T>(
-        Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken);
-
-    /// <summary>The next <paramref name="count"/> values of the counter that orders equal scores by arrival.</summary>
-    protected abstract Task<long[]> NextArrivalsAsync(DbConnection connection, DbTransaction transaction, int count, CancellationToken cancellationToken);
-
-    /// <summary>Keeps other writers out while the tallies are rebuilt from the entries.</summary>
-    protected abstract Task LockForRebuildAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken);
-
-    protected abstract object UserKey(Guid userId);
+    public virtual async ValueTask DisposeAsync()
+    {
+        if (writer is not null)
+        {
+            await writer.DisposeAsync();
+        }
+        foreach (var session in writeSessions)
+        {
+            if (session is not null)
+            {
+                await session.DisposeAsync();
+            }
+        }
+        if (readerPool is not null)
+        {
+            await readerPool.DisposeAsync();
+        }
+    }
 
     public Task<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken) =>
-        InWriteTransactionAsync(async (connection, transaction) =>
-        {
-            var reached = (await NextArrivalsAsync(connection, transaction, 1, cancellationToken))[0];
-            int? prior;
-            await using (var upsert = Command(connection, transaction, UpsertSql,
-                ("user", UserKey(userId)), ("score", score), ("name", name), ("reached", reached)))
-            await using (var reader = await upsert.ExecuteReaderAsync(cancellationToken))
-            {
-                if (!await reader.ReadAsync(cancellationToken))
-                {
-                    return RegistrationOutcome.Kept;
-                }
-                prior = reader.IsDBNull(0) ? null : Convert.ToInt32(reader.GetValue(0));
-            }
+        (writer ?? throw new InvalidOperationException("The store is not initialised.")).RegisterAsync(userId, score, name, cancellationToken);
 
-            var blocks = new BlockTally();
-            if (prior is null)
-            {
-                await AddScoreAsync(connection, transaction, score, blocks, cancellationToken);
-                await blocks.ApplyAsync(connection, transaction, cancellationToken);
-                await ExecuteAsync(connection, transaction, AddEntrySql, cancellationToken);
-                return RegistrationOutcome.Improved;
-            }
-            if (prior.Value == score)
-            {
-                return RegistrationOutcome.Renamed;
-            }
-            // The lower score first, so that concurrent writers lock tally rows in one order.
-            await RemoveScoreAsync(connection, transaction, prior.Value, blocks, cancellationToken);
-            await AddScoreAsync(connection, transaction, score, blocks, cancellationToken);
-            await blocks.ApplyAsync(connection, transaction, cancellationToken);
-            return RegistrationOutcome.Improved;
+    public Task<int> CountAsync(CancellationToken cancellationToken) =>
+        WithReaderAsync(0, static async (session, _, token) => Convert.ToInt32(await session.Count.ExecuteScalarAsync(token)), cancellationToken);
+
+    public Task<OwnRank> FindAsync(Guid userId, CancellationToken cancellationToken) =>
+        WithReaderAsync(UserKey(userId), static async (session, user, token) =>
+        {
+            session.Find.Parameters[0].Value = user;
+            await using var reader = await session.Find.ExecuteReaderAsync(token);
+            return await reader.ReadAsync(token) ? new OwnRank((int)reader.GetInt64(1), reader.GetInt32(0)) : default;
         }, cancellationToken);
+
+    public Task<IReadOnlyList<RankedEntry>> ListAsync(int firstIndex, int amount, CancellationToken cancellationToken)
+    {
+        if (amount == 0)
+        {
+            return Task.FromResult<IReadOnlyList<RankedEntry>>([]);
+        }
+        return WithReaderAsync((firstIndex, amount, Store: this), static async (session, request, token) =>
+        {
+            if (session.WholePage is { } whole)
+            {
+                return await ReadWholePageAsync(whole, request.firstIndex, request.amount, token);
+            }
+            // Locating the position and reading the page see one state of the ranking.
+            await using var snapshot = request.Store.BeginSnapshot(session.Connection);
+            session.Enlist(snapshot);
+            try
+            {
+                if (await LocateAsync(session, request.firstIndex, token) is not { } start)
+                {
+                    return (IReadOnlyList<RankedEntry>)[];
+                }
+                var page = new List<RankedEntry>(request.amount);
+                Bind(session.Page, start.Score, request.amount, start.Skip);
+                await using (var reader = await session.Page.ExecuteReaderAsync(token))
+                {
+                    var rank = start.Rank;
+                    while (await reader.ReadAsync(token))
+                    {
+                        var score = reader.GetInt32(0);
+                        if (page.Count > 0 && score < page[^1].Score)
+                        {
+                            rank++;
+                        }
+                        page.Add(new RankedEntry(rank, score, reader.GetString(1)));
+                    }
+                }
+                await snapshot.CommitAsync(token);
+                return page;
+            }
+            finally
+            {
+                session.Enlist(null);
+            }
+        }, cancellationToken);
+    }
+
+    public virtual ValueTask<long?> TopVersionAsync(CancellationToken cancellationToken) =>
+        new(WithReaderAsync(this, static (session, store, token) => store.TopVersionAsync(session, token).AsTask(), cancellationToken));
+
+    public Task<TopRows> ReadTopAsync(int amount, CancellationToken cancellationToken) =>
+        WithReaderAsync((amount, Store: this), static async (session, request, token) =>
+        {
+            await using var snapshot = request.Store.BeginSnapshot(session.Connection);
+            session.Enlist(snapshot);
+            try
+            {
+                var version = await request.Store.TopVersionAsync(session, token);
+                var rows = new List<(int, string)>(request.amount);
+                session.Top.Parameters[0].Value = request.amount;
+                await using (var reader = await session.Top.ExecuteReaderAsync(token))
+                {
+                    while (await reader.ReadAsync(token))
+                    {
+                        rows.Add((reader.GetInt32(0), reader.GetString(1)));
+                    }
+                }
+                await snapshot.CommitAsync(token);
+                return new TopRows(version, rows);
+            }
+            finally
+            {
+                session.Enlist(null);
+            }
+        }, cancellationToken);
+
+    public void TopReaches(int score)
+    {
+        var known = Volatile.Read(ref topThreshold);
+        while (score > known)
+        {
+            var seen = Interlocked.CompareExchange(ref topThreshold, score, known);
+            if (seen == known)
+            {
+                return;
+            }
+            known = seen;
+        }
+    }
 
     /// <summary>
     /// Registers many scores under the same best-score rule in one transaction, then recounts the
@@ -132,7 +206,7 @@ internal abstract class SqlRankingStore : IRankingStore
                 .ToArray();
             foreach (var chunk in best.Chunk(ImportChunk))
             {
-                var reached = await NextArrivalsAsync(connection, transaction, chunk.Length, cancellationToken);
+                var reached = await ReserveArrivalsAsync(connection, transaction, chunk.Length, cancellationToken);
                 var parameters = new List<(string, object)>(chunk.Length * 4);
                 var values = new List<string>(chunk.Length);
                 for (var i = 0; i < chunk.Length; i++)
@@ -141,72 +215,46 @@ internal abstract class SqlRankingStore : IRankingStore
                     parameters.Add(($"u{i}", UserKey(chunk[i].UserId)));
                     parameters.Add(($"s{i}", chunk[i].Score));
                     parameters.Add(($"n{i}", chunk[i].Name));
-                    parameters.Add(($"r{i}", reached[i]));
+                    parameters.Add(($"r{i}", reached + i));
                 }
-                await using var upsert = Command(connection, transaction, UpsertHead + string.Join(",\n", values) + UpsertTail, [.. parameters]);
+                await using var upsert = Command(connection, transaction, UpsertHead + string.Join(",\n", values) + UpsertRule, [.. parameters]);
                 await upsert.ExecuteNonQueryAsync(cancellationToken);
             }
-            await ExecuteAsync(connection, transaction, RebuildTalliesSql, cancellationToken);
+            await ExecuteAsync(connection, transaction, ScoreTree.RebuildSql(), cancellationToken);
+            await ExecuteAsync(connection, transaction, MarkTopChangedSql, cancellationToken);
             return best.Length;
         }, cancellationToken);
 
-    public async Task<int> CountAsync(CancellationToken cancellationToken)
+    protected abstract Task CreateSchemaAsync(CancellationToken cancellationToken);
+
+    protected abstract Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken);
+
+    protected abstract Task<WriteSession> OpenWriteSessionAsync(int writer, CancellationToken cancellationToken);
+
+    /// <summary>A read-only transaction that sees one state of the database throughout.</summary>
+    protected abstract DbTransaction BeginSnapshot(DbConnection connection);
+
+    /// <summary>The top's version as seen inside the snapshot <paramref name="session"/> is in.</summary>
+    protected abstract ValueTask<long?> TopVersionAsync(ReadSession session, CancellationToken cancellationToken);
+
+    /// <summary>Called after a commit that marked the top changed.</summary>
+    protected virtual void TopCommitted()
     {
-        await using var connection = await OpenAsync(cancellationToken);
-        await using var command = Command(connection, null, CountSql);
-        return Convert.ToInt32(await command.ExecuteScalarAsync(cancellationToken));
     }
 
-    public async Task<RankedEntry?> FindAsync(Guid userId, CancellationToken cancellationToken)
-    {
-        await using var connection = await OpenAsync(cancellationToken);
-        await using var command = Command(connection, null, FindSql, ("user", UserKey(userId)));
-        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
-        if (!await reader.ReadAsync(cancellationToken))
-        {
-            return null;
-        }
-        return new RankedEntry(Convert.ToInt32(reader.GetValue(2)), Convert.ToInt32(reader.GetValue(0)), reader.GetString(1));
-    }
+    protected virtual bool IsTransient(Exception exception) => false;
 
-    public async Task<IReadOnlyList<RankedEntry>> ListAsync(int firstIndex, int amount, CancellationToken cancellationToken)
-    {
-        var rows = new List<(int Score, string Name)>(amount);
-        if (amount == 0)
-        {
-            return [];
-        }
-        await using var connection = await OpenAsync(cancellationToken);
-        await using (var command = Command(connection, null, PageSql, ("amount", amount), ("first", firstIndex)))
-        await using (var reader = await command.ExecuteReaderAsync(cancellationToken))
-        {
-            while (await reader.ReadAsync(cancellationToken))
-            {
-                rows.Add((Convert.ToInt32(reader.GetValue(0)), reader.GetString(1)));
-            }
-        }
-        if (rows.Count == 0)
-        {
-            return [];
-        }
-        // Only the first row's rank is looked up; the rest follow from the scores on the page. The
-        // lookup is a moment after the page was read, as a separate own-rank request would be.
-        int rank;
-        await using (var command = Command(connection, null, RankSql, ("score", rows[0].Score)))
-        {
-            rank = Convert.ToInt32(await command.ExecuteScalarAsync(cancellationToken));
-        }
-        var page = new List<RankedEntry>(rows.Count);
-        for (var i = 0; i < rows.Count; i++)
-        {
-            if (i > 0 && rows[i].Score < rows[i - 1].Score)
-            {
-                rank++;
-            }
-            page.Add(new RankedEntry(rank, rows[i].Score, rows[i].Name));
-        }
-        return page;
-    }
+    /// <summary>Runs <paramref name="work"/> in a write transaction of its own connection, retrying what the database calls transient.</summary>
+    protected abstract Task<T> InWriteTransactionAsync<T>(
+        Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken);
+
+    /// <summary>The first of <paramref name="count"/> consecutive values of the counter that orders equal scores by arrival.</summary>
+    protected abstract Task<long> ReserveArrivalsAsync(DbConnection connection, DbTransaction transaction, int count, CancellationToken cancellationToken);
+
+    /// <summary>Keeps other writers out while the tallies are rebuilt from the entries.</summary>
+    protected abstract Task LockForRebuildAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken);
+
+    protected abstract object UserKey(Guid userId);
 
     protected static DbCommand Command(DbConnection connection, DbTransaction? transaction, string sql, params (string Name, object Value)[] parameters)
     {
@@ -229,52 +277,123 @@ internal abstract class SqlRankingStore : IRankingStore
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
 
-    private static async Task AddScoreAsync(DbConnection connection, DbTransaction transaction, int score, BlockTally blocks, CancellationToken cancellationToken)
+    private static async Task<IReadOnlyList<RankedEntry>> ReadWholePageAsync(DbCommand command, int firstIndex, int amount, CancellationToken cancellationToken)
     {
-        await using var command = Command(connection, transaction, AddScoreSql, ("score", score));
-        if (Convert.ToInt32(await command.ExecuteScalarAsync(cancellationToken)) == 1)
+        Bind(command, firstIndex, amount);
+        var page = new List<RankedEntry>(amount);
+        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+        while (await reader.ReadAsync(cancellationToken))
         {
-            blocks.Add(score, +1);
+            page.Add(new RankedEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+        }
+        return page;
+    }
+
+    private static void Bind(DbCommand command, params ReadOnlySpan<int> values)
+    {
+        for (var i = 0; i < values.Length; i++)
+        {
+            command.Parameters[i].Value = values[i];
         }
     }
 
-    private static async Task RemoveScoreAsync(DbConnection connection, DbTransaction transaction, int score, BlockTally blocks, CancellationToken cancellationToken)
+    /// <summary>
+    /// The score at a position, how many entries of that score come before it, and its dense rank:
+    /// a walk down the tree that reads at most 63 rows per level.
+    /// </summary>
+    private static async Task<(int Score, int Skip, int Rank)?> LocateAsync(ReadSession session, int position, CancellationToken cancellationToken)
     {
-        await using var command = Command(connection, transaction, RemoveScoreSql, ("score", score));
-        if (Convert.ToInt32(await command.ExecuteScalarAsync(cancellationToken)) > 0)
+        long remaining = position;
+        var higher = 0L;
+        var low = 0;
+        var high = int.MaxValue >> (ScoreTree.Shift * ScoreTree.Levels);
+        for (var level = ScoreTree.Levels; level >= 1; level--)
         {
-            return;
-        }
-        await using var drop = Command(connection, transaction, DropScoreSql, ("score", score));
-        await drop.ExecuteNonQueryAsync(cancellationToken);
-        blocks.Add(score, -1);
-    }
-
-    /// <summary>Changes in the number of distinct scores per block, written in key order to avoid deadlocks.</summary>
-    private sealed class BlockTally
-    {
-        private readonly SortedDictionary<(int Level, int Block), int> deltas = [];
-
-        public void Add(int score, int delta)
-        {
-            Change((1, score >> DenseRankSql.BlockShift), delta);
-            Change((2, score >> DenseRankSql.SuperBlockShift), delta);
-        }
-
-        public async Task ApplyAsync(DbConnection connection, DbTransaction transaction, CancellationToken cancellationToken)
-        {
-            foreach (var ((level, block), delta) in deltas)
+            Bind(session.Children, level, low, high);
+            int? chosen = null;
+            await using (var reader = await session.Children.ExecuteReaderAsync(cancellationToken))
             {
-                if (delta == 0)
+                while (await reader.ReadAsync(cancellationToken))
                 {
-                    continue;
+                    var entries = reader.GetInt64(1);
+                    if (remaining < entries)
+                    {
+                        chosen = reader.GetInt32(0);
+                        break;
+                    }
+                    remaining -= entries;
+                    higher += reader.GetInt64(2);
                 }
-                await using var command = Command(connection, transaction, AdjustBlockSql,
-                    ("level", level), ("block", block), ("delta", delta));
-                await command.ExecuteNonQueryAsync(cancellationToken);
+            }
+            if (chosen is not { } block)
+            {
+                return null;
+            }
+            low = block << ScoreTree.Shift;
+            high = low | (ScoreTree.Fanout - 1);
+        }
+        Bind(session.Scores, low, high);
+        await using (var reader = await session.Scores.ExecuteReaderAsync(cancellationToken))
+        {
+            while (await reader.ReadAsync(cancellationToken))
+            {
+                var entries = reader.GetInt64(1);
+                if (remaining < entries)
+                {
+                    return (reader.GetInt32(0), (int)remaining, (int)(higher + 1));
+                }
+                remaining -= entries;
+                higher++;
             }
         }
+        return null;
+    }
 
-        private void Change((int, int) key, int delta) => deltas[key] = deltas.GetValueOrDefault(key) + delta;
+    private Task<(int Score, int Skip, int Rank)?> LocateOnceAsync(int position, CancellationToken cancellationToken) =>
+        WithReaderAsync(position, static (session, at, token) => LocateAsync(session, at, token), cancellationToken);
+
+    private async Task<T> WithReaderAsync<TState, T>(
+        TState state, Func<ReadSession, TState, CancellationToken, Task<T>> work, CancellationToken cancellationToken)
+    {
+        var session = await Readers.RentAsync(cancellationToken);
+        T result;
+        try
+        {
+            result = await work(session, state, cancellationToken);
+        }
+        catch
+        {
+            await Readers.DiscardAsync(session);
+            throw;
+        }
+        Readers.Return(session);
+        return result;
+    }
+
+    private async Task<RegistrationOutcome[]> WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch)
+    {
+        for (var attempt = 1; ; attempt++)
+        {
+            var session = writeSessions[writerIndex] ??= await OpenWriteSessionAsync(writerIndex, CancellationToken.None);
+            try
+            {
+                var (outcomes, topChanged) = await session.WriteAsync(batch, Volatile.Read(ref topThreshold), CancellationToken.None);
+                if (topChanged)
+                {
+                    TopCommitted();
+                }
+                return outcomes;
+            }
+            catch (Exception exception)
+            {
+                // Closing the connection rolls back whatever the failed batch had begun.
+                writeSessions[writerIndex] = null;
+                await session.DisposeAsync();
+                if (!IsTransient(exception) || attempt == Attempts)
+                {
+                    throw;
+                }
+            }
+        }
     }
 }

@@ -1,13 +1,17 @@
+using System.Data;
 using System.Data.Common;
 using Microsoft.Data.Sqlite;
 
 namespace Blitz.RankingServer.Storage;
 
-/// <summary>The ranking in one SQLite file. Writes are serialised in-process; WAL lets reads run beside them.</summary>
-internal sealed class SqliteRankingStore(string path) : SqlRankingStore
+/// <summary>
+/// The ranking in one SQLite file. One writer (the file has one write lock) batches the
+/// registrations; WAL lets reads run beside it. The top's version is a counter in the file, so
+/// several processes on one file see each other's changes.
+/// </summary>
+internal sealed class SqliteRankingStore(string path, int topPositions) : SqlRankingStore(topPositions)
 {
     private const string SchemaSql = """
-        PRAGMA journal_mode = WAL;
         CREATE TABLE IF NOT EXISTS entries (
             user_id TEXT NOT NULL PRIMARY KEY,
             score INTEGER NOT NULL,
@@ -16,19 +20,36 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
             prior_score INTEGER);
         CREATE INDEX IF NOT EXISTS entries_order ON entries (score DESC, reached);
         CREATE TABLE IF NOT EXISTS score_counts (score INTEGER NOT NULL PRIMARY KEY, entries INTEGER NOT NULL);
-        CREATE TABLE IF NOT EXISTS score_blocks (
+        CREATE TABLE IF NOT EXISTS score_tree (
             level INTEGER NOT NULL,
             block INTEGER NOT NULL,
+            stripe INTEGER NOT NULL,
             scores INTEGER NOT NULL,
-            PRIMARY KEY (level, block)) WITHOUT ROWID;
+            entries INTEGER NOT NULL,
+            PRIMARY KEY (level, block, stripe)) WITHOUT ROWID;
         CREATE TABLE IF NOT EXISTS totals (
             id INTEGER NOT NULL PRIMARY KEY CHECK (id = 1),
-            entries INTEGER NOT NULL,
-            last_arrival INTEGER NOT NULL);
-        INSERT OR IGNORE INTO totals (id, entries, last_arrival) VALUES (1, 0, 0);
+            last_arrival INTEGER NOT NULL,
+            top_version INTEGER NOT NULL);
+        INSERT OR IGNORE INTO totals (id, last_arrival, top_version) VALUES (1, 0, 0);
         """;
 
-    private const string NextArrivalsSql = "UPDATE totals SET last_arrival = last_arrival + @count WHERE id = 1 RETURNING last_arrival";
+    // Files written before the count tree had coarser tallies and kept the entry count in totals.
+    private static readonly string UpgradeSql = $"""
+        CREATE TABLE score_tree (
+            level INTEGER NOT NULL,
+            block INTEGER NOT NULL,
+            stripe INTEGER NOT NULL,
+            scores INTEGER NOT NULL,
+            entries INTEGER NOT NULL,
+            PRIMARY KEY (level, block, stripe)) WITHOUT ROWID;
+        ALTER TABLE totals ADD COLUMN top_version INTEGER NOT NULL DEFAULT 0;
+        ALTER TABLE totals DROP COLUMN entries;
+        DROP TABLE score_blocks;
+        {ScoreTree.RebuildSql()}
+        """;
+
+    private const string ArrivalsSql = "UPDATE totals SET last_arrival = last_arrival + @count WHERE id = 1 RETURNING last_arrival";
 
     private readonly string connectionString = new SqliteConnectionStringBuilder
     {
@@ -38,66 +59,81 @@ internal sealed class SqliteRankingStore(string path) : SqlRankingStore
         DefaultTimeout = 30,
     }.ToString();
 
-    private readonly SemaphoreSlim writer = new(1, 1);
+    protected override int Writers => 1;
 
-    // Writes take turns anyway, so they share one connection that stays open; used only under the writer lock.
-    private SqliteConnection? writeConnection;
+    protected override DbType UserKeyType => DbType.String;
 
-    public override async Task InitializeAsync(CancellationToken cancellationToken)
+    protected override string? TopVersionSql => "SELECT top_version FROM totals WHERE id = 1";
+
+    protected override string? PageSql => null;
+
+    protected override string MarkTopChangedSql => "UPDATE totals SET top_version = top_version + 1 WHERE id = 1";
+
+    public override async ValueTask DisposeAsync()
+    {
+        await base.DisposeAsync();
+        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+    }
+
+    protected override async Task CreateSchemaAsync(CancellationToken cancellationToken)
     {
         var folder = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
         }
-        await using var connection = await OpenAsync(cancellationToken);
-        await ExecuteAsync(connection, null, SchemaSql, cancellationToken);
-    }
-
-    public override async ValueTask DisposeAsync()
-    {
-        if (writeConnection is not null)
+        await using var connection = (SqliteConnection)await OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, null, "PRAGMA journal_mode = WAL", cancellationToken);
+        await using var transaction = connection.BeginTransaction(deferred: false);
+        await using (var old = Command(connection, transaction, "SELECT count(*) FROM sqlite_master WHERE type = 'table' AND name = 'score_blocks'"))
         {
-            await writeConnection.DisposeAsync();
+            if (Convert.ToInt64(await old.ExecuteScalarAsync(cancellationToken)) > 0)
+            {
+                await ExecuteAsync(connection, transaction, UpgradeSql, cancellationToken);
+            }
         }
-        writer.Dispose();
-        SqliteConnection.ClearPool(new SqliteConnection(connectionString));
+        await ExecuteAsync(connection, transaction, SchemaSql, cancellationToken);
+        await transaction.CommitAsync(cancellationToken);
     }
 
-    protected override async ValueTask<DbConnection> OpenAsync(CancellationToken cancellationToken)
+    protected override async Task<DbConnection> OpenConnectionAsync(CancellationToken cancellationToken)
     {
         var connection = new SqliteConnection(connectionString);
         await connection.OpenAsync(cancellationToken);
-        // Durable against a crash of the process (only a power cut can take the last commits), and
-        // sorting in memory rather than in temporary files.
-        await ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL; PRAGMA temp_store = MEMORY", cancellationToken);
+        // Sorting in memory rather than in temporary files.
+        await ExecuteAsync(connection, null, "PRAGMA temp_store = MEMORY", cancellationToken);
         return connection;
     }
+
+    protected override async Task<WriteSession> OpenWriteSessionAsync(int writer, CancellationToken cancellationToken)
+    {
+        var connection = (SqliteConnection)await OpenConnectionAsync(cancellationToken);
+        // Each commit reaches the disk before its registrations are answered, a power cut included.
+        await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL", cancellationToken);
+        return new SqliteWriteSession(connection, MarkTopChangedSql);
+    }
+
+    protected override DbTransaction BeginSnapshot(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: true);
+
+    protected override async ValueTask<long?> TopVersionAsync(ReadSession session, CancellationToken cancellationToken) =>
+        Convert.ToInt64(await session.TopVersion!.ExecuteScalarAsync(cancellationToken));
 
     protected override async Task<T> InWriteTransactionAsync<T>(
         Func<DbConnection, DbTransaction, Task<T>> work, CancellationToken cancellationToken)
     {
-        await writer.WaitAsync(cancellationToken);
-        try
-        {
-            writeConnection ??= (SqliteConnection)await OpenAsync(cancellationToken);
-            // Deferred = false takes the write lock at once, so another process on the file waits instead of failing midway.
-            await using var transaction = writeConnection.BeginTransaction(deferred: false);
-            var result = await work(writeConnection, transaction);
-            await transaction.CommitAsync(cancellationToken);
-            return result;
-        }
-        finally
-        {
-            writer.Release();
-        }
+        await using var connection = (SqliteConnection)await OpenConnectionAsync(cancellationToken);
+        await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL", cancellationToken);
+        // Deferred = false takes the write lock at once, so another writer on the file waits instead of failing midway.
+        await using var transaction = connection.BeginTransaction(deferred: false);
+        var result = await work(connection, transaction);
+        await transaction.CommitAsync(cancellationToken);
+        return result;
     }
 
-    protected override async Task<long[]> NextArrivalsAsync(DbConnection connection, DbTransaction transaction, int count, CancellationToken cancellationToken)
+    protected override async Task<long> ReserveArrivalsAsync(DbConnection connection, DbTransaction transaction, int count, CancellationToken cancellationToken)
     {
-        await using var command = Command(connection, transaction, NextArrivalsSql, ("count", count));
-        var last = Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken));
-        return Enumerable.Range(1, count).Select(offset => last - count + offset).ToArray();
+        await using var command = Command(connection, transaction, ArrivalsSql, ("count", count));
+        return Convert.ToInt64(await command.ExecuteScalarAsync(cancellationToken)) - count + 1;
     }
 
     // The write transaction already holds the only write lock of the file.

@@ -23,17 +23,20 @@ public sealed class HeadlessHost
     private readonly WorldStage stage;
     private readonly ProgramSettings settings;
     private readonly TextWriter output;
+    private readonly CancellationToken stop;
     private long totalTicks;
     private long worstTicks;
     private long firstTicks;
     private int worstFrame;
     private int steps;
 
-    public HeadlessHost(WorldStage stage, ProgramSettings settings, TextWriter output)
+    /// <param name="stop">Ends the run after the step under way, as a finished run ends.</param>
+    public HeadlessHost(WorldStage stage, ProgramSettings settings, TextWriter output, CancellationToken stop = default)
     {
         this.stage = stage;
         this.settings = settings;
         this.output = output;
+        this.stop = stop;
     }
 
     private World Main => stage.Main.World;
@@ -52,7 +55,7 @@ public sealed class HeadlessHost
         {
             TimedStep();
             clock.TickCount = startTicks + (long)(Main.Time.PreciseRealTime * 1000.0);
-            if (Main.IsQuitRequested)
+            if (Main.IsQuitRequested || stop.IsCancellationRequested)
             {
                 frames = steps;
                 break;
@@ -70,7 +73,7 @@ public sealed class HeadlessHost
     public int RunReplay(PlaybackWorld playback)
     {
         var frames = settings.Frames ?? int.MaxValue;
-        while (!playback.IsOver && steps < frames)
+        while (!playback.IsOver && steps < frames && !stop.IsCancellationRequested)
         {
             TimedStep();
         }

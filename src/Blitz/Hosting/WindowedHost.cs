@@ -12,11 +12,13 @@ public sealed class WindowedHost
 
     private readonly WorldStage stage;
     private readonly ProgramSettings settings;
+    private readonly CancellationToken stop;
 
-    public WindowedHost(WorldStage stage, ProgramSettings settings)
+    public WindowedHost(WorldStage stage, ProgramSettings settings, CancellationToken stop = default)
     {
         this.stage = stage;
         this.settings = settings;
+        this.stop = stop;
     }
 
     private World Main => stage.Main.World;
@@ -39,16 +41,24 @@ public sealed class WindowedHost
         {
             WindowWidth = settings.WindowWidth,
             WindowHeight = settings.WindowHeight,
+            WindowX = settings.WindowX,
+            WindowY = settings.WindowY,
             Fullscreen = settings.Fullscreen,
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,
             FontBytes = File.ReadAllBytes(fontPath),
+            Stop = stop,
         };
 
+        AlsaMessages.Silence();
         try
         {
             using var game = new DesktopGame(stage, options);
             game.Run();
+            if (game.ChangedPlacement is { } placement)
+            {
+                WindowSettingsFile.Remember(settings.DataDirectory, placement, Main.Log);
+            }
         }
         catch (Exception exception) when (IsNoDisplay(exception))
         {

@@ -19,19 +19,26 @@ public sealed record ProgramSettings
 
     public bool Fullscreen { get; init; }
 
-    public int WindowWidth { get; init; } = 540;
+    /// <summary>The window's drawing area; null sizes it from the screen.</summary>
+    public int? WindowWidth { get; init; }
 
-    public int WindowHeight { get; init; } = 960;
+    public int? WindowHeight { get; init; }
+
+    /// <summary>Where the window was left last time (settings.json only); null lets the desktop place it.</summary>
+    public int? WindowX { get; init; }
+
+    public int? WindowY { get; init; }
 
     /// <summary>Base address of the ranking server; null starts the embedded one.</summary>
     public string? RankingServer { get; init; }
+
+    /// <summary>The project's web page the credits link to.</summary>
+    public string ProjectUrl { get; init; } = Game.Menus.ProjectAddress.DefaultUrl;
 
     public int? Seed { get; init; }
 
     /// <summary>The autopilot plays the battle through the touch input.</summary>
     public bool Autoplay { get; init; }
-
-    public bool ShowHelp { get; init; }
 
     /// <summary>A replay file to play instead of the game.</summary>
     public string? ReplayPath { get; init; }

@@ -23,13 +23,16 @@ public static class SettingsReader
                                   Game starts a battle; Sandbox shows the engine)
           --menu NAME             open the title scene at this menu (MainMenu, OptionMenu, ...)
           --frames N              run N frames, then exit
-          --screenshot FILE       with --frames: save the last frame as a PNG
+          --screenshot FILE       with --frames, in a window: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
           --fullscreen            start in fullscreen; env BLITZ_FULLSCREEN=1; settings "fullscreen"
-          --window WxH            window size, default 540x960; env BLITZ_WINDOW; settings "window"
+          --window WxH            window size; env BLITZ_WINDOW; settings "window". Without one the
+                                  window is the largest 9:16 size the screen can show whole
           --ranking-server URL    base address of the ranking server; env BLITZ_RANKING_SERVER;
                                   settings "rankingServer". Without one the game starts its own
                                   on 127.0.0.1 with a SQLite file in the data folder.
+          --project-url URL       the project's page the credits link to; env BLITZ_PROJECT_URL;
+                                  settings "projectUrl"
           --seed N                seed of the game's random numbers (replays a run exactly)
           --autoplay              the autopilot plays: it holds fire, lines up under enemies,
                                   dodges bullets and bombs when a hit is near
@@ -39,8 +42,13 @@ public static class SettingsReader
                                   as fast as it goes (headless replays always go as fast as they can)
           --battle-seconds N      battles last N seconds instead of 120 (for tests and trials)
 
-        settings.json in the data folder may hold "fullscreen", "window" and "rankingServer".
+        settings.json in the data folder may hold "fullscreen", "window", "windowPosition" ("X,Y"),
+        "rankingServer" and "projectUrl". When the player moves or resizes the window, its last size
+        and place are kept there as "window" and "windowPosition".
         """;
+
+    /// <summary>Help is asked for anywhere on the command line; it is shown whatever else is wrong.</summary>
+    public static bool WantsHelp(IReadOnlyList<string> args) => args.Any(arg => arg is "--help" or "-h" or "-?");
 
     public static ProgramSettings Read(IReadOnlyList<string> args, Func<string, string?> environment)
     {
@@ -49,12 +57,12 @@ public static class SettingsReader
         var settings = new ProgramSettings { DataDirectory = Path.GetFullPath(dataDirectory) };
         settings = ApplyFile(settings, Path.Combine(settings.DataDirectory, SettingsFileName));
         settings = ApplyEnvironment(settings, environment);
-        return ApplyFlags(settings, flags);
+        return CheckTogether(ApplyFlags(settings, flags));
     }
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "seed", "replay", "speed", "battle-seconds" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "seed", "replay", "speed", "battle-seconds" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -99,6 +107,11 @@ public static class SettingsReader
 
     private static ProgramSettings ApplyFile(ProgramSettings settings, string path)
     {
+        if (Directory.Exists(path))
+        {
+            throw new SettingsError($"{path} is a folder, not a settings file.");
+        }
+
         if (!File.Exists(path))
         {
             return settings;
@@ -112,6 +125,10 @@ public static class SettingsReader
         catch (JsonException exception)
         {
             throw new SettingsError($"{path} is not valid JSON: {exception.Message}");
+        }
+        catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsError($"{path} cannot be read: {exception.Message}");
         }
 
         using (document)
@@ -129,9 +146,13 @@ public static class SettingsReader
                         settings with { Fullscreen = property.Value.GetBoolean() },
                     "window" when property.Value.ValueKind == JsonValueKind.String =>
                         WithWindow(settings, property.Value.GetString()!, $"{path}: \"window\""),
+                    "windowPosition" when property.Value.ValueKind == JsonValueKind.String =>
+                        WithWindowPosition(settings, property.Value.GetString()!, $"{path}: \"windowPosition\""),
                     "rankingServer" when property.Value.ValueKind == JsonValueKind.String =>
                         settings with { RankingServer = CheckUrl(property.Value.GetString()!, $"{path}: \"rankingServer\"") },
-                    "fullscreen" or "window" or "rankingServer" =>
+                    "projectUrl" when property.Value.ValueKind == JsonValueKind.String =>
+                        settings with { ProjectUrl = CheckUrl(property.Value.GetString()!, $"{path}: \"projectUrl\"") },
+                    "fullscreen" or "window" or "windowPosition" or "rankingServer" or "projectUrl" =>
                         throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
                     _ => settings,
                 };
@@ -158,6 +179,11 @@ public static class SettingsReader
             settings = settings with { RankingServer = CheckUrl(server, "BLITZ_RANKING_SERVER") };
         }
 
+        if (environment("BLITZ_PROJECT_URL") is { Length: > 0 } project)
+        {
+            settings = settings with { ProjectUrl = CheckUrl(project, "BLITZ_PROJECT_URL") };
+        }
+
         return settings;
     }
 
@@ -167,7 +193,6 @@ public static class SettingsReader
         {
             settings = name switch
             {
-                "help" => settings with { ShowHelp = true },
                 "headless" => settings with { Headless = true },
                 "fullscreen" => settings with { Fullscreen = true },
                 "autoplay" => settings with { Autoplay = true },
@@ -177,12 +202,36 @@ public static class SettingsReader
                 "screenshot" => settings with { ScreenshotPath = Path.GetFullPath(value!) },
                 "window" => WithWindow(settings, value!, "--window"),
                 "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
+                "project-url" => settings with { ProjectUrl = CheckUrl(value!, "--project-url") },
                 "replay" => settings with { ReplayPath = Path.GetFullPath(value!) },
                 "speed" => settings with { ReplaySpeed = Speed(value!) },
                 "battle-seconds" => settings with { BattleSeconds = Seconds(value!) },
                 "seed" => settings with { Seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new SettingsError($"--seed needs a whole number, not '{value}'.") },
                 _ => settings,
             };
+        }
+
+        return settings;
+    }
+
+    private static ProgramSettings CheckTogether(ProgramSettings settings)
+    {
+        if (settings.ScreenshotPath is { } screenshot)
+        {
+            if (settings.Headless)
+            {
+                throw new SettingsError("--screenshot needs a window, and --headless runs without one.");
+            }
+
+            if (settings.Frames is null)
+            {
+                throw new SettingsError("--screenshot needs --frames N: the picture is of the last frame.");
+            }
+
+            if (Directory.Exists(screenshot))
+            {
+                throw new SettingsError($"--screenshot {screenshot} is a folder; give the name of the PNG file.");
+            }
         }
 
         return settings;
@@ -200,6 +249,20 @@ public static class SettingsReader
         }
 
         throw new SettingsError($"{source} must be a size like 540x960, not '{text}'.");
+    }
+
+    private static ProgramSettings WithWindowPosition(ProgramSettings settings, string text, string source)
+    {
+        var parts = text.Split(',');
+        if (parts.Length == 2
+            && int.TryParse(parts[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var x)
+            && int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y)
+            && Math.Abs(x) <= 65536 && Math.Abs(y) <= 65536)
+        {
+            return settings with { WindowX = x, WindowY = y };
+        }
+
+        throw new SettingsError($"{source} must be a place like 100,40, not '{text}'.");
     }
 
     private static double Speed(string text) =>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine;
 using Blitz.Engine.Input;
 using Blitz.Engine.MonoGame.Input;
 using Blitz.Engine.MonoGame.Rendering;
@@ -9,6 +10,8 @@ public sealed class DesktopTouchSourceTests
 {
     // A landscape window: the view is 608x1080 starting 656 pixels in.
     private static readonly GameView View = GameView.Fit(1920, 1080);
+    private static readonly Vector2 OnView = new(756f, 1030f);
+    private static readonly Vector2 OnViewAsScreen = new(100f, 50f);
 
     private readonly DesktopTouchSource source = new();
     private readonly DeviceFrame frame = new() { View = View, DeltaSeconds = 0.1f };
@@ -16,34 +19,115 @@ public sealed class DesktopTouchSourceTests
     [Fact]
     public void TheLeftButtonIsFingerZeroAtTheViewPointWithYUp()
     {
-        var reports = Capture(mouse: new Vector2(756f, 1030f), left: true);
-        var lifted = Capture(mouse: new Vector2(756f, 1030f), left: false);
+        var pressed = Capture(OnView, Down(DeviceButton.Left, OnView));
+        var held = Capture(OnView);
+        var lifted = Capture(OnView, Up(DeviceButton.Left, OnView));
 
-        Assert.Equal(new[] { new PointerState(0, true, new Vector2(100f, 50f)) }, reports);
-        Assert.Equal(new[] { new PointerState(0, false, new Vector2(100f, 50f)) }, lifted);
-        Assert.Empty(Capture(mouse: new Vector2(756f, 1030f), left: false));
+        Assert.Equal(new[] { new PointerState(0, true, OnViewAsScreen), new PointerState(0, true, OnViewAsScreen) }, pressed);
+        Assert.Equal(new[] { new PointerState(0, true, OnViewAsScreen) }, held);
+        Assert.Equal(new[] { new PointerState(0, false, OnViewAsScreen) }, lifted);
+        Assert.Empty(Capture(OnView));
     }
 
     [Fact]
-    public void APressInTheBarsIsIgnoredButADragOutOfTheViewKeepsItsFingerOnTheEdge()
+    public void APressInTheBarsIsIgnoredButADragOutOfTheWindowKeepsItsFingerOnTheEdgeUntilItsRelease()
     {
-        Assert.Empty(Capture(mouse: new Vector2(100f, 500f), left: true));
-        Assert.Empty(Capture(mouse: new Vector2(700f, 500f), left: true));
+        var bars = new Vector2(100f, 500f);
+        Assert.Empty(Capture(bars, Down(DeviceButton.Left, bars)));
+        Assert.Empty(Capture(bars, Up(DeviceButton.Left, bars)));
 
-        Capture(mouse: new Vector2(700f, 500f), left: false);
-        Capture(mouse: new Vector2(700f, 500f), left: true);
-        var dragged = Capture(mouse: new Vector2(10f, 500f), left: true);
+        Capture(new Vector2(700f, 500f), Down(DeviceButton.Left, new Vector2(700f, 500f)));
+        var outside = new Vector2(-300f, 500f);
+        var dragged = Capture(outside, inWindow: false);
+        var released = Capture(outside, inWindow: false, buttons: Up(DeviceButton.Left, outside));
 
         Assert.Equal(new[] { new PointerState(0, true, new Vector2(0f, 580f)) }, dragged);
+        Assert.Equal(new[] { new PointerState(0, false, new Vector2(0f, 580f)) }, released);
     }
 
     [Fact]
-    public void TheRightButtonAddsASecondFingerAtTheMouse()
+    public void APressAndReleaseInsideOneFrameIsATouchThatBeginsAndThenEnds()
     {
-        Capture(mouse: new Vector2(756f, 1030f), left: true);
-        var both = Capture(mouse: new Vector2(756f, 1030f), left: true, second: true);
+        var world = new World();
+        world.Input.AddTouchSource(source);
 
-        Assert.Equal(new[] { 0, 1 }, both.Where(p => p.IsDown).Select(p => p.FingerId));
+        Capture(OnView, Down(DeviceButton.Left, OnView), Up(DeviceButton.Left, OnView));
+        world.Step(1f / 60f);
+        var began = world.Input.Touches.ToList();
+        Capture(OnView);
+        world.Step(1f / 60f);
+        var ended = world.Input.Touches.ToList();
+        Capture(OnView);
+        world.Step(1f / 60f);
+
+        Assert.Equal(new[] { (0, TouchPhase.Began) }, began.Select(t => (t.FingerId, t.Phase)));
+        Assert.Equal(new[] { (0, TouchPhase.Ended) }, ended.Select(t => (t.FingerId, t.Phase)));
+        Assert.Empty(world.Input.Touches);
+    }
+
+    [Fact]
+    public void TheRightButtonAddsASecondFingerAtTheMouseWhileTheFirstIsDown()
+    {
+        Capture(OnView, Down(DeviceButton.Left, OnView));
+        var both = Capture(OnView, Down(DeviceButton.Second, OnView));
+        var one = Capture(OnView, Up(DeviceButton.Second, OnView));
+
+        Assert.Equal(new[] { 0, 1 }, Down(both).Distinct().Order());
+        Assert.Equal(new[] { 0 }, Down(one));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void ASecondFingerPressedAloneComesWithAPartnerSoItIsATwoFingerTap(bool fromKey)
+    {
+        var pressed = Capture(OnView, Down(DeviceButton.Second, OnView, fromKey: fromKey));
+        var held = Capture(OnView);
+        var lifted = Capture(OnView, Up(DeviceButton.Second, OnView, fromKey: fromKey));
+
+        Assert.Equal(new[] { 1, 2 }, Down(pressed).Distinct());
+        Assert.Equal(new[] { 1, 2 }, Down(held));
+        Assert.Equal(new[] { new PointerState(1, false, OnViewAsScreen), new PointerState(2, false, OnViewAsScreen) }, lifted);
+    }
+
+    [Fact]
+    public void TheSecondFingerStaysWhileTheRightButtonOrItsKeyIsStillHeld()
+    {
+        Capture(OnView, Down(DeviceButton.Second, OnView), Down(DeviceButton.Second, OnView, fromKey: true));
+        var keyStillDown = Capture(OnView, Up(DeviceButton.Second, OnView));
+        var repeated = Capture(OnView, Down(DeviceButton.Second, OnView, fromKey: true));
+        var lifted = Capture(OnView, Up(DeviceButton.Second, OnView, fromKey: true));
+
+        Assert.Equal(new[] { 1, 2 }, Down(keyStillDown));
+        Assert.Equal(new[] { 1, 2 }, Down(repeated));
+        Assert.Empty(Down(lifted));
+    }
+
+    [Fact]
+    public void TheKeyWithThePointerOffTheWindowPressesWhereTheKeyboardFingerIsButTheButtonDoesNothing()
+    {
+        var away = new Vector2(1900f, 10f);
+        var pressed = Capture(away, inWindow: false, buttons: Down(DeviceButton.Second, away, fromKey: true));
+        Capture(away, inWindow: false, buttons: Up(DeviceButton.Second, away, fromKey: true));
+
+        Assert.Equal(new[] { 1, 2 }, Down(pressed).Distinct());
+        Assert.All(pressed, p => Assert.Equal(new Vector2(304f, 270f), p.Position));
+        Assert.Empty(Capture(away, inWindow: false, buttons: Down(DeviceButton.Second, away)));
+    }
+
+    [Fact]
+    public void PressesWithoutTheFocusAreIgnoredAndLosingTheFocusTakesEveryFingerAway()
+    {
+        Assert.Empty(Capture(OnView, Down(DeviceButton.Left, OnView, focused: false)));
+        Assert.Empty(Capture(OnView, focus: false, buttons: Down(DeviceButton.Second, OnView, fromKey: true)));
+        Capture(OnView, Up(DeviceButton.Left, OnView));
+
+        Capture(OnView, Down(DeviceButton.Left, OnView), Down(DeviceButton.Second, OnView));
+        var lost = Capture(OnView, focus: false);
+        var after = Capture(OnView, Up(DeviceButton.Left, OnView), Up(DeviceButton.Second, OnView));
+
+        Assert.Equal(new[] { new PointerState(0, false, OnViewAsScreen, IsCanceled: true), new PointerState(1, false, OnViewAsScreen, IsCanceled: true) }, lost);
+        Assert.Empty(after);
     }
 
     [Fact]
@@ -63,21 +147,31 @@ public sealed class DesktopTouchSourceTests
     [Fact]
     public void TouchesTakeTheLowestFreeFingersAndSilenceTheMouseTheyAlsoMove()
     {
-        Capture(mouse: new Vector2(756f, 1030f), left: true);
-        var touched = Capture(mouse: new Vector2(756f, 1030f), left: true, touches: new[] { new RawTouch(70, new Vector2(700f, 80f), true), new RawTouch(71, new Vector2(800f, 80f), true) });
+        Capture(OnView, Down(DeviceButton.Left, OnView));
+        var touched = Capture(OnView, touches: new[] { new RawTouch(70, new Vector2(700f, 80f), true), new RawTouch(71, new Vector2(800f, 80f), true) });
         var one = Capture(touches: new[] { new RawTouch(71, new Vector2(800f, 90f), true) });
         var again = Capture(touches: new[] { new RawTouch(71, new Vector2(800f, 90f), true), new RawTouch(72, new Vector2(900f, 90f), true) });
 
-        Assert.Equal(new[] { new PointerState(0, true, new Vector2(44f, 1000f)), new PointerState(1, true, new Vector2(144f, 1000f)), new PointerState(0, false, new Vector2(100f, 50f)) }, touched);
+        Assert.Equal(new[] { new PointerState(0, true, new Vector2(44f, 1000f)), new PointerState(1, true, new Vector2(144f, 1000f)), new PointerState(0, false, OnViewAsScreen) }, touched);
         Assert.Equal(new[] { new PointerState(1, true, new Vector2(144f, 990f)), new PointerState(0, false, Vector2.Zero, IsCanceled: true) }, one);
         Assert.Equal(new[] { 1, 0 }, again.Select(p => p.FingerId));
     }
 
-    private List<PointerState> Capture(Vector2 mouse = default, bool left = false, bool second = false, Vector2 steer = default, bool slow = false, RawTouch[]? touches = null)
+    private static DeviceButtonEvent Down(DeviceButton button, Vector2 at, bool focused = true, bool fromKey = false) => new(button, true, at, focused, fromKey);
+
+    private static DeviceButtonEvent Up(DeviceButton button, Vector2 at, bool fromKey = false) => new(button, false, at, true, fromKey);
+
+    private static IEnumerable<int> Down(IEnumerable<PointerState> reports) => reports.Where(p => p.IsDown).Select(p => p.FingerId);
+
+    private List<PointerState> Capture(Vector2 mouse, params DeviceButtonEvent[] buttons) => Capture(mouse, focus: true, buttons: buttons);
+
+    private List<PointerState> Capture(Vector2 mouse = default, bool focus = true, bool inWindow = true, Vector2 steer = default, bool slow = false, RawTouch[]? touches = null, params DeviceButtonEvent[] buttons)
     {
         frame.MousePosition = mouse;
-        frame.LeftButton = left;
-        frame.SecondFinger = second;
+        frame.HasFocus = focus;
+        frame.PointerInWindow = inWindow;
+        frame.Buttons.Clear();
+        frame.Buttons.AddRange(buttons);
         frame.Steer = steer;
         frame.Slow = slow;
         frame.Touches.Clear();

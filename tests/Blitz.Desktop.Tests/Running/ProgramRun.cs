@@ -55,8 +55,22 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
     public static ProgramRun Blitz(string dataDirectory, IReadOnlyDictionary<string, string?>? environment, params string[] arguments) =>
         Start("dotnet", new[] { ProgramPath, "--data-dir", dataDirectory }.Concat(arguments), dataDirectory, environment);
 
+    /// <summary>
+    /// Script lines that start the program in the background and wait for its first scene, so the window then
+    /// found is the one that stays (under load an earlier one can still be found by name); they leave
+    /// <c>$program</c>, <c>$out</c> (its output) and <c>$window</c>.
+    /// </summary>
+    public static string StartAndFindTheWindow(string arguments) => $"""
+        mkdir -p "$BLITZ_DATA"
+        out="$BLITZ_DATA/out.txt"
+        blitz {arguments} > "$out" 2>&1 &
+        program=$!
+        for i in $(seq 600); do grep -q "Scene '.*' loaded" "$out" && break; sleep 0.1; done
+        window=$(xdotool search --onlyvisible --name '^Blitz$' | tail -1)
+        """;
+
     /// <summary>A bash script on a fresh virtual X display; the command <c>blitz</c> in it runs the program with its data folder.</summary>
-    public static ProgramRun UnderXvfb(string dataDirectory, string script, IReadOnlyDictionary<string, string?>? environment = null)
+    public static ProgramRun UnderXvfb(string dataDirectory, string script, IReadOnlyDictionary<string, string?>? environment = null, string screen = "1280x1024x24")
     {
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
         {
@@ -64,6 +78,6 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
             ["BLITZ_DATA"] = dataDirectory,
         };
         var withProgram = "blitz() { dotnet \"$BLITZ_DLL\" --data-dir \"$BLITZ_DATA\" \"$@\"; }\n" + script;
-        return Start("xvfb-run", new[] { "-a", "-s", "-screen 0 1280x1024x24", "bash", "-c", withProgram }, dataDirectory, variables);
+        return Start("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}", "bash", "-c", withProgram }, dataDirectory, variables);
     }
 }

@@ -14,31 +14,27 @@ public sealed class WindowedReplayTests : IDisposable
     public void ABattleDrivenByTheMouseAndKeysInAWindowReplaysHeadlessToTheSameScoreAndDigests()
     {
         var data = Path.Combine(folder, "data");
-        // The ship starts wherever the battle puts it; any drag moves it by the drag, so these moves steer it about.
-        var script = """
-            blitz --scene Game --battle-seconds 6 --frames 1000 &
-            program=$!
-            window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
-            sleep 2
-            xdotool mousemove --window "$window" 270 800 mousedown 1
-            for i in $(seq 1 25); do xdotool mousemove_relative -- -6 -4; sleep 0.04; done
-            xdotool keydown x; sleep 0.3; xdotool keyup x
-            for i in $(seq 1 25); do xdotool mousemove_relative -- 5 3; sleep 0.04; done
-            xdotool mouseup 1
-            xdotool key --window "$window" Left Left Up
+        // Any drag moves the ship by the drag. The button stays down a while after the moves, so a busy machine that
+        // runs the battle slowly still sees a finger in many of its steps.
+        var moves = string.Join(" ", Enumerable.Repeat("mousemove_relative -- -6 -4 sleep 0.04", 40));
+        var back = string.Join(" ", Enumerable.Repeat("mousemove_relative -- 6 4 sleep 0.04", 40));
+        var script = $"""
+            {ProgramRun.StartAndFindTheWindow("--scene Game --battle-seconds 10 --frames 1300")}
+            sleep 1
+            xdotool mousemove --window "$window" 270 800 mousedown 1 {moves} keydown x sleep 0.3 keyup x {back} sleep 6 mouseup 1 key Left Left Up
             wait $program
+            cat "$out"
             """;
 
         var windowed = ProgramRun.UnderXvfb(data, script);
         Assert.True(windowed.ExitCode == 0, windowed.Output);
         var path = ReplayRun.SavedReplay(windowed);
         var replay = ReplayReader.ReadFile(path).Replay!;
-        Assert.True(StepsWithAFingerDown(replay) > 30, $"Only {StepsWithAFingerDown(replay)} steps of the replay hold a finger: the mouse did not reach the battle.");
+        Assert.True(StepsWithAFingerDown(replay) > 30, $"Only {StepsWithAFingerDown(replay)} steps of the replay hold a finger: the mouse did not reach the battle.\n{windowed.Output}");
 
         var played = ProgramRun.Blitz(data, new Dictionary<string, string?> { ["DISPLAY"] = null }, "--headless", "--replay", path);
 
-        Assert.True(played.ExitCode == 0, played.Output);
-        Assert.DoesNotContain("desync", played.Output);
+        Assert.True(played.ExitCode == 0 && !played.Output.Contains("desync", StringComparison.Ordinal), windowed.Output + played.Output);
         Assert.Matches(@"Played (\d+) of the replay's \1 steps headless\.", played.Output);
         Assert.Equal(ReplayRun.SavedScore(windowed), ReplayRun.FinalScore(played));
     }

@@ -40,12 +40,10 @@ public sealed class WindowedTests : IDisposable
         var x = (int)((button.X + (button.Width / 2f)) * Scale);
         var y = (int)((1920f - button.Y - (button.Height / 2f)) * Scale);
         var script = $"""
-            blitz --scene Sandbox --frames 900 &
-            program=$!
-            window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
-            sleep 1
+            {ProgramRun.StartAndFindTheWindow("--scene Sandbox --frames 900")}
             xdotool mousemove --window "$window" {x} {y} mousedown 1 sleep 0.25 mouseup 1
             wait $program
+            cat "$out"
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script, new Dictionary<string, string?> { ["ALSOFT_CONF"] = config });

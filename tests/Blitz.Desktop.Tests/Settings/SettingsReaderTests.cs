@@ -24,7 +24,30 @@ public sealed class SettingsReaderTests : IDisposable
         Assert.Equal((720, 1280), (fromFlags.WindowWidth, fromFlags.WindowHeight));
     }
 
+    [Fact]
+    public void TheProjectAddressHasADefaultAndComesFromTheFileTheEnvironmentOrTheCommandLine()
+    {
+        Assert.Equal(Game.Menus.ProjectAddress.DefaultUrl, SettingsReader.Read(new[] { "--data-dir", folder }, _ => null).ProjectUrl);
+
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"projectUrl":"https://file.example/"}""");
+        var environment = new Dictionary<string, string?> { ["BLITZ_PROJECT_URL"] = "https://env.example/" };
+        Assert.Equal("https://file.example/", SettingsReader.Read(new[] { "--data-dir", folder }, _ => null).ProjectUrl);
+        Assert.Equal("https://env.example/", SettingsReader.Read(new[] { "--data-dir", folder }, environment.GetValueOrDefault).ProjectUrl);
+        Assert.Equal("https://flag.example/", SettingsReader.Read(new[] { "--data-dir", folder, "--project-url", "https://flag.example/" }, environment.GetValueOrDefault).ProjectUrl);
+    }
+
     [Theory]
+    [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png")]
+    [InlineData("--screenshot", "shot.png")]
+    [InlineData("--frames", "5", "--screenshot", ".")]
+    public void AScreenshotThatCouldNotBeTakenIsRefused(params string[] arguments)
+    {
+        var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder }.Concat(arguments).ToArray(), _ => null));
+        Assert.Contains("--screenshot", error.Message);
+    }
+
+    [Theory]
+    [InlineData("--project-url", "file:///etc/passwd")]
     [InlineData("--frames", "0")]
     [InlineData("--frames", "ten")]
     [InlineData("--window", "540by960")]

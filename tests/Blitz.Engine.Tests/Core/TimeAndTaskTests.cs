@@ -46,6 +46,33 @@ public class TimeAndTaskTests
     }
 
     [Fact]
+    public void AKeptTimerFiresOnceForEachArmingInTheOrderTheTimersWereArmedAndNotOnceDisarmed()
+    {
+        var world = new World();
+        var fired = new List<string>();
+        var first = world.GameTimeProvider.CreateTimer(_ => fired.Add("first"), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        var second = world.GameTimeProvider.CreateTimer(_ => fired.Add("second"), null, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        world.StepFrames(10);
+        Assert.Empty(fired);
+
+        // Armed in the other order than made: due together, they fire as armed.
+        second.Change(TimeSpan.FromSeconds(0.1), Timeout.InfiniteTimeSpan);
+        first.Change(TimeSpan.FromSeconds(0.1), Timeout.InfiniteTimeSpan);
+        world.StepFrames(10);
+        Assert.Equal(new[] { "second", "first" }, fired);
+
+        // Armed again, the earlier arming is forgotten; disarmed, nothing fires.
+        first.Change(TimeSpan.FromSeconds(0.1), Timeout.InfiniteTimeSpan);
+        first.Change(TimeSpan.FromSeconds(0.5), Timeout.InfiniteTimeSpan);
+        second.Change(TimeSpan.FromSeconds(0.1), Timeout.InfiniteTimeSpan);
+        second.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        world.StepFrames(12);
+        Assert.Equal(new[] { "second", "first" }, fired);
+        world.StepFrames(20);
+        Assert.Equal(new[] { "second", "first", "first" }, fired);
+    }
+
+    [Fact]
     public void GameTimeWorkDueAsAPauseBeginsWaitsForTheGameToGoOnAndThenRunsAsIfThereHadBeenNoPause()
     {
         static List<string> Run(int pausedFrames)

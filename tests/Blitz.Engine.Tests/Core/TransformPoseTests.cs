@@ -176,6 +176,50 @@ public class TransformPoseTests
         AssertMatchesChain(child);
     }
 
+    [Theory]
+    [InlineData("top moves")]
+    [InlineData("top turns")]
+    [InlineData("middle leaves the origin")]
+    [InlineData("middle comes back to the origin")]
+    public void ANodeUnderOneOnItsParentsOriginFollowsEveryChangeAboveBoth(string change)
+    {
+        var world = new World();
+        var top = world.CreateObject("top").Transform;
+        var middle = world.CreateObject("middle", top).Transform;
+        var leaf = world.CreateObject("leaf", middle).Transform;
+        top.Position = new Vector3(1f, 2f, 0f);
+        top.EulerAngles = new Vector3(0f, 0f, 30f);
+        // Turned and scaled on the middle's origin: its position comes through the middle without a matrix.
+        leaf.LocalRotation = EulerAngleConversion.FromZ(15f);
+        leaf.LocalScale = new Vector3(1.5f, 1f, 1f);
+        if (change == "middle comes back to the origin")
+        {
+            middle.LocalPosition = new Vector3(0f, 3f, 0f);
+        }
+
+        // Only the world pose is read, so only the world cache holds the leaf's view of what lies above it.
+        _ = leaf.Position;
+        _ = leaf.Rotation;
+        switch (change)
+        {
+            case "top moves":
+                top.Position += new Vector3(0.25f, 0.5f, 0f);
+                break;
+            case "top turns":
+                top.EulerAngles = new Vector3(0f, 0f, -60f);
+                break;
+            case "middle leaves the origin":
+                middle.LocalPosition = new Vector3(0f, 3f, 0f);
+                break;
+            default:
+                middle.LocalPosition = Vector3.Zero;
+                break;
+        }
+
+        AssertMatchesChain(leaf);
+        AssertMatchesChain(middle);
+    }
+
     [Fact]
     public void AChildOnItsParentsOriginFollowsEveryMoveAboveIt()
     {

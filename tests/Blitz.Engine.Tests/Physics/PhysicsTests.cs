@@ -102,6 +102,42 @@ public class PhysicsTests
         Assert.Contains("ship>enemy", entries);
     }
 
+    [Theory]
+    [InlineData("radius")]
+    [InlineData("offset")]
+    [InlineData("layer")]
+    public void AShapeOrLayerChangedWhileSwitchedOnCountsFromTheNextStep(string change)
+    {
+        world.Physics.SetLayerCollision("Ghost", "Default", false);
+        Circle("near", Vector2.Zero, 0.2f);
+        var far = Circle("far", new Vector2(1f, 0f), 0.2f);
+        if (change == "layer")
+        {
+            far.Layer = "Ghost";
+            far.Transform.Position = new Vector3(0.1f, 0f, 0f);
+        }
+
+        world.StepFrames(2);
+        Assert.Empty(entries);
+
+        var collider = far.GetComponent<CircleCollider2D>()!;
+        switch (change)
+        {
+            case "radius":
+                collider.Radius = 0.9f;
+                break;
+            case "offset":
+                collider.Offset = new Vector2(-0.8f, 0f);
+                break;
+            default:
+                far.Layer = "Default";
+                break;
+        }
+
+        world.Step(Frame);
+        Assert.Equal(new[] { "near>far", "far>near" }, entries);
+    }
+
     [Fact]
     public void BeginsAreReportedInInstanceIdPairOrderWhateverTheSlotOrder()
     {

@@ -51,6 +51,22 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void TwoFingersLandingOnOneButtonClickItOnce()
+    {
+        ui.Button("a", 0, 0, 100, 100, clicks);
+
+        ui.Fingers.Tap(1, new Vector2(50, 50));
+        ui.Fingers.Tap(2, new Vector2(50, 50));
+        ui.Step();
+        ui.Step();
+        ui.Fingers.Tap(1, new Vector2(50, 50));
+        ui.Step();
+        ui.Step();
+
+        Assert.Equal(["a", "a"], clicks);
+    }
+
+    [Fact]
     public void AClickNeedsPressAndReleaseOnTheSameControl()
     {
         ui.Button("a", 0, 0, 100, 100, clicks);

@@ -58,9 +58,13 @@ public sealed class TitleSceneTests
         title.Press(Key.Down);
         Assert.Equal(MenuName.PlayMenu, title.UI.FocusedSelectable!.Name);
         title.Press(Key.Down);
-        Assert.Equal(MainMenuScreen.QuitButtonName, title.UI.FocusedSelectable!.Name);
+        Assert.Equal(MenuName.TwoMinutesRanking, title.UI.FocusedSelectable!.Name);
         Assert.Contains(SoundTable.Cursor, title.StartedSounds);
-        title.Press(Key.Up, Key.Enter);
+        title.Press(Key.Up);
+        Assert.Equal(MenuName.PlayMenu, title.UI.FocusedSelectable!.Name);
+        title.Press(Key.Up);
+        Assert.Equal("Back", title.UI.FocusedSelectable!.Name);
+        title.Press(Key.Down, Key.Enter);
         Assert.Equal(MenuName.PlayMenu, title.NowMenu);
 
         title.Press(Key.Escape);

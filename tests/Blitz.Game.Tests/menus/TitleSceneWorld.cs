@@ -1,6 +1,7 @@
 using Blitz.Engine.Audio;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
+using Blitz.Engine.Platform;
 using Blitz.Engine.UI;
 using Blitz.Game.Audio;
 using Blitz.Game.Content.Scenes;
@@ -15,6 +16,7 @@ public sealed class TitleSceneWorld : IDisposable
     public TitleSceneWorld(string? firstMenu = null)
     {
         GameInstaller.Install(Game.World);
+        Game.World.Services.Register<IUrlOpener>(Browser);
         Game.World.Input.AddTouchSource(Fingers);
         if (firstMenu is not null)
         {
@@ -29,6 +31,8 @@ public sealed class TitleSceneWorld : IDisposable
     public GameWorld Game { get; } = new();
 
     public ScriptedTouchSource Fingers { get; } = new();
+
+    public RecordingUrlOpener Browser { get; } = new();
 
     public MainMenuManagerBehaviour Manager => Game.World.FindObjectOfType<MainMenuManagerBehaviour>()!;
 
@@ -53,6 +57,12 @@ public sealed class TitleSceneWorld : IDisposable
         Object(name).GetComponent<T>() ?? throw new Xunit.Sdk.XunitException($"There is no {typeof(T).Name} '{name}' in the scene.");
 
     /// <summary>A press and release on the control's middle, then time for what it opens.</summary>
+    /// <summary>The control of that name on a panel (every panel has its own "Back").</summary>
+    public T ControlIn<T>(string panel, string name)
+        where T : Selectable =>
+        Object(panel).GetComponentsInChildren<T>(includeInactive: true).FirstOrDefault(c => c.Name == name)
+            ?? throw new Xunit.Sdk.XunitException($"There is no {typeof(T).Name} '{name}' on '{panel}'.");
+
     public void Tap(Selectable control)
     {
         Fingers.Tap(0, control.RectTransform.ScreenRect.Center);
@@ -61,6 +71,24 @@ public sealed class TitleSceneWorld : IDisposable
     }
 
     public void Tap(string name) => Tap(Control<Selectable>(name));
+
+    /// <summary>Typed text, as a keyboard or an input method gives it, in one frame.</summary>
+    public void Type(string text)
+    {
+        Game.World.Input.Keyboard.PushText(text);
+        Game.Step();
+    }
+
+    /// <summary>Goes to a menu through the main menu's item, as a player does.</summary>
+    public void Open(string menuName)
+    {
+        if (NowMenu != MenuName.MainMenu)
+        {
+            throw new InvalidOperationException($"Menus open from the main menu, not from {NowMenu}.");
+        }
+
+        Tap(Control<Button>(menuName));
+    }
 
     public void Press(params Key[] keys)
     {

@@ -18,8 +18,11 @@ public static class Tallies
         foreach (var sql in new[]
         {
             "SELECT 'count', score, entries FROM score_counts ORDER BY score",
-            "SELECT 'block', level * 10000000 + block, scores FROM score_blocks WHERE scores <> 0 ORDER BY level, block",
-            "SELECT 'total', 0, entries FROM totals",
+            // Writers keep their own stripes of a tree row; what counts is their sum.
+            """
+            SELECT 'tree', level * 100000000 + block, sum(scores) * 100000000 + sum(entries) FROM score_tree
+            GROUP BY level, block HAVING sum(scores) <> 0 OR sum(entries) <> 0 ORDER BY level, block
+            """,
         })
         {
             await using var command = connection.CreateCommand();

@@ -26,17 +26,21 @@ public sealed class BulletBehaviour : Component
     /// <summary>True on player bullet templates: a hit shows a hit effect; authored.</summary>
     public bool _isPlayerBullet;
 
-    // Everything one flight subscribes to; cleared at the flight's end so a pooled bullet keeps nothing alive.
-    private DisposableBag flight;
+    // The homing streams of one flight; cleared at the flight's end so a pooled bullet keeps nothing alive.
+    private DisposableBag homing;
+
+    // The shot-delay timer, kept and armed anew for each flight, so a launch makes nothing.
+    private ITimer? shotTimer;
+    private BulletFlights? flights;
+    private int flightEntry;
+    private bool stepping;
     private BulletData _bulletData;
     private float _initAngle;
     private string _targetTag = string.Empty;
     private Rigidbody2D? _rigidbody2D;
     private int _attackPoint;
     private int _lastAttackInstanceId;
-    private Quaternion initialRotation = Quaternion.Identity;
     private bool hasBeenSeen;
-    private double launchTime;
 
     public bool IsPlayerBullet => _isPlayerBullet;
 
@@ -83,8 +87,8 @@ public sealed class BulletBehaviour : Component
         _initAngle = initAngle;
         _targetTag = targetTag ?? string.Empty;
         _attackPoint = (int)(ownerAttackPoint * _attackCoefficient);
-        var delay = TimeSpan.FromSeconds(Math.Max(0f, data.shotDelaySecond));
-        flight.Add(Observable.Timer(delay, World.GameTimeProvider).Subscribe(this, static (_, bullet) => bullet.Shot()));
+        shotTimer ??= World.GameTimeProvider.CreateTimer(static state => ((BulletBehaviour)state!).Shot(), this, Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        shotTimer.Change(TimeSpan.FromSeconds(Math.Max(0f, data.shotDelaySecond)), Timeout.InfiniteTimeSpan);
     }
 
     /// <summary>Launches along the initial heading; the shot-delay timer calls it.</summary>
@@ -96,8 +100,7 @@ public sealed class BulletBehaviour : Component
         }
 
         IsFlying = true;
-        launchTime = World.Time.PreciseTime;
-        initialRotation = EulerAngleConversion.FromZ(_initAngle);
+        var launchTime = World.Time.PreciseTime;
         Transform.Rotate(new Vector3(0f, 0f, _initAngle));
         _rigidbody2D = GetComponent<Rigidbody2D>();
         if (_rigidbody2D is not null)
@@ -110,9 +113,23 @@ public sealed class BulletBehaviour : Component
             Homing();
         }
 
-        // The motion step and the turn limit run back to back every frame, so one stream carries both in that
-        // order; leaving the screen is the renderer's hook, live while flying.
-        flight.Add(Observable.EveryUpdate(World.FrameProvider).Subscribe(this, static (_, bullet) => bullet.Steer()));
+        // The motion step and the turn limit run back to back every frame, with every other flight's, from the
+        // world's table of flights; leaving the screen is the renderer's hook, live while flying.
+        stepping = true;
+        flights!.Start(flightEntry, new BulletFlight
+        {
+            Bullet = this,
+            Body = _rigidbody2D,
+            Transform = Transform,
+            InitialRotation = EulerAngleConversion.FromZ(_initAngle),
+            LaunchTime = launchTime,
+            AngularStep = _bulletData.anglarVelocity,
+            MaxAngularVelocity = _bulletData.maxAnglarVelocity,
+            Acceleration = _bulletData.acceleration,
+            MaxSpeed = _bulletData.maxSpeed,
+            MaxAngle = _bulletData.maxAngle,
+            HasBeenSeen = hasBeenSeen,
+        });
     }
 
     /// <summary>Re-aims at the target every frame from homingStartSecond to homingEndSecond after launch.</summary>
@@ -120,12 +137,12 @@ public sealed class BulletBehaviour : Component
     {
         var start = TimeSpan.FromSeconds(Math.Max(0f, _bulletData.homingStartSecond));
         var time = World.GameTimeProvider;
-        var homing = Observable.EveryUpdate(World.FrameProvider)
+        var stream = Observable.EveryUpdate(World.FrameProvider)
             .SelectMany(_ => Observable.Timer(start, time))
             .Subscribe(this, static (_, bullet) => bullet.TurnTowardTarget());
-        flight.Add(homing);
+        homing.Add(stream);
         var end = TimeSpan.FromSeconds(Math.Max(0f, _bulletData.homingEndSecond));
-        flight.Add(Observable.Timer(end, time).Subscribe(homing, static (_, subscription) => subscription.Dispose()));
+        homing.Add(Observable.Timer(end, time).Subscribe(stream, static (_, subscription) => subscription.Dispose()));
     }
 
     /// <summary>Sends one "TakeDamage" per target object and flight; a second contact with the same object sends none.</summary>
@@ -159,7 +176,36 @@ public sealed class BulletBehaviour : Component
         Transform.Rotation = Quaternion.Identity;
     }
 
-    protected override void OnBecameVisible() => hasBeenSeen = true;
+    /// <summary>The flight's steps are dropped; it flies on without them.</summary>
+    internal void LoseFlightSteps()
+    {
+        if (stepping)
+        {
+            stepping = false;
+            flights!.End(flightEntry);
+        }
+    }
+
+    internal static Vector2 HeadingOf(Quaternion rotation)
+    {
+        var up = Vector3.Transform(Vector3.UnitY, rotation);
+        return new Vector2(up.X, up.Y);
+    }
+
+    protected override void Awake()
+    {
+        flights = BulletFlights.Of(World);
+        flightEntry = flights.Enroll();
+    }
+
+    protected override void OnBecameVisible()
+    {
+        hasBeenSeen = true;
+        if (stepping)
+        {
+            flights!.MarkSeen(flightEntry);
+        }
+    }
 
     protected override void OnBecameInvisible()
     {
@@ -169,62 +215,23 @@ public sealed class BulletBehaviour : Component
         }
     }
 
-    protected override void OnDestroy() => EndFlight();
+    protected override void OnDestroy()
+    {
+        EndFlight();
+        shotTimer?.Dispose();
+        flights!.Withdraw(flightEntry);
+    }
 
     private void EndFlight()
     {
         IsFlying = false;
         hasBeenSeen = false;
-        flight.Clear();
+        shotTimer?.Change(Timeout.InfiniteTimeSpan, Timeout.InfiniteTimeSpan);
+        LoseFlightSteps();
+        homing.Clear();
     }
 
     private Vector2 Heading() => HeadingOf(Transform.Rotation);
-
-    private static Vector2 HeadingOf(Quaternion rotation)
-    {
-        var up = Vector3.Transform(Vector3.UnitY, rotation);
-        return new Vector2(up.X, up.Y);
-    }
-
-    private void Steer()
-    {
-        // A paused frame is no step of the flight: the bullet leaves a pause as it entered it.
-        if (World.Time.StandsStill)
-        {
-            return;
-        }
-
-        if (!hasBeenSeen && World.Time.PreciseTime - launchTime > UnseenFlightLimitSeconds)
-        {
-            BulletPoolSingletonBehaviour.Instance.PoolBullet(BulletTypeIndex, SceneObject);
-            return;
-        }
-
-        var body = _rigidbody2D;
-        if (body is null)
-        {
-            return;
-        }
-
-        // Neither step turns the bullet, so one read of the rotation serves both.
-        var rotation = Transform.Rotation;
-        if (body.AngularVelocity < _bulletData.maxAnglarVelocity)
-        {
-            body.AngularVelocity += _bulletData.anglarVelocity;
-        }
-
-        var speed = body.Velocity.Length();
-        if (speed < _bulletData.maxSpeed)
-        {
-            speed += _bulletData.acceleration;
-        }
-
-        body.Velocity = HeadingOf(rotation) * speed;
-        if (body.AngularVelocity != 0f && AngleBetween(rotation, initialRotation) > _bulletData.maxAngle)
-        {
-            body.AngularVelocity = 0f;
-        }
-    }
 
     private void TurnTowardTarget()
     {
@@ -238,11 +245,5 @@ public sealed class BulletBehaviour : Component
         var other = target.Transform.Position;
         var theta = MathF.Atan2(self.Y - other.Y, self.X - other.X);
         Transform.Rotation = EulerAngleConversion.FromZ((theta * DegreesPerRadian) + 90f);
-    }
-
-    private static float AngleBetween(Quaternion a, Quaternion b)
-    {
-        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
-        return 2f * MathF.Acos(dot) * DegreesPerRadian;
     }
 }

@@ -4,7 +4,7 @@ using Blitz.Game.Audio;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Templates;
-using Blitz.Game.Content.Templates.Player;
+using Blitz.Game.Menus;
 
 namespace Blitz.Game.Content.Scenes;
 
@@ -24,12 +24,16 @@ public static class PersistentManagers
 
     public static void EnsureBattleKeepers(World world)
     {
-        if (GameSettingManagerSingletonBehaviour.ExistInstance is null)
+        // The manager placed here only registers once the scene is built, so it is held rather than looked up.
+        var settings = GameSettingManagerSingletonBehaviour.ExistInstance;
+        if (settings is null)
         {
-            var settings = Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager");
-            settings.barrageData = BarrageLibrary.Of(world).Barrage(PlayerOptionTemplate.BarrageId);
+            settings = Place<GameSettingManagerSingletonBehaviour>(world, "GameSettingManager");
             world.Services.TryGet<BattleSettings>()?.ApplyTo(settings);
         }
+
+        // Every battle takes the options' barrage its settings name: the customise menu's choice, or a replay's.
+        settings.barrageData = BarrageLibrary.Of(world).Barrage(world.Services.TryGet<BattleSettings>()?.OptionBarrageId ?? OptionBarrageChoice.Standard);
 
         if (ScoreManagerSingletonBehaviour.ExistInstance is null)
         {

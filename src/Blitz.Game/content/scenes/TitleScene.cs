@@ -46,5 +46,11 @@ public static class TitleScene
         screens.AddMenu(MenuName.MainMenu, frame, MainMenuScreen.Build(screens, quit));
         screens.AddMenu(MenuName.PlayMenu, frame, PlayMenuScreen.Build(screens));
         screens.AddMenu(MenuName.TwoMinutesConfirmation, frame, TwoMinutesConfirmationScreen.Build(screens));
+        screens.AddMenu(MenuName.OptionMenu, frame, OptionMenuScreen.Build(screens, NameErrorDialog.Build(screens)));
+        screens.AddMenu(MenuName.HowToPlay, frame, HowToPlayScreen.Build(screens));
+        screens.AddMenu(MenuName.TwoMinutesRanking, frame, RankingScreen.Build(screens));
+        screens.AddMenu(MenuName.CustomizeMenu, frame, CustomizeMenuScreen.Build(screens));
+        var project = world.Services.TryGet<ProjectAddress>()?.Url ?? ProjectAddress.DefaultUrl;
+        screens.AddMenu(MenuName.Credit, frame, CreditScreen.Build(screens, project));
     }
 }

@@ -189,6 +189,18 @@ public sealed class UiKit
         return slider;
     }
 
+    /// <summary>A slider with its name on the left and its value in percent on the right, above it.</summary>
+    public Slider LabelledSlider(SceneObject parent, string name, string caption, UiPlace place)
+    {
+        var group = Rect(parent, name + "Group", place).SceneObject;
+        var width = place.Size.X;
+        Label(group, "Caption", caption, UiPlace.Top(0f, width, 50f), UiType.Caption, UiPalette.TextDim, TextAnchor.MiddleLeft);
+        var slider = Slider(group, name, UiPlace.Bottom(0f, width, place.Size.Y - 60f));
+        var readout = Label(group, "Value", string.Empty, UiPlace.Top(0f, width, 50f), UiType.Caption, UiPalette.Text, TextAnchor.MiddleRight);
+        readout.SceneObject.AddComponent<UiSliderReadout>().Slider = slider;
+        return slider;
+    }
+
     /// <summary>A one-line text field with a placeholder, holding at most <paramref name="characterLimit"/> characters.</summary>
     public InputField TextField(SceneObject parent, string name, string placeholder, UiPlace place, int characterLimit)
     {
@@ -198,9 +210,12 @@ public sealed class UiKit
         var ring = FocusRing(root);
         var frame = Framed(root, "Frame", Art.Field, 0f);
         var textPlace = UiPlace.Centered(0f, 0f, place.Size.X - 64f, place.Size.Y);
-        var text = Label(root, "Text", string.Empty, textPlace, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
+        var area = Rect(root, "TextArea", textPlace).SceneObject;
+        area.AddComponent<RectMask2D>();
+        var inArea = UiPlace.Centered(0f, 0f, textPlace.Size.X, textPlace.Size.Y);
+        var text = Label(area, "Text", string.Empty, inArea, UiType.Body, UiPalette.Text, TextAnchor.MiddleLeft);
         text.Wrap = false;
-        var hint = Label(root, "Placeholder", placeholder, textPlace, UiType.Body, UiPalette.TextMuted, TextAnchor.MiddleLeft);
+        var hint = Label(area, "Placeholder", placeholder, inArea, UiType.Body, UiPalette.TextMuted, TextAnchor.MiddleLeft);
         hint.Wrap = false;
         var field = root.AddComponent<InputField>();
         field.TextComponent = text;

@@ -25,6 +25,31 @@ public class BulletTests
     }
 
     [Fact]
+    public void FlightsLeftBehindWhenMostEndAreStillSteppedSeenAndEndedAsTheirOwn()
+    {
+        var fixture = new BattleFixture(maxPoolNumber: 300);
+        var slow = new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 0.01f, maxSpeed = 1f, acceleration = 0.001f };
+        var bullets = Enumerable.Range(0, 200).Select(i => fixture.Launch(slow, at: new Vector3((i % 20 * 0.4f) - 4f, (i / 20 * 0.5f) - 2f, 0f))).ToList();
+        fixture.Step(2);
+        foreach (var bullet in bullets.Take(150))
+        {
+            fixture.BulletPool.PoolBullet(Enemy, bullet.SceneObject);
+        }
+
+        var kept = bullets.Skip(150).ToList();
+        fixture.Step(3);
+        Assert.All(kept, b => Assert.Equal(0.014f, b.Body!.Velocity.Length(), 5));
+
+        fixture.BulletPool.PoolBullet(Enemy, kept[0].SceneObject);
+        var stopped = kept[0].Body!.Velocity;
+        fixture.StepSeconds(BulletBehaviour.UnseenFlightLimitSeconds + 0.5f);
+
+        // Each was seen where it stands, so none is taken for one never seen; the one pooled is stepped no more.
+        Assert.All(kept.Skip(1), b => Assert.True(b.IsFlying));
+        Assert.Equal(stopped, kept[0].Body!.Velocity);
+    }
+
+    [Fact]
     public void ANegativeStepTurnsTheVelocityBackwardsAlongTheHeading()
     {
         var fixture = new BattleFixture();
@@ -232,6 +257,36 @@ public class BulletTests
         Assert.False(bullet.IsFlying);
         Assert.False(bullet.SceneObject.ActiveSelf);
         Assert.Same(bullet.SceneObject, fixture.BulletPool.GetBullet(Enemy));
+    }
+
+    [Fact]
+    public void BulletsNeverSeenGoBackInTheOrderTheyWereLaunchedNotTheOrderTheyWereMade()
+    {
+        var fixture = new BattleFixture();
+        var away = new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 1f, maxSpeed = 1f };
+        var made = Enumerable.Range(0, 3).Select(_ => fixture.World.Instantiate(BulletTemplates.CreateTypes()[Enemy].template).GetComponent<BulletBehaviour>()!).ToList();
+        foreach (var bullet in made)
+        {
+            fixture.BulletPool.PoolBullet(Enemy, bullet.SceneObject);
+        }
+
+        var launched = new[] { fixture.Launch(away, at: new Vector3(0f, 12f, 0f)), fixture.Launch(away, at: new Vector3(1f, 12f, 0f)), fixture.Launch(away, at: new Vector3(2f, 12f, 0f)) };
+        Assert.Equal(made, launched);
+
+        // Relaunched in another order, all three still in one frame: the last made flies first.
+        fixture.Step();
+        foreach (var bullet in new[] { launched[2], launched[0], launched[1] })
+        {
+            fixture.BulletPool.PoolBullet(Enemy, bullet.SceneObject);
+        }
+
+        var relaunched = Enumerable.Range(0, 3).Select(i => fixture.Launch(away, at: new Vector3(i, 12f, 0f))).ToList();
+        Assert.Equal(new[] { made[2], made[0], made[1] }, relaunched);
+        fixture.StepSeconds(BulletBehaviour.UnseenFlightLimitSeconds + 0.2f);
+
+        Assert.All(made, b => Assert.False(b.IsFlying));
+        var reused = Enumerable.Range(0, 3).Select(_ => fixture.BulletPool.GetBullet(Enemy)!.GetComponent<BulletBehaviour>()!).ToList();
+        Assert.Equal(relaunched, reused);
     }
 
     [Fact]

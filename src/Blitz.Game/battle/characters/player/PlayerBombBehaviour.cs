@@ -19,6 +19,9 @@ public sealed class PlayerBombBehaviour : Component
 
     public const string BombSoundName = "Bomb";
 
+    /// <summary>Logged as the bomb goes off, so a run's log shows each one.</summary>
+    public const string DroppedMessage = "Bomb dropped.";
+
     public int power = 1000;
 
     public ParticleSystem? endIndexparticleSystem;
@@ -92,6 +95,7 @@ public sealed class PlayerBombBehaviour : Component
     {
         base.Start();
         topLevelParticleSystem = GetComponentInChildren<ParticleSystem>();
+        World.Log.Info(DroppedMessage);
         AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(BombSoundName, false);
     }
 

@@ -19,6 +19,11 @@ public static class MainMenuScreen
     public static readonly (string Caption, string SubCaption, string Menu)[] Items =
     [
         ("PLAY", "プレイ", MenuName.PlayMenu),
+        ("RANKING", "ランキング", MenuName.TwoMinutesRanking),
+        ("OPTIONS", "オプション", MenuName.OptionMenu),
+        ("HOW TO PLAY", "あそびかた", MenuName.HowToPlay),
+        ("CUSTOMIZE", "カスタマイズ", MenuName.CustomizeMenu),
+        ("CREDITS", "クレジット", MenuName.Credit),
     ];
 
     public static RectTransform Build(MenuScreens screens, QuitConfirmationBehaviour quit)

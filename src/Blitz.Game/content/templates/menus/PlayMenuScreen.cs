@@ -1,4 +1,5 @@
 using Blitz.Engine.UI;
+using Blitz.Game.Content.Templates.Player;
 using Blitz.Game.Content.UI;
 using Blitz.Game.Menus;
 
@@ -20,7 +21,7 @@ public static class PlayMenuScreen
         kit.Heading(panel.Content, "Heading", "PLAY", UiPlace.Top(44f, Width - 80f, 96f));
         screens.Item(panel.Content, TwoMinutesButtonName, "2 MINUTES", "２分間バトル", UiPlace.Top(220f, 640f, 150f), MenuName.TwoMinutesConfirmation, UiButtonStyle.Primary);
         kit.Label(panel.Content, "Description", Description, UiPlace.Top(410f, Width - 140f, 130f), UiType.Body, UiPalette.TextSoft);
-        kit.Label(panel.Content, "Rules", "残機 3　・　ボム 3　・　ボスを倒すとまた敵の群れ", UiPlace.Top(580f, Width - 100f, 50f), UiType.Small, UiPalette.TextDim);
+        kit.Label(panel.Content, "Rules", $"残機 {PlayerShipTemplate.StartingLives}　・　ボム {PlayerShipTemplate.StartingBombs}　・　ボスを倒すとまた敵の群れ", UiPlace.Top(580f, Width - 100f, 50f), UiType.Small, UiPalette.TextDim);
         screens.BackButton(panel, UiPlace.Bottom(50f, 420f, 110f));
         panel.Root.SetActive(false);
         return panel.Rect;

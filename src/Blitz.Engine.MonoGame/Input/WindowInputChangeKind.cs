@@ -1,0 +1,11 @@
+namespace Blitz.Engine.MonoGame.Input;
+
+public enum WindowInputChangeKind
+{
+    ButtonDown,
+    ButtonUp,
+    FocusGained,
+    FocusLost,
+    PointerEntered,
+    PointerLeft,
+}

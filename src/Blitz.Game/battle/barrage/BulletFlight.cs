@@ -1,0 +1,30 @@
+using System.Numerics;
+using Blitz.Engine.Core;
+using Blitz.Engine.Physics;
+
+namespace Blitz.Game.Battle.Barrage;
+
+/// <summary>
+/// What a flight's every-frame steps read, kept together in the flights table so the pass over all flights
+/// touches only the table, the body and the pose.
+/// </summary>
+internal struct BulletFlight
+{
+    public BulletBehaviour? Bullet;
+    public Rigidbody2D? Body;
+    public Transform Transform;
+    public Quaternion InitialRotation;
+    public double LaunchTime;
+    public float AngularStep;
+    public float MaxAngularVelocity;
+    public float Acceleration;
+    public float MaxSpeed;
+    public float MaxAngle;
+    public bool HasBeenSeen;
+
+    /// <summary>Counts the launches of the world, so the flights can be taken in launch order.</summary>
+    public long Launch;
+
+    /// <summary>The pass of the frame items this flight started in, if it did: it waits for the next one.</summary>
+    public long StartedInPass;
+}

@@ -1,0 +1,218 @@
+using System.Numerics;
+using Blitz.Engine;
+using R3;
+
+namespace Blitz.Game.Battle.Barrage;
+
+/// <summary>
+/// The bullets of a world and their flights. One frame item steps every flight, its motion step and then its turn
+/// limit, as each flight's own every-frame stream did: a flight started during the frame items waits for the next
+/// frame. Each bullet keeps the entry it was given when made, so the pass walks the bullets in the order they were
+/// made, which is the order their bodies and poses lie in; the one step whose order shows, handing back bullets
+/// never seen, runs after the walk in launch order, the order the streams ran in.
+/// </summary>
+internal sealed class BulletFlights : IFrameRunnerWorkItem
+{
+    private const float DegreesPerRadian = 57.29578f;
+
+    // Flights stepped between touches: the bodies and poses of a chunk are fetched together, not one by one.
+    private const int Chunk = 32;
+
+    private static readonly object Key = typeof(BulletFlights);
+
+    private readonly World world;
+    private readonly PriorityQueue<int, int> released = new();
+    private readonly List<(long Launch, int Entry)> unseen = new();
+    private BulletFlight[] flights = new BulletFlight[256];
+    private int end;
+    private long launches;
+    private long passes;
+    private bool inPass;
+    private float touchedSum;
+
+    private BulletFlights(World world)
+    {
+        this.world = world;
+        world.FrameProvider.Register(this);
+    }
+
+    /// <summary>The world's table, made (and its frame item registered) on first use.</summary>
+    public static BulletFlights Of(World world)
+    {
+        if (world.Statics.TryGetValue(Key, out var found))
+        {
+            return (BulletFlights)found;
+        }
+
+        var made = new BulletFlights(world);
+        world.Statics[Key] = made;
+        return made;
+    }
+
+    /// <summary>An entry for a new bullet, the lowest free one.</summary>
+    public int Enroll()
+    {
+        if (released.TryDequeue(out var entry, out _))
+        {
+            return entry;
+        }
+
+        if (end == flights.Length)
+        {
+            Array.Resize(ref flights, flights.Length * 2);
+        }
+
+        return end++;
+    }
+
+    /// <summary>The bullet is gone: its entry goes to the next bullet made.</summary>
+    public void Withdraw(int entry)
+    {
+        flights[entry] = default;
+        released.Enqueue(entry, entry);
+    }
+
+    public void Start(int entry, in BulletFlight flight)
+    {
+        flights[entry] = flight;
+        flights[entry].Launch = ++launches;
+        flights[entry].StartedInPass = inPass ? passes : 0;
+    }
+
+    public void End(int entry) => flights[entry] = default;
+
+    public void MarkSeen(int entry) => flights[entry].HasBeenSeen = true;
+
+    public bool MoveNext(long frameCount)
+    {
+        // A paused frame is no step of a flight: the bullets leave a pause as they entered it.
+        if (world.Time.StandsStill)
+        {
+            return true;
+        }
+
+        var now = world.Time.PreciseTime;
+        var count = end;
+        inPass = true;
+        passes++;
+        for (var start = 0; start < count; start += Chunk)
+        {
+            var stop = Math.Min(count, start + Chunk);
+            Touch(start, stop);
+            for (var i = start; i < stop; i++)
+            {
+                if (flights[i].Bullet is null || flights[i].StartedInPass == passes)
+                {
+                    continue;
+                }
+
+                try
+                {
+                    Step(i, now);
+                }
+                catch (Exception exception)
+                {
+                    Fail(i, exception);
+                }
+            }
+        }
+
+        ReturnUnseen();
+        inPass = false;
+        return true;
+    }
+
+    private void Step(int entry, double now)
+    {
+        ref var flight = ref flights[entry];
+        if (!flight.HasBeenSeen && now - flight.LaunchTime > BulletBehaviour.UnseenFlightLimitSeconds)
+        {
+            unseen.Add((flight.Launch, entry));
+            return;
+        }
+
+        var body = flight.Body;
+        if (body is null)
+        {
+            return;
+        }
+
+        // Neither step turns the bullet, so one read of the rotation serves both.
+        var rotation = flight.Transform.Rotation;
+        if (body.AngularVelocity < flight.MaxAngularVelocity)
+        {
+            body.AngularVelocity += flight.AngularStep;
+        }
+
+        var speed = body.Velocity.Length();
+        if (speed < flight.MaxSpeed)
+        {
+            speed += flight.Acceleration;
+        }
+
+        body.Velocity = BulletBehaviour.HeadingOf(rotation) * speed;
+        if (body.AngularVelocity != 0f && AngleBetween(rotation, flight.InitialRotation) > flight.MaxAngle)
+        {
+            body.AngularVelocity = 0f;
+        }
+    }
+
+    private void ReturnUnseen()
+    {
+        if (unseen.Count == 0)
+        {
+            return;
+        }
+
+        unseen.Sort(static (a, b) => a.Launch.CompareTo(b.Launch));
+        foreach (var (launch, entry) in unseen)
+        {
+            // A bullet handed back before it may have started again, or gone.
+            if (flights[entry].Launch != launch || flights[entry].Bullet is not { } bullet)
+            {
+                continue;
+            }
+
+            try
+            {
+                BulletPoolSingletonBehaviour.Instance.PoolBullet(bullet.BulletTypeIndex, bullet.SceneObject);
+            }
+            catch (Exception exception)
+            {
+                Fail(entry, exception);
+            }
+        }
+
+        unseen.Clear();
+    }
+
+    // As a failing stream would be, the flight's steps are dropped; the bullet flies on.
+    private void Fail(int entry, Exception exception)
+    {
+        world.Log.Error($"Frame stream item threw {exception.GetType().Name}: {exception.Message}");
+        if (flights[entry].Bullet is { } bullet)
+        {
+            bullet.LoseFlightSteps();
+        }
+    }
+
+    private void Touch(int start, int stop)
+    {
+        var touched = 0f;
+        for (var i = start; i < stop; i++)
+        {
+            if (flights[i].Body is { } body)
+            {
+                touched += body.AngularVelocity + flights[i].Transform.LocalPosition.X;
+            }
+        }
+
+        touchedSum = touched;
+    }
+
+    private static float AngleBetween(Quaternion a, Quaternion b)
+    {
+        var dot = MathF.Min(MathF.Abs(Quaternion.Dot(a, b)), 1f);
+        return 2f * MathF.Acos(dot) * DegreesPerRadian;
+    }
+}

@@ -1,0 +1,23 @@
+using Blitz.Game.Content.UI;
+using Blitz.Game.Menus;
+
+namespace Blitz.Game.Content.Templates.Menus;
+
+/// <summary>The refusal of a name that looks like a telephone number, with one OK.</summary>
+public static class NameErrorDialog
+{
+    public const string Name = "TelephoneNumberDialog";
+    public const string Message = "電話番号のような名前は使えません。\n別の名前を入力してください。";
+
+    public static NameErrorDialogBehaviour Build(MenuScreens screens)
+    {
+        var kit = screens.Kit;
+        var dialog = kit.Dialog(screens.DialogScreen, Name, "NAME", Message, 880f, 600f);
+        dialog.Look.OpenSound = UiSounds.Error;
+        var ok = kit.Button(dialog.Panel.Content, "OK", "OK", UiPlace.Bottom(60f, 380f, 120f), UiButtonStyle.Primary, UiButtonSound.Press);
+        kit.SafeAnswer(dialog, ok);
+        var behaviour = dialog.Root.AddComponent<NameErrorDialogBehaviour>();
+        behaviour._okButton = ok;
+        return behaviour;
+    }
+}

@@ -1,0 +1,100 @@
+using System.Data;
+using System.Data.Common;
+
+namespace Blitz.RankingServer.Storage;
+
+/// <summary>One open connection with the statements of the reads prepared on it once, for reuse by request after request.</summary>
+internal sealed class ReadSession : IAsyncDisposable
+{
+    private static readonly string FindSql = $"SELECT e.score, {ScoreTree.RankOf("e.score")} FROM entries e WHERE e.user_id = @user";
+
+    private const string PageSql = "SELECT score, name FROM entries WHERE score <= @score ORDER BY score DESC, reached LIMIT @amount OFFSET @skip";
+
+    private const string TopSql = "SELECT score, name FROM entries ORDER BY score DESC, reached LIMIT @amount";
+
+    private ReadSession(DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql)
+    {
+        Connection = connection;
+        Find = Command(connection, FindSql, ("user", userKey));
+        Count = Command(connection, ScoreTree.CountSql);
+        Children = Command(connection, ScoreTree.ChildrenSql, ("level", DbType.Int32), ("low", DbType.Int32), ("high", DbType.Int32));
+        Scores = Command(connection, ScoreTree.ScoresSql, ("low", DbType.Int32), ("high", DbType.Int32));
+        Page = Command(connection, PageSql, ("score", DbType.Int32), ("amount", DbType.Int32), ("skip", DbType.Int32));
+        Top = Command(connection, TopSql, ("amount", DbType.Int32));
+        TopVersion = topVersionSql is null ? null : Command(connection, topVersionSql);
+        WholePage = pageSql is null ? null : Command(connection, pageSql, ("first", DbType.Int32), ("amount", DbType.Int32));
+    }
+
+    public DbConnection Connection { get; }
+
+    public DbCommand Find { get; }
+
+    public DbCommand Count { get; }
+
+    public DbCommand Children { get; }
+
+    public DbCommand Scores { get; }
+
+    public DbCommand Page { get; }
+
+    public DbCommand Top { get; }
+
+    /// <summary>Reads the version of the top entries kept in the database, where the store keeps one there.</summary>
+    public DbCommand? TopVersion { get; }
+
+    /// <summary>Locates and reads a page in one statement, where the database can do that.</summary>
+    public DbCommand? WholePage { get; }
+
+    private IEnumerable<DbCommand> Commands => new[] { Find, Count, Children, Scores, Page, Top, TopVersion, WholePage }.OfType<DbCommand>();
+
+    public static async Task<ReadSession> OpenAsync(
+        DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql, CancellationToken cancellationToken)
+    {
+        var session = new ReadSession(connection, userKey, topVersionSql, pageSql);
+        try
+        {
+            foreach (var command in session.Commands)
+            {
+                await command.PrepareAsync(cancellationToken);
+            }
+            return session;
+        }
+        catch
+        {
+            await session.DisposeAsync();
+            throw;
+        }
+    }
+
+    /// <summary>Runs the next commands inside <paramref name="transaction"/>, or outside any when null.</summary>
+    public void Enlist(DbTransaction? transaction)
+    {
+        foreach (var command in Commands)
+        {
+            command.Transaction = transaction;
+        }
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        foreach (var command in Commands)
+        {
+            await command.DisposeAsync();
+        }
+        await Connection.DisposeAsync();
+    }
+
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, DbType Type)[] parameters)
+    {
+        var command = connection.CreateCommand();
+        command.CommandText = sql;
+        foreach (var (name, type) in parameters)
+        {
+            var parameter = command.CreateParameter();
+            parameter.ParameterName = name;
+            parameter.DbType = type;
+            command.Parameters.Add(parameter);
+        }
+        return command;
+    }
+}

@@ -1,0 +1,15 @@
+namespace Blitz.RankingServer.Storage;
+
+/// <summary>One writer's connection and prepared statements, writing a batch of registrations as one transaction.</summary>
+internal abstract class WriteSession : IAsyncDisposable
+{
+    /// <summary>
+    /// Applies the best-score rule to each registration (no player twice, ties ordered as given),
+    /// follows it in the count tables and commits; answers once the commit is durable. The top is
+    /// marked changed when a registration at or above <paramref name="topThreshold"/> changed something.
+    /// </summary>
+    public abstract Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
+        IReadOnlyList<PendingRegistration> batch, int topThreshold, CancellationToken cancellationToken);
+
+    public abstract ValueTask DisposeAsync();
+}

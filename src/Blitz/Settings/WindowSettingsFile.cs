@@ -1,0 +1,38 @@
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Blitz.Engine.Logging;
+using Blitz.Engine.MonoGame.Hosting;
+using Blitz.Engine.Preferences;
+
+namespace Blitz.Settings;
+
+/// <summary>Keeps the window's last size and place in settings.json, beside whatever else the player wrote there.</summary>
+public static class WindowSettingsFile
+{
+    public static void Remember(string dataDirectory, WindowPlacement placement, Log log)
+    {
+        var path = Path.Combine(dataDirectory, SettingsReader.SettingsFileName);
+        try
+        {
+            var settings = File.Exists(path) ? JsonNode.Parse(File.ReadAllText(path)) as JsonObject : new JsonObject();
+            if (settings is null)
+            {
+                log.Warning($"{path} no longer holds a JSON object; the window's size and place are not kept.");
+                return;
+            }
+
+            settings["window"] = string.Create(CultureInfo.InvariantCulture, $"{placement.Width}x{placement.Height}");
+            settings["windowPosition"] = string.Create(CultureInfo.InvariantCulture, $"{placement.X},{placement.Y}");
+            var text = settings.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
+            new AtomicFileWriter(path, keepBackup: false).Write(Encoding.UTF8.GetBytes(text));
+            log.Info($"Kept the window's size {placement.Width}x{placement.Height} and place {placement.X},{placement.Y} in {path}.");
+        }
+        catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
+        {
+            // The player's own settings are left as they are rather than replaced.
+            log.Warning($"The window's size and place cannot be kept in {path} ({exception.Message}).");
+        }
+    }
+}

@@ -1,0 +1,69 @@
+using Blitz.RankingServer.Storage;
+using Blitz.RankingServer.Tests.Support;
+
+namespace Blitz.RankingServer.Tests;
+
+[Collection(RankingServerCollection.Name)]
+public class PagingTests(PostgresCluster cluster)
+{
+    // On both sides of the count tree's blocks (64, 4096, 262144, ... scores wide) and at the ends of the range.
+    private static readonly int[] Scores =
+        [0, 1, 63, 64, 65, 4095, 4096, 262143, 262144, 16777215, 16777216, 1073741823, 1073741824, int.MaxValue - 1, int.MaxValue];
+
+    public static TheoryData<StorageKind, int> Cases()
+    {
+        var cases = new TheoryData<StorageKind, int>();
+        foreach (var row in Storages.Available)
+        {
+            cases.Add(row, 0);
+            cases.Add(row, 5);
+        }
+        return cases;
+    }
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public async Task Every_page_deep_or_cached_equals_the_ranking_read_from_the_top(StorageKind storage, int cachedPositions)
+    {
+        await using var server = await RunningServer.StartAsync(storage, cluster, options => options with { CachedPositions = cachedPositions });
+        var model = new RankingModel();
+        var random = new Random(3);
+        var players = Enumerable.Range(0, 30).Select(_ => Guid.NewGuid()).ToArray();
+        foreach (var player in players)
+        {
+            await RegisterAsync(server, model, player, Scores[random.Next(Scores.Length)], "p" + random.Next(100));
+        }
+        await AssertPagesAsync(server, model);
+
+        // Moves into, inside and below the cached top, renames at its lowest score, and new entries at the tail.
+        var top = model.Page(0, cachedPositions + 1);
+        foreach (var (player, score) in new[]
+        {
+            (players[0], int.MaxValue), (players[1], Scores[5]), (players[2], top[^1].Score), (players[3], 0),
+            (Guid.NewGuid(), 1), (Guid.NewGuid(), int.MaxValue), (players[4], Scores[^3]),
+        })
+        {
+            await RegisterAsync(server, model, player, score, "q" + score % 97);
+            await AssertPagesAsync(server, model);
+        }
+    }
+
+    private static async Task RegisterAsync(RunningServer server, RankingModel model, Guid player, int score, string name)
+    {
+        Assert.Equal(0, await server.RegisterAsync(player, score, name));
+        model.Register(player, score, name);
+    }
+
+    private static async Task AssertPagesAsync(RunningServer server, RankingModel model)
+    {
+        Assert.Equal(model.Count, await server.CountAsync());
+        for (var first = 0; first <= model.Count + 1; first++)
+        {
+            foreach (var amount in new[] { 1, 4, 100 })
+            {
+                Assert.Equal(model.Page(first, amount), await server.ListAsync(first, amount));
+            }
+        }
+        Assert.Empty(await server.ListAsync(int.MaxValue, 100));
+    }
+}
