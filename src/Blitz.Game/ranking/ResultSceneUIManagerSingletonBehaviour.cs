@@ -10,8 +10,8 @@ using Blitz.Game.Foundation;
 namespace Blitz.Game.Ranking;
 
 /// <summary>
-/// The result screen's logic: makes sure a usable name is saved, saves a new high score at once as a pending
-/// upload, registers it, and explains a failed registration in the message window. A refused name is deleted
+/// The result screen's logic: saves a new high score at once as a pending upload, makes sure a usable name is
+/// saved, registers the score, and explains a failed registration in the message window. A refused name is deleted
 /// and the same high score registered again once a new one is given.
 /// </summary>
 public sealed class ResultSceneUIManagerSingletonBehaviour : SingletonBehaviour<ResultSceneUIManagerSingletonBehaviour>
@@ -29,6 +29,9 @@ public sealed class ResultSceneUIManagerSingletonBehaviour : SingletonBehaviour<
     public ResultMainWindowBehaviour? mainWindow;
     public SceneObject? errorMessageWindow;
     public bool willRetryToRegisterHighScore;
+
+    // The battle beat the high score: it is saved at once, and registered as soon as there is a name.
+    private bool isRegistrationDue;
 
     private int BattleScore => ScoreManagerSingletonBehaviour.ExistInstance?.Score ?? 0;
 
@@ -95,18 +98,6 @@ public sealed class ResultSceneUIManagerSingletonBehaviour : SingletonBehaviour<
         messageWindow.SetText(errorMessage);
     }
 
-    /// <summary>
-    /// Saves a high score the battle beat as pending without registering it, for a player who leaves before
-    /// giving a name: the ranking screen sends it once a name is set.
-    /// </summary>
-    public void KeepNewHighScore()
-    {
-        if (SavedHighScore < BattleScore)
-        {
-            KeepAsPending(BattleScore);
-        }
-    }
-
     protected override void Start()
     {
         AudioManagerSingletonBehaviour.ExistInstance?.BgmCrossFade(SoundTable.Result, MusicFadeSecond, false);
@@ -122,6 +113,9 @@ public sealed class ResultSceneUIManagerSingletonBehaviour : SingletonBehaviour<
         mainWindow?.SetHighScore(Math.Max(highScore, score));
         if (score > highScore)
         {
+            // Kept before any name is asked for, so a player who quits at the name entry loses no score.
+            KeepAsPending(score);
+            isRegistrationDue = true;
             mainWindow?.ShowNewRecord();
         }
     }
@@ -139,8 +133,9 @@ public sealed class ResultSceneUIManagerSingletonBehaviour : SingletonBehaviour<
             return;
         }
 
-        if (SavedHighScore < BattleScore)
+        if (isRegistrationDue)
         {
+            isRegistrationDue = false;
             RegisterNewHighScore(BattleScore);
         }
         else if (willRetryToRegisterHighScore)

@@ -15,10 +15,10 @@ public sealed class RankingDisplayBehaviourTests : IAsyncLifetime
     private const int OwnIndex = 11;
 
     private readonly RankingGame game = new();
-    private readonly RankingScreen screen;
+    private readonly BareRankingScreen screen;
     private RankingServerOnLoopback server = null!;
 
-    public RankingDisplayBehaviourTests() => screen = new RankingScreen(game.World);
+    public RankingDisplayBehaviourTests() => screen = new BareRankingScreen(game.World);
 
     public async Task InitializeAsync()
     {
@@ -243,8 +243,8 @@ public sealed class RankingDisplayBehaviourTests : IAsyncLifetime
     private static int DenseRank(int index) => Scores.Take(index + 1).Distinct().Count();
 
     private static string[] ExpectedPage(int page) =>
-        Enumerable.Range(0, RankingScreen.PageSize)
-            .Select(row => ((page - 1) * RankingScreen.PageSize) + row)
+        Enumerable.Range(0, BareRankingScreen.PageSize)
+            .Select(row => ((page - 1) * BareRankingScreen.PageSize) + row)
             .Select(i => i >= Scores.Length
                 ? "00, 0 NoData"
                 : $"{DenseRank(i)}, {Scores[i]} {(i == OwnIndex ? OwnName + " *" : "p" + i)}")

@@ -66,7 +66,8 @@ public sealed class RankingGame : IDisposable
         Game.Dispose();
     }
 
-    private static void WaitForTransfers()
+    /// <summary>Waits, in real time, until the HTTP manager's transfers in flight have finished.</summary>
+    public static void WaitForTransfers()
     {
         if (HTTPRequestManagerSingletonBehaviour.ExistInstance is not { } manager)
         {

@@ -42,6 +42,7 @@ public sealed class ResultSceneUIManagerSingletonBehaviourTests : IAsyncLifetime
         Assert.False(screen.LeaveButton.IsInteractableInHierarchy);
         Assert.True(screen.Field.IsFocused);
         Assert.Equal(0, RegistrationsSent());
+        Assert.Equal(5000, Preferences.GetInt(Pending, 0));
         Assert.Equal(("5000", "5000"), (screen.ShownScore, screen.ShownHighScore));
 
         Type("   ");
@@ -147,7 +148,7 @@ public sealed class ResultSceneUIManagerSingletonBehaviourTests : IAsyncLifetime
         Assert.Equal(6000, Preferences.GetInt(Pending, 0));
 
         game.PointAt(server.BaseUrl);
-        var ranking = new RankingScreen(game.World);
+        var ranking = new BareRankingScreen(game.World);
         ranking.Open();
         game.Settle();
         Assert.Equal("1, 6000 ブリッツ *", ranking.Rows.First());
@@ -224,15 +225,14 @@ public sealed class ResultSceneUIManagerSingletonBehaviourTests : IAsyncLifetime
     }
 
     [Fact]
-    public void LeavingWithoutANameKeepsTheNewHighScorePending()
+    public void ANewHighScoreIsKeptPendingBeforeANameIsAskedFor()
     {
         Preferences.SetInt(HighScore, 100);
-        var screen = new ResultScreen(game.World, 900);
+        _ = new ResultScreen(game.World, 900);
         game.Settle(5);
 
-        screen.Manager.KeepNewHighScore();
-
-        Assert.Equal((900, 900), (Preferences.GetInt(HighScore, 0), Preferences.GetInt(Pending, 0)));
+        var saved = new PreferenceStore(game.Game.Folder, game.World.Log);
+        Assert.Equal((900, 900), (saved.GetInt(HighScore, 0), saved.GetInt(Pending, 0)));
         Assert.Equal(0, RegistrationsSent());
     }
 

@@ -1,3 +1,4 @@
+using Blitz.Engine;
 using Blitz.Engine.Core;
 using Blitz.Engine.UI;
 using Blitz.Game.Content.Scenes;
@@ -102,11 +103,12 @@ public static class ResultMainWindowScreen
 
     private static SceneObject NewRecordBadge(UiKit kit, SceneObject content)
     {
-        var rect = kit.Rect(content, NewRecordName, UiPlace.Top(270f, 560f, 96f));
-        ResultLooks.Sliced(kit, rect, kit.Art.Button(UiButtonStyle.Danger), "Pill");
-        var label = ResultLooks.Line(kit, rect.SceneObject, "Caption", "NEW RECORD!", UiPlace.Centered(0f, 12f, 520f, 56f), UiType.Title, UiPalette.Text);
-        label.GlowColor = UiPalette.Pink with { A = 0.8f };
-        ResultLooks.Line(kit, rect.SceneObject, "SubCaption", "ハイスコア更新", UiPlace.Centered(0f, -28f, 520f, 34f), UiType.Small, UiPalette.Ice);
+        var rect = kit.Rect(content, NewRecordName, UiPlace.Top(268f, 600f, 104f));
+        var pill = ResultLooks.Sliced(kit, rect, kit.Art.Button(UiButtonStyle.Danger), "Pill");
+        pill.Color = new Color(1f, 0.85f, 0.95f, 1f);
+        var label = ResultLooks.Line(kit, rect.SceneObject, "Caption", "★ NEW RECORD! ★", UiPlace.Centered(0f, 14f, 580f, 60f), UiType.Title, UiPalette.Gold);
+        label.GlowColor = UiPalette.Pink with { A = 0.95f };
+        ResultLooks.Line(kit, rect.SceneObject, "SubCaption", "ハイスコア更新", UiPlace.Centered(0f, -30f, 560f, 34f), UiType.Small, UiPalette.Text);
         var badge = rect.SceneObject.AddComponent<NewRecordBadgeBehaviour>();
         badge._sound = SoundTable.NewRecord;
         rect.SceneObject.SetActive(false);

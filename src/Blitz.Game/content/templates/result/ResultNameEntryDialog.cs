@@ -9,7 +9,7 @@ namespace Blitz.Game.Content.Templates.Result;
 
 /// <summary>
 /// The name entry over the result: the field (Enter confirms), OK, and LATER, which leaves for the main menu
-/// with a new high score kept pending; the two refusals open over it.
+/// (a new high score is already kept pending); the two refusals open over it.
 /// </summary>
 public static class ResultNameEntryDialog
 {
@@ -44,7 +44,6 @@ public static class ResultNameEntryDialog
         field.SceneObject.AddComponent<EnterKeyEventInputFieldBehaviour>().onEnterKey.AddListener(entry.OnCompleateInputingName);
 
         var later = kit.Button(content, LaterButtonName, "LATER", UiPlace.Bottom(70f, 340f, 124f, -190f), UiButtonStyle.Secondary, UiButtonSound.None, "メニューへ");
-        later.OnClick.AddListener(() => ResultSceneUIManagerSingletonBehaviour.ExistInstance?.KeepNewHighScore());
         later.SceneObject.AddComponent<MenuTransitionButtonBehaviour>().firstMenuName = MenuName.MainMenu;
         kit.Back(dialog.Root, later);
         var ok = kit.Button(content, OkButtonName, "OK", UiPlace.Bottom(70f, 340f, 124f, 190f), UiButtonStyle.Primary, UiButtonSound.None, "決定");

@@ -6,11 +6,11 @@ using Blitz.Game.Ranking;
 namespace Blitz.Game.Tests.Ranking;
 
 /// <summary>A bare ranking screen: ten rows, the own row, the page texts and the network-error dialog beside it, hidden until opened.</summary>
-public sealed class RankingScreen
+public sealed class BareRankingScreen
 {
     public const int PageSize = 10;
 
-    public RankingScreen(World world)
+    public BareRankingScreen(World world)
     {
         Root = world.CreateObject("Ranking");
         Root.SetActive(false);
