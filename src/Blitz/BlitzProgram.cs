@@ -59,7 +59,7 @@ public static class BlitzProgram
             Log = log,
         });
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
-        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System));
+        world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System, log));
         // The battle reads the local time only through the world's real time, so a replay reads the same.
         world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, world.Time.PreciseRealTime, () => world.Time.PreciseRealTime));
         if (settings.BattleSeconds is { } seconds)

@@ -14,6 +14,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
     private readonly List<SoundEffect> ownedEffects = new();
     private readonly Dictionary<int, Voice> voices = new();
     private readonly List<int> ended = new();
+    private readonly List<int> held = new();
     private int lastVoice;
 
     private MonoGameAudioBackend()
@@ -78,6 +79,31 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
         {
             v.Instance.Resume();
         }
+    }
+
+    /// <summary>Holds every sounding voice while another world has the speakers (a replay), and lets them go on after.</summary>
+    public void SetAllHeld(bool hold)
+    {
+        if (hold)
+        {
+            foreach (var (id, voice) in voices)
+            {
+                if (voice.Instance.State == SoundState.Playing)
+                {
+                    voice.Instance.Pause();
+                    held.Add(id);
+                }
+            }
+
+            return;
+        }
+
+        foreach (var id in held)
+        {
+            SetPaused(id, false);
+        }
+
+        held.Clear();
     }
 
     public void SetVolume(int voice, float volume)

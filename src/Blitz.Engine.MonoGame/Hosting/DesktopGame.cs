@@ -49,6 +49,7 @@ public sealed class DesktopGame : Game
     private SpriteBatch? blit;
     private RenderTarget2D? recordedScreen;
     private MonoGameAudioBackend? audio;
+    private MonoGameAudioBackend? shownAudio;
     private GameView view;
     private int framesStepped;
     private int appliedVSync = int.MinValue;
@@ -203,6 +204,7 @@ public sealed class DesktopGame : Game
             renderer?.Dispose();
             blit?.Dispose();
             recordedScreen?.Dispose();
+            shownAudio?.Dispose();
             audio?.Dispose();
             windowEvents?.Dispose();
         }
@@ -293,6 +295,28 @@ public sealed class DesktopGame : Game
         keyboard = new KeyboardBridge(shown.Input.Keyboard);
         shown.Input.AddTouchSource(touchSource);
         SetScreen(shown);
+        HandOverSpeakers(shown);
+    }
+
+    // A shown world sounds on a backend of its own while the main world's voices hold where they are.
+    private void HandOverSpeakers(World shown)
+    {
+        shownAudio?.Dispose();
+        shownAudio = null;
+        if (audio is null)
+        {
+            return;
+        }
+
+        audio.SetAllHeld(shown != world);
+        if (shown != world)
+        {
+            shownAudio = MonoGameAudioBackend.TryCreate(out _);
+            if (shownAudio is not null)
+            {
+                shown.Audio.UseBackend(shownAudio);
+            }
+        }
     }
 
     // Frames are drawn after steps, so the step rate is the frame rate the world asks for; only vertical sync is left to set.

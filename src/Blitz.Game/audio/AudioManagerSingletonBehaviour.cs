@@ -135,7 +135,8 @@ public sealed class AudioManagerSingletonBehaviour : SingletonBehaviour<AudioMan
         _fadeBgmSource.Loop = true;
     }
 
-    protected override void OnDisable()
+    /// <summary>Writes the two volumes to the preferences and the file: when the manager goes, and when a window that sets them closes.</summary>
+    public void SaveVolumes()
     {
         if (World.Services.TryGet<PreferenceStore>() is not { } preferences)
         {
@@ -146,6 +147,8 @@ public sealed class AudioManagerSingletonBehaviour : SingletonBehaviour<AudioMan
         preferences.SetFloat(SeVolumePreferenceKey, _seVolume);
         preferences.Save();
     }
+
+    protected override void OnDisable() => SaveVolumes();
 
     /// <summary>
     /// Feeds the elapsed game time to the ramp each frame after this one until the fade time is up; the

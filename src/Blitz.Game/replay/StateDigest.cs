@@ -25,8 +25,10 @@ public static class StateDigest
         Add(ref hash, world.VisualRandom.State);
         hash.Add(world.FindObjectOfType<ScoreManagerSingletonBehaviour>()?.Score ?? 0);
         hash.Add(world.FindObjectOfType<TimerManagerSingletonBehaviour>()?.TimerSecond ?? 0f);
-        foreach (var sceneObject in world.AllObjects)
+        var objects = world.AllObjects;
+        for (var i = 0; i < objects.Count; i++)
         {
+            var sceneObject = objects[i];
             if (sceneObject.IsDestroyed || !sceneObject.ActiveInHierarchy
                 || (sceneObject.GetComponent<Collider2D>() is null && sceneObject.GetComponent<Rigidbody2D>() is null))
             {

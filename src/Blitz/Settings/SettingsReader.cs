@@ -11,6 +11,14 @@ public static class SettingsReader
 {
     public const string SettingsFileName = "settings.json";
 
+    /// <summary>The window sizes a setting may ask for.</summary>
+    public const int SmallestWindowWidth = 90;
+    public const int SmallestWindowHeight = 160;
+    public const int LargestWindowSide = 16384;
+
+    /// <summary>How far from the desktop's origin a window position setting may lie.</summary>
+    public const int LargestWindowOffset = 65536;
+
     public static readonly string HelpText = """
         Blitz — a portrait shoot-'em-up in two-minute battles.
 
@@ -243,7 +251,7 @@ public static class SettingsReader
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out var width)
             && int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out var height)
-            && width is >= 90 and <= 16384 && height is >= 160 and <= 16384)
+            && width is >= SmallestWindowWidth and <= LargestWindowSide && height is >= SmallestWindowHeight and <= LargestWindowSide)
         {
             return settings with { WindowWidth = width, WindowHeight = height };
         }
@@ -257,7 +265,7 @@ public static class SettingsReader
         if (parts.Length == 2
             && int.TryParse(parts[0], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var x)
             && int.TryParse(parts[1], NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out var y)
-            && Math.Abs(x) <= 65536 && Math.Abs(y) <= 65536)
+            && Math.Abs(x) <= LargestWindowOffset && Math.Abs(y) <= LargestWindowOffset)
         {
             return settings with { WindowX = x, WindowY = y };
         }

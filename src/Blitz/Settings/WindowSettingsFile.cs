@@ -23,11 +23,16 @@ public static class WindowSettingsFile
                 return;
             }
 
-            settings["window"] = string.Create(CultureInfo.InvariantCulture, $"{placement.Width}x{placement.Height}");
-            settings["windowPosition"] = string.Create(CultureInfo.InvariantCulture, $"{placement.X},{placement.Y}");
+            // Kept within what the settings accept, so a window squeezed to nothing cannot stop the next start.
+            var width = Math.Clamp(placement.Width, SettingsReader.SmallestWindowWidth, SettingsReader.LargestWindowSide);
+            var height = Math.Clamp(placement.Height, SettingsReader.SmallestWindowHeight, SettingsReader.LargestWindowSide);
+            settings["window"] = string.Create(CultureInfo.InvariantCulture, $"{width}x{height}");
+            var x = Math.Clamp(placement.X, -SettingsReader.LargestWindowOffset, SettingsReader.LargestWindowOffset);
+            var y = Math.Clamp(placement.Y, -SettingsReader.LargestWindowOffset, SettingsReader.LargestWindowOffset);
+            settings["windowPosition"] = string.Create(CultureInfo.InvariantCulture, $"{x},{y}");
             var text = settings.ToJsonString(new JsonSerializerOptions { WriteIndented = true }) + "\n";
             new AtomicFileWriter(path, keepBackup: false).Write(Encoding.UTF8.GetBytes(text));
-            log.Info($"Kept the window's size {placement.Width}x{placement.Height} and place {placement.X},{placement.Y} in {path}.");
+            log.Info($"Kept the window's size {width}x{height} and place {x},{y} in {path}.");
         }
         catch (Exception exception) when (exception is JsonException or IOException or UnauthorizedAccessException)
         {

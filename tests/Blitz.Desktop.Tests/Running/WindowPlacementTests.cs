@@ -39,9 +39,8 @@ public sealed class WindowPlacementTests : IDisposable
         File.WriteAllText(Path.Combine(Data, "settings.json"), """{ "fullscreen": false }""");
         var script = $"""
             {ProgramRun.StartAndFindTheWindow("--scene Game")}
-            xdotool windowsize "$window" 360 640
-            sleep 1
             xdotool windowmove "$window" 100 40
+            xdotool windowsize "$window" 360 640
             sleep 1
             kill -TERM $(pgrep -P $program dotnet || echo $program)
             wait $program

@@ -1,4 +1,5 @@
 using Blitz.Engine.Analytics;
+using Blitz.Engine.Logging;
 using Blitz.Engine.Tests.Preferences;
 
 namespace Blitz.Engine.Tests.Analytics;
@@ -11,13 +12,13 @@ public class AnalyticsReporterTests
     public void TheFileGetsOneJsonObjectALineAndKeepsEarlierRuns()
     {
         using var folder = new TempFolder();
-        var first = new JsonLinesAnalyticsReporter(folder.Path, clock);
+        var first = new JsonLinesAnalyticsReporter(folder.Path, clock, new Log());
         first.NewVisit();
         first.ScreenView("MobStage1");
         clock.Now = clock.Now.AddSeconds(90);
         first.Event("TimeOver", "0f8fad5b-d9cb-469f-a165-70867728950e", "26-12-23 10:01:30", 0);
 
-        var second = new JsonLinesAnalyticsReporter(folder.Path, clock);
+        var second = new JsonLinesAnalyticsReporter(folder.Path, clock, new Log());
         second.Event("Score", "say \"hi\"", "名前", -42);
         second.Dispatch();
 
@@ -30,6 +31,24 @@ public class AnalyticsReporterTests
                 """{"time":"2026-12-23T10:01:30.250+00:00","kind":"dispatch"}""",
             ],
             File.ReadAllLines(Path.Combine(folder.Path, "analytics.jsonl")));
+    }
+
+    [Fact]
+    public void AFileThatCannotBeWrittenLosesItsHitsWithOneWarningAndTheCallerGoesOn()
+    {
+        using var folder = new TempFolder();
+        var sink = new MemoryLogSink();
+        var reporter = new JsonLinesAnalyticsReporter(folder.Path, clock, new Log(sink));
+        Directory.CreateDirectory(reporter.FilePath);
+
+        reporter.ScreenView("Result");
+        reporter.Event("Score", "id", "name", 1200);
+
+        Assert.Single(sink.Messages(LogLevel.Warning));
+        Directory.Delete(reporter.FilePath);
+        reporter.Dispatch();
+        Assert.Equal(["""{"time":"2026-12-23T10:00:00.250+00:00","kind":"dispatch"}"""], File.ReadAllLines(reporter.FilePath));
+        Assert.Contains(sink.Messages(LogLevel.Information), message => message.Contains("again", StringComparison.Ordinal));
     }
 
     [Fact]

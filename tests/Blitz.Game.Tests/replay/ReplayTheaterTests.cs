@@ -22,6 +22,8 @@ public sealed class ReplayTheaterTests
         using (shown)
         {
             Assert.NotSame(battle.World, shown.World);
+            // The host can still give the replay the sound device: nothing has sounded before its first step.
+            shown.World.Audio.UseBackend(new Engine.Audio.RecordingAudioBackend());
             while (!shown.IsDone)
             {
                 shown.Step(0f);

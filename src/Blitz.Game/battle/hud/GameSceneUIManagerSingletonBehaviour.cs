@@ -72,6 +72,9 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
 
     public SceneObject? PauseMenuRootObject { get; set; }
 
+    /// <summary>Shown dimmed while the battle may not be paused.</summary>
+    public Button? PauseButton { get; set; }
+
     public CutinType NowPlayingCutin => nowPlayingCutin;
 
     /// <summary>Shows a banner and replays its animations from the start, start delays included.</summary>
@@ -174,14 +177,33 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
 
     public void OnPauseMenuButton()
     {
-        PauseMenuRootObject?.SetActive(true);
-        AudioManagerSingletonBehaviour.Instance.PlaySE(PauseSoundName, false);
+        if (TryOpenPauseMenu())
+        {
+            AudioManagerSingletonBehaviour.Instance.PlaySE(PauseSoundName, false);
+        }
+    }
+
+    /// <summary>Opens the pause menu unless it is open already or the battle may not be paused now.</summary>
+    public bool TryOpenPauseMenu()
+    {
+        if (PauseMenuRootObject is not { } menu || menu.ActiveSelf || !BattlePauseRule.IsPauseAllowed())
+        {
+            return false;
+        }
+
+        menu.SetActive(true);
+        return true;
     }
 
     public void SetInactiveToCutinObjects()
     {
         BossWarnningCutinTopLevelObject?.SetActive(false);
         StartCutinTopLevelObject?.SetActive(false);
+    }
+
+    protected override void Update()
+    {
+        PauseButton?.Interactable = BattlePauseRule.IsPauseAllowed();
     }
 
     private IEnumerator CompleteCutinAfterDelay()

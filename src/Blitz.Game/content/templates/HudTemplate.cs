@@ -5,6 +5,7 @@ using Blitz.Engine.UI;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Battle.Scenery;
 using Blitz.Game.Content.Art;
+using Blitz.Game.Content.UI;
 using Blitz.Game.Replay;
 
 namespace Blitz.Game.Content.Templates;
@@ -12,12 +13,13 @@ namespace Blitz.Game.Content.Templates;
 /// <summary>
 /// The battle HUD on its own canvas, kept to the screen's edges so the play field stays clear: score top
 /// left, time and the pause button top right, the slim boss bar under them, lives bottom left and bombs
-/// bottom right, the "REPLAY" mark bottom centre in a replayed battle; the four cut-in banners and an empty pause-menu root.
+/// bottom right, the "REPLAY" mark bottom centre in a replayed battle; the four cut-in banners and the pause menu
+/// with its confirmations.
 /// </summary>
 public static class HudTemplate
 {
     public const string Name = "GameSceneUI";
-    public const string PauseMenuRootName = "PauseMenuRoot";
+    public const string PauseMenuRootName = PauseMenuTemplate.RootName;
     public const string PauseButtonName = "PauseButton";
     public const string ReplayMarkName = "ReplayMark";
     public const int LifeIconCount = 3;
@@ -77,10 +79,9 @@ public static class HudTemplate
         // The battle keeps the arrows for steering; the keyboard reaches pause through its own key.
         pause.Navigation = NavigationMode.None;
 
-        // The pause menu's own content is built with the pause menu; until then its root is empty.
-        var pauseMenu = UiObjects.Stretched(root, PauseMenuRootName);
-        hud.PauseMenuRootObject = pauseMenu.SceneObject;
-        pauseMenu.SceneObject.SetActive(false);
+        hud.PauseButton = pause;
+
+        PauseMenuTemplate.Build(root, hud, new UiKit(content.Ui));
     });
 
     private static SceneObject Picture(SceneObject parent, string name, Sprite sprite, Vector2 anchor, Vector2 position)

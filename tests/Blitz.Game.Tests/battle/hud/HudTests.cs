@@ -140,13 +140,16 @@ public sealed class HudTests : IDisposable
     }
 
     [Fact]
-    public void ThePauseButtonOpensThePauseMenuRootAndPlaysTheDecisionSound()
+    public void WithoutARunningBattleThePauseButtonIsDimmedAndOpensNothing()
     {
-        Assert.False(hud.PauseMenuRootObject!.ActiveSelf);
-        game.World.Find(HudTemplate.PauseButtonName)!.GetComponent<Blitz.Engine.UI.Button>()!.OnClick.Invoke();
+        var button = game.World.Find(HudTemplate.PauseButtonName)!.GetComponent<Blitz.Engine.UI.Button>()!;
+        button.OnClick.Invoke();
+        game.Step();
 
-        Assert.True(hud.PauseMenuRootObject.ActiveSelf);
-        Assert.Contains(game.Audio.Events, e => e.Kind == AudioBackendEventKind.Started && e.ClipName == "Decision");
+        Assert.False(hud.PauseMenuRootObject!.ActiveSelf);
+        Assert.False(button.Interactable);
+        Assert.DoesNotContain(game.Audio.Events, e => e.Kind == AudioBackendEventKind.Started && e.ClipName == "Decision");
+        Assert.Equal(1f, game.World.Time.TimeScale);
     }
 
     private static bool[] Visible(BitmapTextBehaviour icons) =>

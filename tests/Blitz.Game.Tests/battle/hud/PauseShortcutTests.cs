@@ -1,0 +1,138 @@
+using Blitz.Engine.Input;
+using Blitz.Engine.UI;
+using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Sound;
+using Blitz.Game.Content.Templates;
+using static Blitz.Game.Battle.Flow.GameStateManagerBehaviour.State;
+
+namespace Blitz.Game.Tests.Battle.Hud;
+
+public sealed class PauseShortcutTests : IDisposable
+{
+    private readonly PausedBattle paused = new();
+
+    public void Dispose() => paused.Dispose();
+
+    [Theory]
+    [InlineData(Key.Escape)]
+    [InlineData(Key.P)]
+    public void TheKeyOpensThePauseMenuAndClosesItIntoTheCountdown(Key key)
+    {
+        paused.FlyIntoTheBattle();
+
+        paused.Press(key);
+        Assert.True(paused.IsMenuOpen);
+        Assert.Equal(0f, paused.TimeScale);
+        Assert.Equal(SoundTable.Decision, paused.StartedSounds.Last());
+        paused.Game.Step(PausedBattle.SettleFrames);
+
+        paused.Press(key);
+        Assert.False(paused.IsMenuOpen);
+        Assert.True(paused.Menu.ResumeCountdown!.SceneObject.ActiveSelf);
+        paused.Game.Step(100);
+        Assert.Equal(1f, paused.TimeScale);
+    }
+
+    [Fact]
+    public void PInAConfirmationLeavesTheQuestionStandingAndEscapeAnswersNo()
+    {
+        paused.FlyIntoTheBattle();
+        paused.OpenMenu();
+        paused.Tap(paused.Control<Button>(PauseMenuTemplate.RestartButtonName));
+        var question = paused.Menu.ConfirmationRestartWindowRootObject!;
+
+        paused.Press(Key.P);
+        Assert.True(question.ActiveSelf);
+        Assert.True(paused.IsMenuOpen);
+
+        paused.Press(Key.Escape);
+        Assert.False(question.ActiveSelf);
+        Assert.True(paused.IsMenuOpen);
+    }
+
+    [Theory]
+    [InlineData("the start banner", false)]
+    [InlineData("a mob part", true)]
+    [InlineData("the game-over banner", false)]
+    [InlineData("the game-over banner over a mob part an emptied group began", false)]
+    public void PausingIsAllowedFromTheEndOfTheStartUntilTheEndBannerBegins(string moment, bool allowed)
+    {
+        var machine = GoTo(moment);
+        var pauseButton = paused.Control<Button>(HudTemplate.PauseButtonName);
+
+        paused.Game.Step();
+        Assert.Equal(allowed, pauseButton.Interactable);
+        paused.Press(Key.Escape);
+        paused.Press(Key.P);
+        paused.Battle.Hud.OnPauseMenuButton();
+
+        Assert.Equal(allowed, paused.IsMenuOpen);
+        Assert.Equal(allowed ? 0f : 1f, paused.TimeScale);
+        Assert.Equal(moment.Contains("mob part", StringComparison.Ordinal) ? MobPart : machine, paused.Battle.State);
+    }
+
+    [Fact]
+    public void LosingFocusPausesSilentlyAndComingBackFindsTheMenuOpen()
+    {
+        paused.FlyIntoTheBattle();
+        var sounds = paused.StartedSounds.Count();
+
+        paused.Game.World.Boundary.PostApplicationPause(true);
+        paused.Game.Step();
+        Assert.True(paused.IsMenuOpen);
+        Assert.Equal(0f, paused.TimeScale);
+        Assert.Equal(0f, paused.Game.World.Time.DeltaTime);
+
+        paused.Game.World.Boundary.PostApplicationPause(false);
+        paused.Game.Step(200);
+        Assert.True(paused.IsMenuOpen);
+        Assert.Equal(0f, paused.TimeScale);
+        Assert.DoesNotContain(SoundTable.Decision, paused.StartedSounds.Skip(sounds));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void FocusLostDuringTheStartPausesTheBattleAsItBeginsUnlessThePlayerIsBackFirst(bool backFirst)
+    {
+        paused.Battle.StepUntilState(Setup, 60);
+        paused.Game.World.Boundary.PostApplicationPause(true);
+        paused.Game.Step();
+        Assert.False(paused.IsMenuOpen);
+        if (backFirst)
+        {
+            paused.Game.World.Boundary.PostApplicationPause(false);
+        }
+
+        paused.Battle.StepUntilState(MobPart, 600);
+        paused.Game.Step();
+
+        Assert.Equal(!backFirst, paused.IsMenuOpen);
+        Assert.InRange(paused.Battle.Timer.TimerSecond, 119.9f, 120f);
+    }
+
+    private GameStateManagerBehaviour.State GoTo(string moment)
+    {
+        if (moment == "the start banner")
+        {
+            paused.Battle.StepUntilState(Setup, 60);
+            return Setup;
+        }
+
+        paused.FlyIntoTheBattle();
+        if (moment == "a mob part")
+        {
+            return MobPart;
+        }
+
+        GameManagerSingletonBehaviour.Instance.DebugGameOver();
+        paused.Battle.StepUntilState(GameOver, 10);
+        if (moment.Contains("emptied group", StringComparison.Ordinal))
+        {
+            paused.Battle.Machine.TryDestinateChangeState(MobPart, false, false);
+            paused.Battle.StepUntilState(MobPart, 10);
+        }
+
+        return GameOver;
+    }
+}
