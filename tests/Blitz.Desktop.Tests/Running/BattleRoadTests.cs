@@ -48,7 +48,7 @@ public sealed partial class BattleRoadTests : IDisposable
         Assert.Equal(PlayerName, Preferences().GetString(SaveDataHelper.userNamePreferenceKey, ""));
         Assert.True(OwnEntryRingShown(Path.Combine(folder, "ranking.png")), "The ranking screen does not ring the player's own row.");
 
-        var unreachable = ProgramRun.UnderXvfb(Data, SecondBattleScript(Path.Combine(folder, "error.png"), ClosedPort()));
+        var unreachable = ProgramRun.UnderXvfb(Data, SecondBattleScript(ClosedPort()));
 
         Assert.True(unreachable.ExitCode == 0, unreachable.Output);
         var secondScore = SavedScore(unreachable);
@@ -67,23 +67,26 @@ public sealed partial class BattleRoadTests : IDisposable
     }
 
     // Each step waits for the line that shows the game got there; a step that never comes ends the run at once.
+    // The program is started straight from the script, so the signals reach it and not a shell around it.
     private static string Common => """
         out="$BLITZ_DATA-out.log"
         finish() { wait $program; status=$?; cat "$out"; exit $status; }
+        quit() { kill -TERM $program; finish; }
         wait_for() { for i in $(seq 1 600); do grep -qF "$1" "$out" && return 0; sleep 0.1; done; echo "timed out waiting for: $1"; kill $program; cat "$out"; exit 1; }
-        start() { blitz "$@" > "$out" 2>&1 & program=$!; window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1); }
-        press() { xdotool key --window "$window" "$1"; sleep 1.2; }
+        start() { dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@" > "$out" 2>&1 & program=$!; window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1); }
+        into_battle() { for i in $(seq 1 20); do grep -qF "Scene 'Game' loaded." "$out" && return 0; xdotool key --window "$window" Return; sleep 1.2; done; wait_for "Scene 'Game' loaded."; }
         """;
 
-    // Enter presses the focused control: START, PLAY, 2 MINUTES, YES. The name goes in by keys and Enter.
+    // Enter presses the focused control: START, PLAY, 2 MINUTES, YES, each once its screen has opened (a press
+    // before that is lost, so Enter is pressed until the battle has loaded). The name goes in by keys and Enter.
     private static string FirstBattleScript(string screenshot)
     {
         var (x, y) = RankingButton();
         return Common + $$"""
 
-            start --autoplay --battle-seconds 3 --frames 1900 --screenshot '{{screenshot}}'
-            wait_for "Scene 'dev_Title' loaded." && sleep 1.5
-            press Return; press Return; press Return; press Return
+            start --autoplay --battle-seconds 1 --frames 1800 --screenshot '{{screenshot}}'
+            wait_for "Scene 'dev_Title' loaded."
+            into_battle
             wait_for "Scene 'Result' loaded." && sleep 1.5
             xdotool type --window "$window" --delay 60 '{{PlayerName}}'
             xdotool key --window "$window" Return
@@ -94,21 +97,21 @@ public sealed partial class BattleRoadTests : IDisposable
             """;
     }
 
-    private static string SecondBattleScript(string screenshot, string server) => Common + $$"""
+    private static string SecondBattleScript(string server) => Common + $$"""
 
-        start --ranking-server '{{server}}' --autoplay --battle-seconds 8 --frames 2100 --screenshot '{{screenshot}}'
-        wait_for "Scene 'dev_Title' loaded." && sleep 1.5
-        press Return; press Return; press Return; press Return
+        start --ranking-server '{{server}}' --autoplay --battle-seconds 8
+        wait_for "Scene 'dev_Title' loaded."
+        into_battle
         wait_for "Scene 'Result' loaded."
-        wait_for "NetWork Error : "
-        finish
+        wait_for "NetWork Error : " && sleep 0.5
+        quit
         """;
 
     private static string RankingScreenScript() => Common + """
 
-        start --menu 2MinutesRanking --frames 400
+        start --menu 2MinutesRanking
         wait_for 'Communication Success : {"ranking"'
-        finish
+        quit
         """;
 
     private static (int X, int Y) RankingButton()
