@@ -71,8 +71,9 @@ public sealed class ReplayTheaterTests
         battle.World.Services.Register<IWorldPresenter>(new KeptPresenter());
         Assert.False(ReplayTheater.Watch(battle.World, damaged, ReplayStop.OnBack));
 
+        Assert.Contains("No battle has been recorded yet.", battle.LogSink.Messages(LogLevel.Information));
         Assert.Equal(
-            ["No battle has been recorded yet.", "This program shows no replays.", "damaged.blitzreplay is not a Blitz replay (it does not begin with a replay's signature)."],
+            ["This program shows no replays.", "damaged.blitzreplay is not a Blitz replay (it does not begin with a replay's signature)."],
             battle.LogSink.Messages(LogLevel.Warning));
     }
 
