@@ -18,7 +18,7 @@ namespace Blitz.Engine;
 
 // One step of the frame loop, in the order Step runs it (drawing is the backend's, after the step):
 //  1. the boundary hands over the step's outside input (live, or the recorded one in a replay; a replay with no
-//     step left stands still); time scale and screen changes are applied, then application pause hooks;
+//     step left stands still); time scale, screen and hover changes are applied, then application pause hooks;
 //  2. time: real delta and step (each clamped to 0.1 s), game delta = step x time scale, frame count;
 //  3. input: the step's touches and keys are sampled, and the UI acts on them (presses, clicks, focus, typing);
 //  4. before-first-frame hooks of the components enabled since the last step;

@@ -7,8 +7,10 @@ using Blitz.Engine.Platform;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
+using Blitz.Game.Ads.Desktop;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Menus;
 using Blitz.Game.Replay;
@@ -32,6 +34,17 @@ public static class BlitzProgram
     /// <summary>Runs the game in a data folder that <see cref="DataFolderCheck"/> has found usable.</summary>
     public static int Run(ProgramSettings settings)
     {
+        // The first scene's pictures and sounds are made meanwhile, while the ranking server and the window
+        // start, and the rest once that scene is up; a replay, which has no first scene of its own, has all made at once.
+        if (settings.ReplayPath is null)
+        {
+            GameContent.Shared.GenerateFirst(settings.Scene ?? SceneNames.Title);
+        }
+        else
+        {
+            GameContent.Shared.GenerateRest();
+        }
+
         using var signals = new StopSignals();
         var logProblems = new List<string>();
         using var logFile = LogFile.Open(Path.Combine(settings.DataDirectory, LogFileName), logProblems);
@@ -71,7 +84,10 @@ public static class BlitzProgram
 
         world.Services.Register(new ProjectAddress(settings.ProjectUrl));
         world.Services.Register<IUrlOpener>(settings.Headless ? new RecordingUrlOpener() : new SystemUrlOpener(log));
+        world.Services.Register(settings.AdIdentifiers);
+        DesktopAdNetwork.Install(world, settings.Ads);
         GameInstaller.Install(world);
+        world.Scenes.AddLoadedListener(_ => GameContent.Shared.GenerateRest());
         SandboxScene.Register(world);
         var startScene = settings.Scene ?? SceneNames.Title;
         if (!world.Scenes.IsRegistered(startScene))

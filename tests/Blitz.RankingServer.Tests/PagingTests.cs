@@ -48,6 +48,43 @@ public class PagingTests(PostgresCluster cluster)
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Storages.Available), MemberType = typeof(Storages))]
+    public async Task A_server_started_on_a_full_ranking_knows_which_registrations_reach_its_cached_pages(StorageKind storage)
+    {
+        await using var first = await RunningServer.StartAsync(storage, cluster, options => options with { CachedPositions = 3 });
+        var model = new RankingModel();
+        var players = Enumerable.Range(0, 6).Select(_ => Guid.NewGuid()).ToArray();
+        for (var i = 0; i < players.Length; i++)
+        {
+            await RegisterAsync(first, model, players[i], 100 * (i + 1), "p" + i);
+        }
+        // Started on six entries, it learns at once that only 400 and up can change its three cached positions.
+        await using var host = await first.StartTwinAsync();
+        using var client = new HttpClient { BaseAddress = host.BaseAddress };
+        foreach (var (player, score, name) in new[]
+        {
+            (players[0], 150, "below"), (Guid.NewGuid(), 399, "below"), (players[3], 400, "renamed"), (players[1], 450, "into"),
+        })
+        {
+            Assert.Equal(Json(model.Page(0, 3)), await PageAsync(client));
+            using var answer = await client.PostAsync("ranking/regist.json", new FormUrlEncodedContent(
+                [new("user_id", player.ToString()), new("user_score", score.ToString()), new("user_name", name)]));
+            Assert.Equal("""{"result":0}""", await answer.Content.ReadAsStringAsync());
+            model.Register(player, score, name);
+            Assert.Equal(Json(model.Page(0, 3)), await PageAsync(client));
+        }
+    }
+
+    private static async Task<string> PageAsync(HttpClient client)
+    {
+        using var answer = await client.PostAsync("ranking/list.json", new FormUrlEncodedContent([new("first_index", "0"), new("amount", "3")]));
+        return await answer.Content.ReadAsStringAsync();
+    }
+
+    private static string Json((int Rank, int Score, string Name)[] page) =>
+        "{\"ranking\":[" + string.Join(",", page.Select(row => $$"""{"user_rank":{{row.Rank}},"user_score":{{row.Score}},"user_name":"{{row.Name}}"}""")) + "]}";
+
     private static async Task RegisterAsync(RunningServer server, RankingModel model, Guid player, int score, string name)
     {
         Assert.Equal(0, await server.RegisterAsync(player, score, name));

@@ -98,7 +98,7 @@ public static class RankingBenchmark
             ReadPermitLimit = 0,
             // Console lines per request would measure the console, not the server.
             MinimumLogLevel = LogLevel.Warning,
-            ExtraRoutes = routes => routes.MapPost("/ceiling", Ceiling),
+            ExtraRoutes = routes => routes.MapPost("/ceiling", (RequestDelegate)Ceiling),
         }, CancellationToken.None);
         var load = new RawLoad(new IPEndPoint(IPAddress.Loopback, server.BaseAddress.Port), settings.Workers);
         var name = storage.ToString().ToLowerInvariant();
@@ -130,7 +130,6 @@ public static class RankingBenchmark
     private static IEnumerable<(string Name, string? Storage, LoadCase Load)> Cases(Guid[] players, int size)
     {
         int Player(Span<byte> body, Random random) => Form(body, "user_id="u8, players[random.Next(players.Length)]);
-        yield return ("ceiling", "none", new LoadCase("ceiling", "/ceiling", Player));
         yield return ("regist", null, new LoadCase("regist", "/ranking/regist.json", (body, random) =>
         {
             var length = Form(body, "user_id="u8, players[random.Next(players.Length)]);
@@ -148,15 +147,26 @@ public static class RankingBenchmark
         var shallowest = Math.Min(CachedPositions, deepest);
         yield return ("deep-list", null, new LoadCase("deep-list", "/ranking/list.json",
             (body, random) => Page(body, random.Next(shallowest, deepest + 1))));
+        // Last, when the disk has settled after the bulk import, which slowed whatever came first.
+        yield return ("ceiling", "none", new LoadCase("ceiling", "/ceiling", Player));
     }
 
-    // Written the way the server writes its own small answers.
-    private static Task Ceiling(HttpContext context)
+    // Reads the form and answers the way the server's own endpoints do, and does nothing else.
+    private static async Task Ceiling(HttpContext context)
     {
+        var body = context.Request.BodyReader;
+        while (true)
+        {
+            var read = await body.ReadAsync(context.RequestAborted);
+            body.AdvanceTo(read.Buffer.End);
+            if (read.IsCompleted)
+            {
+                break;
+            }
+        }
         context.Response.ContentType = "application/json; charset=utf-8";
         context.Response.ContentLength = CeilingAnswer.Length;
         context.Response.BodyWriter.Write(CeilingAnswer);
-        return Task.CompletedTask;
     }
 
     private static int Page(Span<byte> body, int firstIndex)

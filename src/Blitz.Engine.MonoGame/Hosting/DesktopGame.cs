@@ -55,6 +55,7 @@ public sealed class DesktopGame : Game
     private int appliedVSync = int.MinValue;
     private bool applyingSize;
     private bool paused;
+    private bool firstFrameDrawn;
     private Point windowedSize;
 
     public DesktopGame(WorldStage stage, DesktopHostOptions options)
@@ -89,6 +90,8 @@ public sealed class DesktopGame : Game
 
     /// <summary>Once the window has closed: where the player last left it in a window, if they moved or resized it.</summary>
     public WindowPlacement? ChangedPlacement { get; private set; }
+
+    private bool AllFramesStepped => options.Frames is { } frames && framesStepped >= frames;
 
     protected override void Initialize()
     {
@@ -142,9 +145,11 @@ public sealed class DesktopGame : Game
             world.Log.Info($"Ran {framesStepped} frames in a window; nothing more to show.");
             Exit();
         }
-        else if (steps == 0)
+        else if (steps == 0 && framesStepped > 0 && !AllFramesStepped)
         {
             // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
+            // Before the first step nothing is held back, so the first frame is drawn right after it, and a run
+            // whose frames are all stepped still draws, which ends it.
             SuppressDraw();
             if (!graphics.SynchronizeWithVerticalRetrace)
             {
@@ -173,8 +178,15 @@ public sealed class DesktopGame : Game
             DrawScaled(shown, parameters);
         }
 
+        if (!firstFrameDrawn && framesStepped > 0)
+        {
+            firstFrameDrawn = true;
+            var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+            world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
+        }
+
         base.Draw(gameTime);
-        if (options.Frames is { } frames && framesStepped >= frames)
+        if (AllFramesStepped)
         {
             if (options.ScreenshotPath is { } path)
             {

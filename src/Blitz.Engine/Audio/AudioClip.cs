@@ -1,36 +1,32 @@
 namespace Blitz.Engine.Audio;
 
-/// <summary>PCM sound: interleaved float samples in -1..1.</summary>
+/// <summary>
+/// PCM sound: interleaved float samples in -1..1. A clip may be made before its samples are: they are
+/// then rendered once, on whichever thread first asks for them (a loader can ask ahead, in the background).
+/// </summary>
 public sealed class AudioClip
 {
+    private readonly Lazy<float[]> samples;
+
     public AudioClip(string name, float[] samples, int channels, int sampleRate)
     {
-        ArgumentException.ThrowIfNullOrWhiteSpace(name);
         ArgumentNullException.ThrowIfNull(samples);
-        if (channels is < 1 or > 8)
-        {
-            throw new ArgumentOutOfRangeException(nameof(channels), $"Clip '{name}': {channels} channels; a clip has 1 to 8.");
-        }
+        (Name, Channels, SampleRate) = Checked(name, channels, sampleRate);
+        this.samples = new Lazy<float[]>(CheckedLength(name, samples, channels));
+    }
 
-        if (sampleRate <= 0)
-        {
-            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Clip '{name}': sample rate {sampleRate} is not positive.");
-        }
-
-        if (samples.Length % channels != 0)
-        {
-            throw new ArgumentException($"Clip '{name}': {samples.Length} samples do not divide into {channels} channels.", nameof(samples));
-        }
-
-        Name = name;
-        Samples = samples;
-        Channels = channels;
-        SampleRate = sampleRate;
+    /// <summary>A clip whose samples <paramref name="render"/> makes when they are first asked for.</summary>
+    public AudioClip(string name, int channels, int sampleRate, Func<float[]> render)
+    {
+        ArgumentNullException.ThrowIfNull(render);
+        (Name, Channels, SampleRate) = Checked(name, channels, sampleRate);
+        samples = new Lazy<float[]>(() => CheckedLength(name, render(), channels), LazyThreadSafetyMode.ExecutionAndPublication);
     }
 
     public string Name { get; }
 
-    public float[] Samples { get; }
+    /// <summary>The samples; a clip made ahead of them waits here until they are rendered.</summary>
+    public float[] Samples => samples.Value;
 
     public int Channels { get; }
 
@@ -41,4 +37,30 @@ public sealed class AudioClip
 
     /// <summary>Seconds.</summary>
     public float Length => SampleCount / (float)SampleRate;
+
+    private static (string Name, int Channels, int SampleRate) Checked(string name, int channels, int sampleRate)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(name);
+        if (channels is < 1 or > 8)
+        {
+            throw new ArgumentOutOfRangeException(nameof(channels), $"Clip '{name}': {channels} channels; a clip has 1 to 8.");
+        }
+
+        if (sampleRate <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(sampleRate), $"Clip '{name}': sample rate {sampleRate} is not positive.");
+        }
+
+        return (name, channels, sampleRate);
+    }
+
+    private static float[] CheckedLength(string name, float[] samples, int channels)
+    {
+        if (samples.Length % channels != 0)
+        {
+            throw new ArgumentException($"Clip '{name}': {samples.Length} samples do not divide into {channels} channels.", nameof(samples));
+        }
+
+        return samples;
+    }
 }

@@ -28,6 +28,8 @@ internal sealed class ComponentLifecycle
     private readonly List<SceneObject> underConstruction = new();
     // Lists for activation changes, rented per call because enable and disable hooks may activate more.
     private readonly Stack<List<Component>> spareLists = new();
+    private readonly Stack<List<Transform>> spareTransformLists = new();
+    private readonly Stack<List<IDisposable>> spareDisposableLists = new();
     private int constructionDepth;
 
     public ComponentLifecycle(HookRunner hooks, FrameTaskScheduler tasks, InvokeScheduler invokes, SceneObjectRegistry objects)
@@ -328,12 +330,26 @@ internal sealed class ComponentLifecycle
             return;
         }
 
-        foreach (var child in sceneObject.Transform.Children.ToArray())
+        // The children, components and owned disposables as they stand, in rented lists, so destroying makes nothing.
+        var children = spareTransformLists.Count > 0 ? spareTransformLists.Pop() : new List<Transform>();
+        foreach (var child in sceneObject.Transform.Children)
+        {
+            children.Add(child);
+        }
+
+        foreach (var child in children)
         {
             DestroyHierarchy(child.SceneObject);
         }
 
-        var components = sceneObject.Components.ToArray();
+        children.Clear();
+        spareTransformLists.Push(children);
+        var components = spareLists.Count > 0 ? spareLists.Pop() : new List<Component>();
+        foreach (var component in sceneObject.Components)
+        {
+            components.Add(component);
+        }
+
         foreach (var component in components)
         {
             if (component.IsEnabledState)
@@ -347,17 +363,24 @@ internal sealed class ComponentLifecycle
             FinishComponent(component);
         }
 
-        foreach (var disposable in sceneObject.OwnedDisposables.ToArray())
+        components.Clear();
+        spareLists.Push(components);
+        var disposables = spareDisposableLists.Count > 0 ? spareDisposableLists.Pop() : new List<IDisposable>();
+        disposables.AddRange(sceneObject.OwnedDisposables);
+        foreach (var disposable in disposables)
         {
             disposable.Dispose();
         }
 
+        disposables.Clear();
+        spareDisposableLists.Push(disposables);
         sceneObject.OwnedDisposables.Clear();
         sceneObject.IsDestroyed = true;
         sceneObject.Transform.RemoveFromParentForDestruction();
         tasks.StopAllUnder(sceneObject);
         objects.MarkRemoved();
     }
+
 
     private void DestroyComponent(Component component)
     {

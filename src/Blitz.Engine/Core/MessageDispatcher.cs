@@ -10,7 +10,11 @@ internal sealed class MessageDispatcher
 
     private readonly HookRunner hooks;
     private readonly Log log;
-    private readonly Dictionary<(Type Type, string Name), MethodInfo[]> methodsByName = new();
+    private readonly Dictionary<(Type Type, string Name), Receiver[]> receiversByName = new();
+
+    // Kept between messages, one of each per message in progress (a receiver may send another), so sending makes nothing.
+    private readonly Stack<Component[]> spareSnapshots = new();
+    private readonly Stack<object?[]> spareArguments = new();
 
     public MessageDispatcher(HookRunner hooks, Log log)
     {
@@ -21,31 +25,52 @@ internal sealed class MessageDispatcher
     public void Send(SceneObject target, string methodName, object? argument, SendMessageOptions options)
     {
         var received = false;
-        foreach (var component in target.Components.ToArray())
+        // A receiver may add or remove components: the message goes to those there when it was sent.
+        var components = target.Components;
+        var count = components.Count;
+        var snapshot = spareSnapshots.Count > 0 && spareSnapshots.Peek().Length >= count ? spareSnapshots.Pop() : new Component[Math.Max(count, 8)];
+        var arguments = spareArguments.Count > 0 ? spareArguments.Pop() : new object?[1];
+        for (var i = 0; i < count; i++)
         {
-            if (component.IsDestroyed)
-            {
-                continue;
-            }
+            snapshot[i] = components[i];
+        }
 
-            foreach (var method in MethodsOf(component.GetType(), methodName))
+        try
+        {
+            for (var i = 0; i < count; i++)
             {
-                var parameters = method.GetParameters();
-                if (parameters.Length == 1 && !Accepts(parameters[0].ParameterType, argument))
+                var component = snapshot[i];
+                if (component.IsDestroyed)
                 {
                     continue;
                 }
 
-                received = true;
-                try
+                foreach (var receiver in ReceiversOf(component.GetType(), methodName))
                 {
-                    method.Invoke(component, parameters.Length == 0 ? null : new[] { argument });
-                }
-                catch (TargetInvocationException exception) when (exception.InnerException is not null)
-                {
-                    hooks.Report(component, methodName, exception.InnerException);
+                    if (receiver.Parameter is { } parameter && !Accepts(parameter, argument))
+                    {
+                        continue;
+                    }
+
+                    received = true;
+                    try
+                    {
+                        arguments[0] = argument;
+                        receiver.Method.Invoke(component, receiver.Parameter is null ? null : arguments);
+                    }
+                    catch (TargetInvocationException exception) when (exception.InnerException is not null)
+                    {
+                        hooks.Report(component, methodName, exception.InnerException);
+                    }
                 }
             }
+        }
+        finally
+        {
+            arguments[0] = null;
+            Array.Clear(snapshot, 0, count);
+            spareArguments.Push(arguments);
+            spareSnapshots.Push(snapshot);
         }
 
         if (!received && options == SendMessageOptions.RequireReceiver)
@@ -59,9 +84,9 @@ internal sealed class MessageDispatcher
             ? !parameterType.IsValueType || Nullable.GetUnderlyingType(parameterType) is not null
             : parameterType.IsInstanceOfType(argument);
 
-    private MethodInfo[] MethodsOf(Type type, string methodName)
+    private Receiver[] ReceiversOf(Type type, string methodName)
     {
-        if (!methodsByName.TryGetValue((type, methodName), out var methods))
+        if (!receiversByName.TryGetValue((type, methodName), out var receivers))
         {
             var found = new List<MethodInfo>();
             for (var t = type; t is not null && t != typeof(Component); t = t.BaseType)
@@ -76,10 +101,13 @@ internal sealed class MessageDispatcher
                 }
             }
 
-            methods = found.ToArray();
-            methodsByName[(type, methodName)] = methods;
+            receivers = found.Select(static m => new Receiver(m, m.GetParameters() is [var only] ? only.ParameterType : null)).ToArray();
+            receiversByName[(type, methodName)] = receivers;
         }
 
-        return methods;
+        return receivers;
     }
+
+    /// <summary>A method a message reaches, with the type of its one parameter (null when it takes none).</summary>
+    private readonly record struct Receiver(MethodInfo Method, Type? Parameter);
 }

@@ -17,7 +17,8 @@ internal sealed class PoseTable
     // Set on a parent whose values a child cached: a root serves its reads without caching anything itself.
     public const int ReadByChild = 8;
 
-    private readonly PriorityQueue<int, int> released = new();
+    // Made when a slot is first released; a destroyed transform's own table of one never needs it.
+    private PriorityQueue<int, int>? released;
     private Pose[] poses;
     private Transform?[] owners;
     private int end;
@@ -35,7 +36,7 @@ internal sealed class PoseTable
     /// <summary>A slot for a new transform, at the origin, unturned and unscaled, with no parent.</summary>
     public int Take(Transform owner)
     {
-        if (!released.TryDequeue(out var slot, out _))
+        if (released is null || !released.TryDequeue(out var slot, out _))
         {
             if (end == poses.Length)
             {
@@ -55,7 +56,7 @@ internal sealed class PoseTable
     {
         poses[slot] = default;
         owners[slot] = null;
-        released.Enqueue(slot, slot);
+        (released ??= new PriorityQueue<int, int>()).Enqueue(slot, slot);
     }
 
     /// <summary>

@@ -47,7 +47,7 @@ public sealed class SceneObject : EngineObject
     /// <summary>Roots marked so are kept when another scene is loaded.</summary>
     public bool SurvivesSceneLoads { get; private set; }
 
-    public IReadOnlyList<Component> Components => components;
+    public ReadOnlyListView<Component> Components => new(components);
 
     internal bool IsUnderConstruction { get; set; }
 

@@ -35,9 +35,11 @@ internal sealed class SceneObjectRegistry
                 continue;
             }
 
-            foreach (var component in sceneObject.Components)
+            // By index: a foreach through the read-only list would allocate its enumerator for every object.
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T match && !component.IsDestroyed)
+                if (components[i] is T match && !components[i].IsDestroyed)
                 {
                     return match;
                 }
@@ -57,9 +59,10 @@ internal sealed class SceneObjectRegistry
                 continue;
             }
 
-            foreach (var component in sceneObject.Components)
+            var components = sceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is T match && !component.IsDestroyed)
+                if (components[i] is T match && !components[i].IsDestroyed)
                 {
                     found.Add(match);
                 }

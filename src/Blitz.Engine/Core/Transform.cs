@@ -14,9 +14,10 @@ public sealed class Transform
     private readonly List<Transform?> children = new();
     private int childHoles;
 
-    // Where the pose lives; a destroyed transform takes its pose into a table of its own, so it can still be read.
-    private PoseTable table;
+    // Where the pose lives while the object does; a destroyed one keeps its last pose here, so it can still be read.
+    private PoseTable? table;
     private int slot;
+    private Pose retired;
 
     // Only general point mapping needs these, so they live apart and most objects never make them.
     private Matrices? matrices;
@@ -35,12 +36,12 @@ public sealed class Transform
 
     public Transform? Parent { get; private set; }
 
-    public IReadOnlyList<Transform> Children
+    public TransformChildren Children
     {
         get
         {
             CloseChildHoles();
-            return children!;
+            return new TransformChildren(children);
         }
     }
 
@@ -54,32 +55,77 @@ public sealed class Transform
 
     public Vector3 LocalPosition
     {
-        get => table[slot].LocalPosition;
-        set => table.SetLocalPosition(slot, value);
+        get => OwnPose.LocalPosition;
+        set
+        {
+            if (table is null)
+            {
+                retired.LocalPosition = value;
+                return;
+            }
+
+            table.SetLocalPosition(slot, value);
+        }
     }
 
     public Quaternion LocalRotation
     {
-        get => table[slot].LocalRotation;
-        set => table.SetLocalRotation(slot, value);
+        get => OwnPose.LocalRotation;
+        set
+        {
+            if (table is null)
+            {
+                retired.LocalRotation = Quaternion.Normalize(value);
+                return;
+            }
+
+            table.SetLocalRotation(slot, value);
+        }
     }
 
     public Vector3 LocalScale
     {
-        get => table[slot].LocalScale;
-        set => table.SetLocalScale(slot, value);
+        get => OwnPose.LocalScale;
+        set
+        {
+            if (table is null)
+            {
+                retired.LocalScale = value;
+                return;
+            }
+
+            table.SetLocalScale(slot, value);
+        }
     }
 
     public Vector3 Position
     {
-        get => table.Position(slot);
-        set => table.SetPosition(slot, value);
+        get => table?.Position(slot) ?? retired.LocalPosition;
+        set
+        {
+            if (table is null)
+            {
+                LocalPosition = value;
+                return;
+            }
+
+            table.SetPosition(slot, value);
+        }
     }
 
     public Quaternion Rotation
     {
-        get => table.Rotation(slot);
-        set => table.SetRotation(slot, value);
+        get => table?.Rotation(slot) ?? retired.LocalRotation;
+        set
+        {
+            if (table is null)
+            {
+                LocalRotation = value;
+                return;
+            }
+
+            table.SetRotation(slot, value);
+        }
     }
 
     /// <summary>Euler angles in degrees, applied z first, then x, then y.</summary>
@@ -96,7 +142,7 @@ public sealed class Transform
     }
 
     /// <summary>The scale of the whole parent chain multiplied per axis (rotation of parents ignored).</summary>
-    public Vector3 LossyScale => table.LossyScale(slot);
+    public Vector3 LossyScale => table?.LossyScale(slot) ?? retired.LocalScale;
 
     public Vector3 Up => Vector3.Transform(Vector3.UnitY, Rotation);
 
@@ -105,7 +151,7 @@ public sealed class Transform
     public Vector3 Forward => Vector3.Transform(Vector3.UnitZ, Rotation);
 
     /// <summary>The table holding this pose; the same for every live transform of a world.</summary>
-    internal PoseTable Table => table;
+    internal PoseTable Table => table ?? throw new InvalidOperationException($"'{SceneObject.Name}' is destroyed.");
 
     internal int PoseSlot => slot;
 
@@ -113,7 +159,7 @@ public sealed class Transform
     {
         if (Parent is null)
         {
-            ref var pose = ref table[slot];
+            ref var pose = ref OwnPose;
             return pose.LocalPosition + Vector3.Transform(localPoint * pose.LocalScale, pose.LocalRotation);
         }
 
@@ -139,7 +185,17 @@ public sealed class Transform
         LocalRotation = LocalRotation * EulerAngleConversion.FromEuler(eulerDegrees);
 
     /// <summary>Both world setters in one, with one pass over the children.</summary>
-    public void SetPositionAndRotation(Vector3 position, Quaternion rotation) => table.SetPositionAndRotation(slot, position, rotation);
+    public void SetPositionAndRotation(Vector3 position, Quaternion rotation)
+    {
+        if (table is null)
+        {
+            retired.LocalPosition = position;
+            retired.LocalRotation = Quaternion.Normalize(rotation);
+            return;
+        }
+
+        table.SetPositionAndRotation(slot, position, rotation);
+    }
 
     /// <summary>Moves under a new parent (or to the root); keeps the world pose when asked.</summary>
     public void SetParent(Transform? parent, bool keepWorldPose = true)
@@ -157,9 +213,9 @@ public sealed class Transform
             }
         }
 
-        if (parent is not null && !ReferenceEquals(parent.table, table))
+        if (parent is not null && (table is null || parent.table is null))
         {
-            var gone = SceneObject.IsDestroyed ? SceneObject : parent.SceneObject;
+            var gone = table is null ? SceneObject : parent.SceneObject;
             throw new InvalidOperationException($"'{SceneObject.Name}' cannot be put under '{parent.SceneObject.Name}': '{gone.Name}' is destroyed.");
         }
 
@@ -169,8 +225,11 @@ public sealed class Transform
         Parent?.RemoveChild(this);
         Parent = parent;
         parent?.AddChild(this);
-        table[slot].Parent = parent?.slot ?? -1;
-        table.Invalidate(slot);
+        if (table is not null)
+        {
+            table[slot].Parent = parent?.slot ?? -1;
+            table.Invalidate(slot);
+        }
         if (keepWorldPose)
         {
             Position = position;
@@ -206,19 +265,22 @@ public sealed class Transform
         return false;
     }
 
-    /// <summary>Leaves the hierarchy and the world's table, taking the pose along so it can still be read.</summary>
+    /// <summary>Leaves the hierarchy and the world's table, keeping the pose so it can still be read.</summary>
     internal void RemoveFromParentForDestruction()
     {
         Parent?.RemoveChild(this);
         Parent = null;
-        table[slot].Parent = -1;
-        table.Invalidate(slot);
-        var own = new PoseTable(1);
-        var ownSlot = own.Take(this);
-        own[ownSlot] = table[slot];
+        if (table is null)
+        {
+            return;
+        }
+
+        retired = table[slot];
+        retired.Parent = -1;
+        retired.Cached = 0;
         table.Release(slot);
-        table = own;
-        slot = ownSlot;
+        table = null;
+        slot = -1;
     }
 
     /// <summary>The children that may have cached what they read from this one.</summary>
@@ -228,7 +290,7 @@ public sealed class Transform
         {
             if (children[i] is { } child)
             {
-                table.Invalidate(child.slot);
+                table!.Invalidate(child.slot);
             }
         }
     }
@@ -290,9 +352,11 @@ public sealed class Transform
         childHoles = 0;
     }
 
+    private ref Pose OwnPose => ref table is null ? ref retired : ref table[slot];
+
     private void RefreshMatrix()
     {
-        ref var pose = ref table[slot];
+        ref var pose = ref OwnPose;
         if ((pose.Cached & PoseTable.MatrixCached) != 0)
         {
             return;
@@ -313,17 +377,17 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.RefreshMatrix();
-            table.MarkReadByChild(Parent.slot);
+            table!.MarkReadByChild(Parent.slot);
             local *= Parent.matrices!.LocalToWorld;
         }
 
         (matrices ??= new Matrices()).LocalToWorld = local;
-        table[slot].Cached |= PoseTable.MatrixCached;
+        OwnPose.Cached |= PoseTable.MatrixCached;
     }
 
     private void RefreshInverse()
     {
-        ref var pose = ref table[slot];
+        ref var pose = ref OwnPose;
         if ((pose.Cached & PoseTable.InverseCached) != 0)
         {
             return;
@@ -348,17 +412,17 @@ public sealed class Transform
         if (Parent is not null)
         {
             Parent.RefreshInverse();
-            table.MarkReadByChild(Parent.slot);
+            table!.MarkReadByChild(Parent.slot);
             inverse = Parent.matrices!.WorldToLocal * inverse;
         }
 
         (matrices ??= new Matrices()).WorldToLocal = inverse;
-        table[slot].Cached |= PoseTable.InverseCached;
+        OwnPose.Cached |= PoseTable.InverseCached;
     }
 
     private Vector3 FromParentSpace(Vector3 inParent)
     {
-        ref var pose = ref table[slot];
+        ref var pose = ref OwnPose;
         var scale = pose.LocalScale;
         var unrotated = Vector3.Transform(inParent - pose.LocalPosition, Quaternion.Inverse(pose.LocalRotation));
         return new Vector3(

@@ -17,6 +17,9 @@ internal sealed class TouchPhaseTracker
     /// <summary>Fingers in the order they first touched down.</summary>
     private readonly List<int> order = new();
 
+    // The fingers walked while some are forgotten, kept from frame to frame so a step makes nothing.
+    private readonly List<int> walked = new();
+
     public void Advance(IReadOnlyList<PointerState> newReports, List<Touch> touches)
     {
         touches.Clear();
@@ -26,7 +29,9 @@ internal sealed class TouchPhaseTracker
         carried.Clear();
         reports.AddRange(newReports);
 
-        foreach (var finger in order.ToArray())
+        walked.Clear();
+        walked.AddRange(order);
+        foreach (var finger in walked)
         {
             var tracked = fingers[finger];
             if (tracked.EndsNextFrame is { } endPhase)
@@ -41,7 +46,9 @@ internal sealed class TouchPhaseTracker
             Apply(report, touches);
         }
 
-        foreach (var finger in order.ToArray())
+        walked.Clear();
+        walked.AddRange(order);
+        foreach (var finger in walked)
         {
             if (!touchIndexByFinger.ContainsKey(finger))
             {

@@ -4,7 +4,8 @@ namespace Blitz.Engine.Platform;
 
 /// <summary>
 /// The desktop's Java side: there is no Java, so every call is recorded in order and answered
-/// with a default (null, 0, false, empty text or array) unless an answer was set for it.
+/// with a default (null, 0, false, empty text or array) unless an answer was set for it or its
+/// <see cref="JavaSide"/> answers it.
 /// Callbacks queued from any thread reach the scene on the next <see cref="DeliverCallbacks"/>.
 /// </summary>
 public sealed class RecordingJavaBridge : IJavaBridge
@@ -19,6 +20,9 @@ public sealed class RecordingJavaBridge : IJavaBridge
     public RecordingJavaBridge(Action<string, string, string> deliver) => this.deliver = deliver;
 
     public IReadOnlyList<JavaCall> Calls => calls;
+
+    /// <summary>Told of every call after it is recorded; its answers come before those set here.</summary>
+    public IJavaSide? JavaSide { get; set; }
 
     /// <summary>What a method of the class (any of its objects) or a static field answers from now on.</summary>
     public void SetAnswer(string className, string member, object? value) => answers[(className, member)] = value;
@@ -48,34 +52,27 @@ public sealed class RecordingJavaBridge : IJavaBridge
 
     public T? Call<T>(JavaObject target, string method, string? signature, object?[] arguments)
     {
-        CallVoid(target, method, signature, arguments);
-        return Answer<T>(target.ClassName, method);
-    }
-
-    public void CallVoid(JavaObject target, string method, string? signature, object?[] arguments)
-    {
         ArgumentNullException.ThrowIfNull(target);
         ArgumentException.ThrowIfNullOrEmpty(method);
-        Record(JavaCallKind.Call, target.ClassName, target.Id, method, signature, arguments);
+        return Answer<T>(Record(JavaCallKind.Call, target.ClassName, target.Id, method, signature, arguments));
     }
+
+    public void CallVoid(JavaObject target, string method, string? signature, object?[] arguments) =>
+        Call<object>(target, method, signature, arguments);
 
     public T? CallStatic<T>(string className, string method, object?[] arguments)
     {
-        CallStaticVoid(className, method, arguments);
-        return Answer<T>(className, method);
+        ArgumentException.ThrowIfNullOrEmpty(method);
+        return Answer<T>(Record(JavaCallKind.CallStatic, className, 0, method, null, arguments));
     }
 
-    public void CallStaticVoid(string className, string method, object?[] arguments)
-    {
-        ArgumentException.ThrowIfNullOrEmpty(method);
-        Record(JavaCallKind.CallStatic, className, 0, method, null, arguments);
-    }
+    public void CallStaticVoid(string className, string method, object?[] arguments) =>
+        CallStatic<object>(className, method, arguments);
 
     public T? GetStatic<T>(string className, string field)
     {
         ArgumentException.ThrowIfNullOrEmpty(field);
-        Record(JavaCallKind.GetStatic, className, 0, field, null, []);
-        return Answer<T>(className, field);
+        return Answer<T>(Record(JavaCallKind.GetStatic, className, 0, field, null, []));
     }
 
     public void SetStatic(string className, string field, object? value)
@@ -94,16 +91,21 @@ public sealed class RecordingJavaBridge : IJavaBridge
         }
     }
 
-    private void Record(JavaCallKind kind, string className, int objectId, string member, string? signature, object?[] arguments)
+    private Recorded Record(JavaCallKind kind, string className, int objectId, string member, string? signature, object?[] arguments)
     {
         ArgumentNullException.ThrowIfNull(arguments);
         var copies = arguments.Select(a => a is Array array ? array.Clone() : a).ToArray();
-        calls.Add(new JavaCall(kind, className, objectId, member, signature, copies));
+        var call = new JavaCall(kind, className, objectId, member, signature, copies);
+        calls.Add(call);
+        object? answer = null;
+        var answered = JavaSide?.Answer(call, out answer) == true;
+        return new Recorded(call, answered, answer);
     }
 
-    private T? Answer<T>(string className, string member)
+    private T? Answer<T>(Recorded recorded)
     {
-        if (!answers.TryGetValue((className, member), out var answer))
+        var (call, answered, answer) = recorded;
+        if (!answered && !answers.TryGetValue((call.ClassName, call.Member), out answer))
         {
             return DefaultAnswer<T>();
         }
@@ -113,7 +115,7 @@ public sealed class RecordingJavaBridge : IJavaBridge
             T typed => typed,
             null => default,
             _ => throw new InvalidCastException(
-                $"{className}.{member} answers a {answer.GetType().Name}, but a {typeof(T).Name} was asked for"),
+                $"{call.ClassName}.{call.Member} answers a {answer.GetType().Name}, but a {typeof(T).Name} was asked for"),
         };
     }
 
@@ -131,4 +133,6 @@ public sealed class RecordingJavaBridge : IJavaBridge
 
         return default;
     }
+
+    private readonly record struct Recorded(JavaCall Call, bool Answered, object? Answer);
 }

@@ -11,7 +11,7 @@ public sealed class AnimatorController
 
     public IReadOnlyList<AnimatorState> States => states;
 
-    public IReadOnlyList<AnimatorTransition> Transitions => transitions;
+    public ReadOnlyListView<AnimatorTransition> Transitions => new(transitions);
 
     public AnimatorState? DefaultState => states.Count > 0 ? states[0] : null;
 

@@ -3,15 +3,20 @@ using System.Numerics;
 namespace Blitz.Engine.Rendering;
 
 /// <summary>
-/// A small gravity-free emitter simulated in game time. Particles live in world space in a pooled array
-/// the backend reads through <see cref="Particles"/>; every random number comes from the world's visual generator.
+/// A small gravity-free emitter simulated in game time. Particles live in world space in an array the backend reads
+/// through <see cref="Particles"/>; it grows to the most particles the system has held, up to its cap, and is kept
+/// (an effect back from its pool emits into it again). Every random number comes from the world's visual generator.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
     // A cycle far shorter than a frame would otherwise wrap without end.
     private const int MaximumCyclesPerStep = 64;
 
-    private Particle[] particles = new Particle[1000];
+    // The smallest array a system that emits at all starts with.
+    private const int FirstCapacity = 16;
+
+    private Particle[] particles = Array.Empty<Particle>();
+    private int maxParticles = 1000;
     private int count;
     private float duration = 1f;
     private float cycleTime;
@@ -36,9 +41,10 @@ public sealed class ParticleSystem : Renderer
 
     public List<ParticleBurst> Bursts { get; } = new();
 
+    /// <summary>The most particles alive at once; more are not emitted.</summary>
     public int MaxParticles
     {
-        get => particles.Length;
+        get => maxParticles;
         set
         {
             if (value <= 0)
@@ -46,8 +52,12 @@ public sealed class ParticleSystem : Renderer
                 throw new ArgumentOutOfRangeException(nameof(value), value, "A particle system needs room for at least one particle.");
             }
 
-            Array.Resize(ref particles, value);
+            maxParticles = value;
             count = Math.Min(count, value);
+            if (particles.Length > value)
+            {
+                Array.Resize(ref particles, value);
+            }
         }
     }
 
@@ -185,9 +195,10 @@ public sealed class ParticleSystem : Renderer
     {
         foreach (var child in parent.Children)
         {
-            foreach (var component in child.SceneObject.Components)
+            var components = child.SceneObject.Components;
+            for (var i = 0; i < components.Count; i++)
             {
-                if (component is ParticleSystem system && !system.IsDestroyed && system.IsAlive(withChildren: false))
+                if (components[i] is ParticleSystem system && !system.IsDestroyed && system.IsAlive(withChildren: false))
                 {
                     return true;
                 }
@@ -277,7 +288,13 @@ public sealed class ParticleSystem : Renderer
         var up = transform.Up;
         var baseDegrees = (MathF.Atan2(-up.X, up.Y) * (180f / MathF.PI)) + Direction;
         var gradient = ColorOverLifetime;
-        for (var n = 0; n < wanted && count < particles.Length; n++)
+        var room = Math.Min(count + wanted, maxParticles);
+        if (room > particles.Length)
+        {
+            Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(room, Math.Max(FirstCapacity, particles.Length * 2))));
+        }
+
+        for (var n = 0; n < wanted && count < maxParticles; n++)
         {
             var degrees = baseDegrees + random.Range(-ConeAngle * 0.5f, ConeAngle * 0.5f);
             var radians = degrees * (MathF.PI / 180f);

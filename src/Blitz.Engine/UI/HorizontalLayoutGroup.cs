@@ -11,6 +11,13 @@ namespace Blitz.Engine.UI;
 /// </summary>
 public sealed class HorizontalLayoutGroup : Component
 {
+    // Kept from layout to layout, so laying out every frame makes nothing.
+    private readonly List<(RectTransform Rect, LayoutElement? Element)> children = new();
+    private float[] min = Array.Empty<float>();
+    private float[] preferred = Array.Empty<float>();
+    private float[] flexible = Array.Empty<float>();
+    private float[] widths = Array.Empty<float>();
+
     public float Spacing { get; set; }
 
     public UIPadding Padding { get; set; }
@@ -30,7 +37,7 @@ public sealed class HorizontalLayoutGroup : Component
     /// <summary>Lays the children out now, for code that reads their rectangles in the same frame.</summary>
     public void LayOut()
     {
-        var children = new List<(RectTransform Rect, LayoutElement? Element)>();
+        children.Clear();
         foreach (var child in Transform.Children)
         {
             var sceneObject = child.SceneObject;
@@ -54,8 +61,8 @@ public sealed class HorizontalLayoutGroup : Component
         }
 
         var inner = RectTransform.Size - new Vector2(Padding.Left + Padding.Right, Padding.Top + Padding.Bottom);
-        var widths = ChildWidths(children, inner.X - (Spacing * (children.Count - 1)));
-        var used = widths.Sum() + (Spacing * (children.Count - 1));
+        var widths = ChildWidths(inner.X - (Spacing * (children.Count - 1)));
+        var used = Sum(widths, children.Count) + (Spacing * (children.Count - 1));
         var x = Padding.Left + ((inner.X - used) * ChildAlignment.HorizontalFraction());
         for (var i = 0; i < children.Count; i++)
         {
@@ -74,12 +81,13 @@ public sealed class HorizontalLayoutGroup : Component
 
     protected override void LateUpdate() => LayOut();
 
-    private float[] ChildWidths(List<(RectTransform Rect, LayoutElement? Element)> children, float available)
+    private float[] ChildWidths(float available)
     {
         var count = children.Count;
-        var min = new float[count];
-        var preferred = new float[count];
-        var flexible = new float[count];
+        Fit(ref min, count);
+        Fit(ref preferred, count);
+        Fit(ref flexible, count);
+        Fit(ref widths, count);
         for (var i = 0; i < count; i++)
         {
             var (rect, element) = children[i];
@@ -90,6 +98,7 @@ public sealed class HorizontalLayoutGroup : Component
                 continue;
             }
 
+            flexible[i] = 0f;
             min[i] = element is { MinWidth: >= 0f } ? element.MinWidth : 0f;
             preferred[i] = Math.Max(min[i], element is { PreferredWidth: >= 0f } ? element.PreferredWidth : current);
             flexible[i] = element is { FlexibleWidth: >= 0f } ? element.FlexibleWidth : 0f;
@@ -104,9 +113,8 @@ public sealed class HorizontalLayoutGroup : Component
             return preferred;
         }
 
-        var minSum = min.Sum();
-        var preferredSum = preferred.Sum();
-        var widths = new float[count];
+        var minSum = Sum(min, count);
+        var preferredSum = Sum(preferred, count);
         if (available < preferredSum)
         {
             var t = preferredSum > minSum ? Math.Clamp((available - minSum) / (preferredSum - minSum), 0f, 1f) : 0f;
@@ -118,7 +126,7 @@ public sealed class HorizontalLayoutGroup : Component
             return widths;
         }
 
-        var flexibleSum = flexible.Sum();
+        var flexibleSum = Sum(flexible, count);
         var extra = available - preferredSum;
         for (var i = 0; i < count; i++)
         {
@@ -126,6 +134,26 @@ public sealed class HorizontalLayoutGroup : Component
         }
 
         return widths;
+    }
+
+    private static void Fit(ref float[] buffer, int count)
+    {
+        if (buffer.Length < count)
+        {
+            buffer = new float[count];
+        }
+    }
+
+    // In a double, as the sum of a float sequence is taken.
+    private static float Sum(float[] values, int count)
+    {
+        var sum = 0d;
+        for (var i = 0; i < count; i++)
+        {
+            sum += values[i];
+        }
+
+        return (float)sum;
     }
 
     private float ChildHeight(RectTransform rect, LayoutElement? element, float available)

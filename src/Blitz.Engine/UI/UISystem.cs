@@ -22,6 +22,7 @@ public sealed class UISystem
     private readonly FocusNavigator focus = new();
     private readonly List<NavigationAction> actions = new();
     private Selectable? hovered;
+    private bool ignoringPresses;
     private readonly List<Canvas> canvases = new();
     private readonly List<Selectable> selectables = new();
     private readonly Dictionary<int, PointerCapture> pointers = new();
@@ -85,6 +86,12 @@ public sealed class UISystem
 
     /// <summary>Queues a navigation action from a device other than the keyboard; it crosses the input boundary and is applied at the next step.</summary>
     public void Navigate(NavigationAction action) => input.PushNavigation(action);
+
+    /// <summary>
+    /// Fingers down now, or landing before every finger is up again, press nothing (the click that ended a show in
+    /// another world must not click what comes back).
+    /// </summary>
+    public void IgnorePointersUntilReleased() => ignoringPresses = true;
 
     /// <summary>Puts the focus on a control (the safe answer of a dialog); one that is not up yet takes it when it is.</summary>
     public void SetFocus(Selectable? selectable) => focus.Request(selectable);
@@ -238,6 +245,7 @@ public sealed class UISystem
             Dispatch(input.GetTouch(i));
         }
 
+        ignoringPresses &= input.TouchCount > 0;
         var editing = FocusedInputField is not null;
         if (FocusedInputField is not null)
         {
@@ -440,7 +448,7 @@ public sealed class UISystem
     private void Press(Touch touch, Graphic? hit, Selectable? under)
     {
         // Two fingers landing on one control press it once, as a two-finger tap on a button clicks it once.
-        var target = under is not null && under.IsInteractableInHierarchy && !IsPressedByAnotherFinger(under) ? under : null;
+        var target = under is not null && under.IsInteractableInHierarchy && !IsPressedByAnotherFinger(under) && !ignoringPresses ? under : null;
         var capture = new PointerCapture(touch.Position, hit is not null, target);
         pointers[touch.FingerId] = capture;
         if (hit is not null)

@@ -55,8 +55,8 @@ public sealed class AutopilotTouchSource : ITouchSource
     private void Steer()
     {
         var frameSeconds = world.Time.DeltaTime > 0f ? world.Time.DeltaTime : DefaultFrameSeconds;
-        var reading = world.Time.TimeScale == 0f ? null : reader.Read(frameSeconds);
-        if (reading is null || world.Rendering.MainCamera is not { } camera)
+        var read = world.Time.TimeScale == 0f ? null : reader.Read(frameSeconds);
+        if (read is not { } reading || world.Rendering.MainCamera is not { } camera)
         {
             // A finger left down across scenes would never begin a swipe on the next ship.
             if (world.FindObjectOfType<Battle.Characters.Player.PlayerBehaviour>() is null && fingers.IsDown(SteeringFinger))

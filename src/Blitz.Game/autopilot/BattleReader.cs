@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
+using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Enemies.Boss;
@@ -12,6 +13,7 @@ namespace Blitz.Game.Autopilot;
 /// <summary>
 /// Reads the battle as a player sees it: the ship's hit box, enemy bullets with their velocities, enemy
 /// bodies with the velocities their last frames show, and the enemy the ship should line up under.
+/// One walk over the scene's objects finds them all, into lists kept from frame to frame.
 /// </summary>
 public sealed class BattleReader
 {
@@ -19,14 +21,20 @@ public sealed class BattleReader
     private readonly Dictionary<object, Vector2> lastPositions = new();
     private readonly Dictionary<object, Vector2> seenPositions = new();
     private readonly Dictionary<BulletBehaviour, float> bulletRadii = new();
+    private readonly List<BulletBehaviour> gone = new();
     private readonly List<Threat> threats = new();
+    private readonly List<BulletBehaviour> bullets = new();
+    private readonly List<EnemyBehaviour> enemies = new();
+    private readonly List<BossPartsBehaviour> parts = new();
+    private PlayerBehaviour? ship;
 
     public BattleReader(World world) => this.world = world;
 
     /// <summary>This frame's reading, or null when there is no ship (or no camera) to fly.</summary>
     public BattleReading? Read(float frameSeconds)
     {
-        if (world.FindObjectOfType<PlayerBehaviour>() is not { } ship || world.Rendering.MainCamera is not { } camera)
+        Gather();
+        if (ship is null || world.Rendering.MainCamera is not { } camera)
         {
             lastPositions.Clear();
             return null;
@@ -61,20 +69,73 @@ public sealed class BattleReader
         return new PlayfieldBounds(lower + hitOffset, upper + hitOffset);
     }
 
+    /// <summary>
+    /// What finding each type in the loaded scenes would give (the first ship; every bullet, mob and boss part, in
+    /// the order of the objects), in one walk by index that makes nothing.
+    /// </summary>
+    private void Gather()
+    {
+        ship = null;
+        bullets.Clear();
+        enemies.Clear();
+        parts.Clear();
+        var objects = world.AllObjects;
+        for (var o = 0; o < objects.Count; o++)
+        {
+            var sceneObject = objects[o];
+            if (!sceneObject.ActiveInHierarchy)
+            {
+                continue;
+            }
+
+            var components = sceneObject.Components;
+            for (var c = 0; c < components.Count; c++)
+            {
+                switch (components[c])
+                {
+                    case { IsDestroyed: true }:
+                        break;
+                    case BulletBehaviour bullet:
+                        bullets.Add(bullet);
+                        break;
+                    case EnemyBehaviour enemy:
+                        enemies.Add(enemy);
+                        break;
+                    case BossPartsBehaviour part:
+                        parts.Add(part);
+                        break;
+                    case PlayerBehaviour player:
+                        ship ??= player;
+                        break;
+                }
+            }
+        }
+    }
+
     private (int All, int Enemy) ReadBullets()
     {
         if (bulletRadii.Count > 4096)
         {
             // Bullets the pool had no room for are destroyed; forget them.
-            foreach (var gone in bulletRadii.Keys.Where(b => b.IsDestroyed).ToList())
+            foreach (var bullet in bulletRadii.Keys)
             {
-                bulletRadii.Remove(gone);
+                if (bullet.IsDestroyed)
+                {
+                    gone.Add(bullet);
+                }
             }
+
+            foreach (var bullet in gone)
+            {
+                bulletRadii.Remove(bullet);
+            }
+
+            gone.Clear();
         }
 
         var inFlight = 0;
         var enemyInFlight = 0;
-        foreach (var bullet in world.FindObjectsOfType<BulletBehaviour>())
+        foreach (var bullet in bullets)
         {
             inFlight += bullet.IsFlying ? 1 : 0;
             if (bullet.IsPlayerBullet)
@@ -96,22 +157,22 @@ public sealed class BattleReader
         return (inFlight, enemyInFlight);
     }
 
-    private float? ReadEnemies(Vector2 ship, PlayfieldBounds bounds, float frameSeconds)
+    private float? ReadEnemies(Vector2 shipAt, PlayfieldBounds bounds, float frameSeconds)
     {
         float? mobTarget = null;
         var bestScore = float.PositiveInfinity;
-        foreach (var enemy in world.FindObjectsOfType<EnemyBehaviour>())
+        foreach (var enemy in enemies)
         {
             var position = Flat(enemy.Transform.Position);
             AddBody(enemy, position, enemy.SceneObject.GetComponent<CircleCollider2D>()?.WorldRadius ?? 0.3f, frameSeconds);
             var inView = position.X > bounds.Lower.X && position.X < bounds.Upper.X && position.Y < bounds.Upper.Y + 0.3f;
-            if (enemy.isInvincible || !inView || position.Y < ship.Y + 0.5f)
+            if (enemy.isInvincible || !inView || position.Y < shipAt.Y + 0.5f)
             {
                 continue;
             }
 
             // Low enemies first: they shoot from close by and leave soonest.
-            var score = MathF.Abs(position.X - ship.X) + (0.5f * (position.Y - ship.Y));
+            var score = MathF.Abs(position.X - shipAt.X) + (0.5f * (position.Y - shipAt.Y));
             if (score < bestScore)
             {
                 bestScore = score;
@@ -122,7 +183,7 @@ public sealed class BattleReader
         float? partTarget = null;
         var weakest = int.MaxValue;
         var breakableFound = false;
-        foreach (var part in world.FindObjectsOfType<BossPartsBehaviour>())
+        foreach (var part in parts)
         {
             var position = Flat(part.Transform.Position);
             AddBody(part, position, part.SceneObject.GetComponent<CircleCollider2D>()?.WorldRadius ?? 0.5f, frameSeconds);

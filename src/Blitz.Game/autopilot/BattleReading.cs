@@ -3,7 +3,7 @@ using System.Numerics;
 namespace Blitz.Game.Autopilot;
 
 /// <summary>What the autopilot sees of one frame: the hit box, the playfield, the threats, where to aim, the bombs left.</summary>
-public sealed record BattleReading(
+public readonly record struct BattleReading(
     Vector2 HitBox,
     float HitRadius,
     PlayfieldBounds Bounds,

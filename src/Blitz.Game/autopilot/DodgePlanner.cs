@@ -21,6 +21,7 @@ public sealed class DodgePlanner
     private static readonly float[] SpeedFractions = { 1f, 0.35f };
 
     private readonly List<Vector2> candidates = new();
+    private readonly List<Threat> near = new();
 
     public DodgePlanner(float maxSpeed, float lookAheadSeconds = 0.45f, float margin = 0.3f)
     {
@@ -54,9 +55,10 @@ public sealed class DodgePlanner
     {
         goal = bounds.Clamp(goal);
         var reach = MaxSpeed * LookAheadSeconds;
-        var near = new List<Threat>();
-        foreach (var threat in threats)
+        near.Clear();
+        for (var i = 0; i < threats.Count; i++)
         {
+            var threat = threats[i];
             var travel = (threat.Velocity.Length() * LookAheadSeconds) + reach + threat.Radius + hitRadius + Margin;
             if (Vector2.DistanceSquared(threat.Position, ship) <= travel * travel)
             {
@@ -72,7 +74,7 @@ public sealed class DodgePlanner
         for (var c = 0; c <= candidates.Count; c++)
         {
             var velocity = c < candidates.Count ? candidates[c] : arrive;
-            var (danger, clearance, immediate) = Danger(ship, velocity, hitRadius, bounds, near);
+            var (danger, clearance, immediate) = Danger(ship, velocity, hitRadius, bounds);
             var soon = bounds.Clamp(ship + (velocity * GoalSeconds));
             var cost = (danger * 40f) + Cornering(soon, bounds) + Vector2.Distance(soon, goal) + (velocity.Length() * 0.001f);
             if (cost < bestCost)
@@ -85,7 +87,7 @@ public sealed class DodgePlanner
         return best;
     }
 
-    private (float Danger, float Clearance, float Immediate) Danger(Vector2 ship, Vector2 velocity, float hitRadius, PlayfieldBounds bounds, List<Threat> near)
+    private (float Danger, float Clearance, float Immediate) Danger(Vector2 ship, Vector2 velocity, float hitRadius, PlayfieldBounds bounds)
     {
         var danger = 0f;
         var clearance = float.PositiveInfinity;

@@ -8,41 +8,69 @@ namespace Blitz.Game.Content;
 
 /// <summary>
 /// The generated pictures and sounds. Generation is deterministic and the results are never changed,
-/// so one set made on first use serves every world of the process. The data assets a battle reads and writes
-/// are per world instead: <see cref="Battle.Barrage.BarrageLibrary.Of"/> and <see cref="Templates.Enemies.EnemyTemplates.Of"/>.
+/// so one set serves every world of the process. Each piece is made when first asked for; the program has the
+/// first scene's pieces made on background threads from its start (<see cref="GenerateFirst"/>) and the rest
+/// once that scene is up (<see cref="GenerateRest"/>), so the first scene waits only for the few it shows and
+/// the rest is ready long before it is needed. The data assets a battle reads and writes are per world instead:
+/// <see cref="Battle.Barrage.BarrageLibrary.Of"/> and <see cref="Templates.Enemies.EnemyTemplates.Of"/>.
 /// </summary>
 public sealed class GameContent
 {
-    private static readonly Lazy<GameContent> SharedContent = new(Generate, LazyThreadSafetyMode.ExecutionAndPublication);
-    private readonly Lazy<SceneryArt> scenery = new(SceneryArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
-    private readonly Lazy<CharacterArt> characters = new(CharacterArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
-    private readonly Lazy<UiArt> ui = new(UiArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
-    private readonly Lazy<TitleArt> title = new(RenderTitle, LazyThreadSafetyMode.ExecutionAndPublication);
-    private readonly Lazy<HowToPlayArt> howToPlay = new(HowToPlayArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private static readonly string[] TitlePieces = ["title", "title music", "ui", "scenery", "ship", "sound effects"];
+    private static readonly string[] BattlePieces = ["scenery", "ship", "boss", "hud", "mob music", "bitmap font", "mobs", "bullets", "effects", "sound effects"];
+    private static readonly Lazy<GameContent> SharedContent = new(() => new GameContent(), LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<IReadOnlyDictionary<char, Sprite>> characterSprites = Piece(() => WithFont(BitmapFontArt.Render));
+    private readonly Lazy<HudArt> hud = Piece(() => WithFont(HudArt.Render));
+    private readonly Lazy<IReadOnlyDictionary<string, AudioClip>> soundEffects = Piece(GameSoundEffects.Render);
+    private readonly Lazy<SceneryArt> scenery = Piece(SceneryArt.Render);
+    private readonly Lazy<UiArt> ui = Piece(UiArt.Render);
+    private readonly Lazy<TitleArt> title = Piece(() => WithFont(TitleArt.Render));
+    private readonly Lazy<HowToPlayArt> howToPlay = Piece(HowToPlayArt.Render);
+    private readonly HashSet<string> started = new();
 
-    private GameContent(IReadOnlyDictionary<char, Sprite> characterSprites, HudArt hud, IReadOnlyDictionary<string, AudioClip> soundEffects, IReadOnlyDictionary<string, AudioClip> music)
+    private GameContent()
     {
-        CharacterSprites = characterSprites;
-        Hud = hud;
-        SoundEffects = soundEffects;
-        Music = music;
+        Pieces = new Dictionary<string, Action>
+        {
+            ["title"] = () => _ = Title,
+            ["title music"] = () => _ = Music[SoundTable.Title].Samples,
+            ["ui"] = () => _ = Ui,
+            ["scenery"] = () => _ = Scenery,
+            ["ship"] = () => _ = Characters.Ship,
+            ["sound effects"] = () => _ = SoundEffects,
+            ["boss"] = () => _ = Characters.Boss,
+            ["hud"] = () => _ = Hud,
+            ["mob music"] = () => _ = Music[SoundTable.MobStage].Samples,
+            ["bitmap font"] = () => _ = CharacterSprites,
+            ["mobs"] = () => _ = Characters.Mobs,
+            ["bullets"] = () => _ = Characters.Bullets,
+            ["effects"] = () => _ = Characters.Effects,
+            ["how to play"] = () => _ = HowToPlay,
+            ["menu music"] = () => _ = Music[SoundTable.MainMenu].Samples,
+            ["boss music"] = () => _ = Music[SoundTable.BossStage].Samples,
+            ["result music"] = () => _ = Music[SoundTable.Result].Samples,
+        };
     }
 
     public static GameContent Shared => SharedContent.Value;
 
-    public IReadOnlyDictionary<char, Sprite> CharacterSprites { get; }
+    /// <summary>Each piece by name, made when its action first asks for it.</summary>
+    private IReadOnlyDictionary<string, Action> Pieces { get; }
 
-    public HudArt Hud { get; }
+    public IReadOnlyDictionary<char, Sprite> CharacterSprites => characterSprites.Value;
 
-    public IReadOnlyDictionary<string, AudioClip> SoundEffects { get; }
+    public HudArt Hud => hud.Value;
 
-    public IReadOnlyDictionary<string, AudioClip> Music { get; }
+    public IReadOnlyDictionary<string, AudioClip> SoundEffects => soundEffects.Value;
+
+    /// <summary>Each piece's samples are rendered when first asked for.</summary>
+    public IReadOnlyDictionary<string, AudioClip> Music { get; } = GameMusic.Deferred();
 
     /// <summary>The battle backdrop's nebula and star layers.</summary>
     public SceneryArt Scenery => scenery.Value;
 
     /// <summary>The ship, options, mobs, boss, bullets and effect particles.</summary>
-    public CharacterArt Characters => characters.Value;
+    public CharacterArt Characters { get; } = new();
 
     /// <summary>The pictures of the UI kit every screen is made from.</summary>
     public UiArt Ui => ui.Value;
@@ -53,15 +81,43 @@ public sealed class GameContent
     /// <summary>The pictures of the how-to-play pages.</summary>
     public HowToPlayArt HowToPlay => howToPlay.Value;
 
-    private static TitleArt RenderTitle()
+    /// <summary>
+    /// Starts making, on the thread pool, the pieces that the named scene shows first (every piece for a scene
+    /// not listed here). A piece asked for meanwhile is waited for, never shown half made.
+    /// </summary>
+    public void GenerateFirst(string sceneName) => Start(sceneName switch
+    {
+        Scenes.SceneNames.Title => TitlePieces,
+        Scenes.SceneNames.Game => BattlePieces,
+        _ => Pieces.Keys,
+    });
+
+    /// <summary>Starts making every piece not started yet; once the first scene is up, so it does not compete with it.</summary>
+    public void GenerateRest() => Start(Pieces.Keys);
+
+    private static Lazy<T> Piece<T>(Func<T> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    // Each piece loads its own copy of the font, so pieces made side by side share nothing.
+    private static T WithFont<T>(Func<Engine.Art.TrueTypeFont, T> render)
     {
         using var font = GameFont.Load();
-        return TitleArt.Render(font);
+        return render(font);
     }
 
-    private static GameContent Generate()
+    private void Start(IEnumerable<string> names)
     {
-        using var font = GameFont.Load();
-        return new GameContent(BitmapFontArt.Render(font), HudArt.Render(font), GameSoundEffects.Render(), GameMusic.Render());
+        foreach (var name in names)
+        {
+            lock (started)
+            {
+                if (!started.Add(name))
+                {
+                    continue;
+                }
+            }
+
+            // A failure is kept by the piece and raised again where the piece is used.
+            _ = Task.Run(Pieces[name]);
+        }
     }
 }

@@ -48,6 +48,8 @@ public sealed class MainMenuManagerBehaviour : Component
             panel.SceneObject.SetActive(true);
         }
 
+        LogShown();
+
         World.Services.TryGet<IAnalyticsReporter>()?.ScreenView(menuName);
     }
 
@@ -82,6 +84,7 @@ public sealed class MainMenuManagerBehaviour : Component
         ChangeMenu(menuName);
         _previousMenu.Push(_nowMenu);
         _nowMenu = menuName;
+        LogShown();
     }
 
     public void ReturnMenu()
@@ -90,6 +93,7 @@ public sealed class MainMenuManagerBehaviour : Component
         var target = _previousMenu.Count > 0 ? _previousMenu.Pop() : MenuName.MainMenu;
         ChangeMenu(target);
         _nowMenu = target;
+        LogShown();
     }
 
     protected override void Awake()
@@ -113,6 +117,8 @@ public sealed class MainMenuManagerBehaviour : Component
             AudioManagerSingletonBehaviour.Instance.BgmCrossFade(SoundTable.MainMenu, MainMenuCrossFadeSecond, true);
         }
     }
+
+    private void LogShown() => World.Log.Info($"Menu '{_nowMenu}' shown.");
 
     private static World RunningWorld() =>
         World.Current ?? throw new InvalidOperationException("The first menu was asked for outside a running world.");

@@ -85,7 +85,7 @@ public sealed class ReplayPlayer : IStepInputSource, IStepObserver
         foreach (var keyboardEvent in live.KeyboardEvents)
         {
             var back = keyboardEvent.Kind is KeyboardEventKind.Back or KeyboardEventKind.Pause || (keyboardEvent.Kind == KeyboardEventKind.KeyDown && keyboardEvent.Key == Key.Escape);
-            if (back || (stop == ReplayStop.OnAnyInput && keyboardEvent.Kind is KeyboardEventKind.KeyDown or KeyboardEventKind.Text))
+            if (back || (stop == ReplayStop.OnAnyInput && keyboardEvent.Kind is KeyboardEventKind.KeyDown or KeyboardEventKind.Text or KeyboardEventKind.ImeCommit))
             {
                 return true;
             }
@@ -99,6 +99,11 @@ public sealed class ReplayPlayer : IStepInputSource, IStepObserver
 
         if (stop == ReplayStop.OnAnyInput)
         {
+            if (live.ApplicationPauses.Count > 0)
+            {
+                return true;
+            }
+
             foreach (var pointer in live.Pointers)
             {
                 if (pointer.IsDown)

@@ -14,11 +14,11 @@ public static class ReplayTheater
 {
     /// <summary>The battle this world played last, as the result scene's "watch replay" offers it; back (Escape) ends it early.</summary>
     public static bool WatchLastBattle(World world) =>
-        BattleRecorder.Of(world)?.LastSavedPath is { } path ? Watch(world, path, ReplayStop.OnBack) : Refuse(world, "No battle has been recorded yet.");
+        BattleRecorder.Of(world)?.LastSavedPath is { } path ? Watch(world, path, ReplayStop.OnBack) : Decline(world, "There is no replay of a battle just played.");
 
     /// <summary>The best stored replay, as the title's attract mode plays it; any input ends it.</summary>
     public static bool WatchBest(World world) =>
-        BattleRecorder.Of(world)?.Library.Best() is { } best ? Watch(world, best.Path, ReplayStop.OnAnyInput) : Refuse(world, "There is no stored replay to show.");
+        BattleRecorder.Of(world)?.Library.Best() is { } best ? Watch(world, best.Path, ReplayStop.OnAnyInput) : Decline(world, "There is no stored replay to show.");
 
     /// <summary>Whether <see cref="WatchLastBattle"/> has a battle to show.</summary>
     public static bool HasLastBattle(World world) => BattleRecorder.Of(world)?.LastSavedPath is not null;
@@ -52,6 +52,13 @@ public static class ReplayTheater
     private static bool Refuse(World world, string why)
     {
         world.Log.Warning(why);
+        return false;
+    }
+
+    // Nothing recorded yet is the usual state of a new player, not a fault.
+    private static bool Decline(World world, string why)
+    {
+        world.Log.Info(why);
         return false;
     }
 }

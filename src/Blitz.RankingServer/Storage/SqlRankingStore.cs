@@ -37,7 +37,10 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     private SessionPool<ReadSession>? readerPool;
     private RegistrationWriter? writer;
     private WriteSession?[] writeSessions = [];
+    private static readonly TimeSpan ThresholdRetry = TimeSpan.FromSeconds(1);
+
     private int topThreshold = int.MinValue;
+    private long thresholdTriedAt;
 
     /// <summary>How many batches may be written at once.</summary>
     protected abstract int Writers { get; }
@@ -63,10 +66,7 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
             Math.Max(4, 2 * Environment.ProcessorCount));
         writeSessions = new WriteSession?[Writers];
         writer = new RegistrationWriter(WriteBatchAsync, Writers);
-        if (topPositions > 0 && await LocateOnceAsync(topPositions - 1, cancellationToken) is { } last)
-        {
-            TopReaches(last.Score);
-        }
+        await LearnThresholdAsync(cancellationToken);
     }
 
     public virtual async ValueTask DisposeAsync()
@@ -370,8 +370,34 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         return result;
     }
 
+    /// <summary>
+    /// Reads the score at the last cached position once there are that many entries. Until then
+    /// every registration marks the top changed, which on PostgreSQL means a notification, and
+    /// notifying commits queue behind each other; so a growing ranking asks again now and then.
+    /// </summary>
+    private async Task LearnThresholdAsync(CancellationToken cancellationToken)
+    {
+        Volatile.Write(ref thresholdTriedAt, System.Diagnostics.Stopwatch.GetTimestamp());
+        if (topPositions > 0 && await LocateOnceAsync(topPositions - 1, cancellationToken) is { } last)
+        {
+            TopReaches(last.Score);
+        }
+    }
+
     private async Task<RegistrationOutcome[]> WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch)
     {
+        if (topPositions > 0 && Volatile.Read(ref topThreshold) == int.MinValue
+            && System.Diagnostics.Stopwatch.GetElapsedTime(Volatile.Read(ref thresholdTriedAt)) > ThresholdRetry)
+        {
+            try
+            {
+                await LearnThresholdAsync(CancellationToken.None);
+            }
+            catch (DbException)
+            {
+                // Still unknown: the batch marks the top changed, which is never wrong, only slower.
+            }
+        }
         for (var attempt = 1; ; attempt++)
         {
             var session = writeSessions[writerIndex] ??= await OpenWriteSessionAsync(writerIndex, CancellationToken.None);

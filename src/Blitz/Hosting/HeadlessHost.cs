@@ -24,6 +24,7 @@ public sealed class HeadlessHost
     private readonly ProgramSettings settings;
     private readonly TextWriter output;
     private readonly CancellationToken stop;
+    private readonly GcSummary gc = new();
     private long totalTicks;
     private long worstTicks;
     private long firstTicks;
@@ -105,12 +106,14 @@ public sealed class HeadlessHost
         }
 
         steps++;
+        gc.FrameEnded(WarmUpFrames);
     }
 
     private void Summarise(string prefix)
     {
         var mean = Milliseconds(totalTicks / (double)Math.Max(steps, 1));
         Main.Log.Info($"{prefix}mean frame {mean} ms; worst after the first second {Milliseconds(worstTicks)} ms (frame {worstFrame}); first frame {Milliseconds(firstTicks)} ms");
+        Main.Log.Info(gc.Line());
     }
 
     private void PrintFinalScore(int score) => output.WriteLine(FinalScorePrefix + score.ToString(CultureInfo.InvariantCulture));

@@ -37,6 +37,12 @@ public sealed record ProgramSettings
     /// <summary>The project's web page the credits link to.</summary>
     public string ProjectUrl { get; init; } = Game.Menus.ProjectAddress.DefaultUrl;
 
+    /// <summary>The desktop's house ads are drawn; off, the ad calls are only recorded.</summary>
+    public bool Ads { get; init; } = true;
+
+    /// <summary>The media identifier, spots and banner unit the ads are asked for with.</summary>
+    public Game.Ads.AdSettings AdIdentifiers { get; init; } = Game.Ads.AdSettings.Default;
+
     public int? Seed { get; init; }
 
     /// <summary>The autopilot plays the battle through the touch input.</summary>

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Blitz.Engine.MonoGame.Input;
+using Blitz.Game.Ads;
 
 namespace Blitz.Settings;
 
@@ -42,6 +43,15 @@ public static class SettingsReader
                                   on 127.0.0.1 with a SQLite file in the data folder.
           --project-url URL       the project's page the credits link to; env BLITZ_PROJECT_URL;
                                   settings "projectUrl"
+          --ads on|off            the house ads on the desktop (default on); off draws none, the
+                                  ad calls are only recorded; env BLITZ_ADS; settings "ads"
+          --ad-media ID           the media identifier given to the ad network (default
+                                  blitz-house); env BLITZ_AD_MEDIA; settings "adMedia"
+          --ad-spots B,I,V        the ad network's spots of the banner, the interstitial and the
+                                  rewarded video (default 1,2,3); env BLITZ_AD_SPOTS;
+                                  settings "adSpots"
+          --ad-banner-unit ID     the mobile ads service's banner unit (default blitz-house-banner);
+                                  env BLITZ_AD_BANNER_UNIT; settings "adBannerUnit"
           --seed N                seed of the game's random numbers (replays a run exactly)
           --autoplay              the autopilot plays: it holds fire, lines up under enemies,
                                   dodges bullets and bombs when a hit is near
@@ -56,8 +66,9 @@ public static class SettingsReader
                                   "FRAME trigger right 1", "FRAME detach" (for tests and trials)
 
         settings.json in the data folder may hold "fullscreen", "window", "windowPosition" ("X,Y"),
-        "rankingServer" and "projectUrl". When the player moves or resizes the window, its last size
-        and place are kept there as "window" and "windowPosition".
+        "rankingServer", "projectUrl", "ads" (true or false), "adMedia", "adSpots" and
+        "adBannerUnit". When the player moves or resizes the window, its last size and place are
+        kept there as "window" and "windowPosition".
         """;
 
     /// <summary>Help is asked for anywhere on the command line; it is shown whatever else is wrong.</summary>
@@ -75,7 +86,7 @@ public static class SettingsReader
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "seed", "replay", "speed", "battle-seconds", "virtual-gamepad" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "ads", "ad-media", "ad-spots", "ad-banner-unit", "seed", "replay", "speed", "battle-seconds", "virtual-gamepad" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -165,7 +176,15 @@ public static class SettingsReader
                         settings with { RankingServer = CheckUrl(property.Value.GetString()!, $"{path}: \"rankingServer\"") },
                     "projectUrl" when property.Value.ValueKind == JsonValueKind.String =>
                         settings with { ProjectUrl = CheckUrl(property.Value.GetString()!, $"{path}: \"projectUrl\"") },
-                    "fullscreen" or "window" or "windowPosition" or "rankingServer" or "projectUrl" =>
+                    "ads" when property.Value.ValueKind is JsonValueKind.True or JsonValueKind.False =>
+                        settings with { Ads = property.Value.GetBoolean() },
+                    "adMedia" when property.Value.ValueKind == JsonValueKind.String =>
+                        WithAdMedia(settings, property.Value.GetString()!, $"{path}: \"adMedia\""),
+                    "adSpots" when property.Value.ValueKind == JsonValueKind.String =>
+                        WithAdSpots(settings, property.Value.GetString()!, $"{path}: \"adSpots\""),
+                    "adBannerUnit" when property.Value.ValueKind == JsonValueKind.String =>
+                        WithAdBannerUnit(settings, property.Value.GetString()!, $"{path}: \"adBannerUnit\""),
+                    "fullscreen" or "window" or "windowPosition" or "rankingServer" or "projectUrl" or "ads" or "adMedia" or "adSpots" or "adBannerUnit" =>
                         throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
                     _ => settings,
                 };
@@ -197,6 +216,26 @@ public static class SettingsReader
             settings = settings with { ProjectUrl = CheckUrl(project, "BLITZ_PROJECT_URL") };
         }
 
+        if (environment("BLITZ_ADS") is { Length: > 0 } ads)
+        {
+            settings = settings with { Ads = OnOrOff(ads, "BLITZ_ADS") };
+        }
+
+        if (environment("BLITZ_AD_MEDIA") is { Length: > 0 } media)
+        {
+            settings = WithAdMedia(settings, media, "BLITZ_AD_MEDIA");
+        }
+
+        if (environment("BLITZ_AD_SPOTS") is { Length: > 0 } spots)
+        {
+            settings = WithAdSpots(settings, spots, "BLITZ_AD_SPOTS");
+        }
+
+        if (environment("BLITZ_AD_BANNER_UNIT") is { Length: > 0 } unit)
+        {
+            settings = WithAdBannerUnit(settings, unit, "BLITZ_AD_BANNER_UNIT");
+        }
+
         return settings;
     }
 
@@ -216,6 +255,10 @@ public static class SettingsReader
                 "window" => WithWindow(settings, value!, "--window"),
                 "ranking-server" => settings with { RankingServer = CheckUrl(value!, "--ranking-server") },
                 "project-url" => settings with { ProjectUrl = CheckUrl(value!, "--project-url") },
+                "ads" => settings with { Ads = OnOrOff(value!, "--ads") },
+                "ad-media" => WithAdMedia(settings, value!, "--ad-media"),
+                "ad-spots" => WithAdSpots(settings, value!, "--ad-spots"),
+                "ad-banner-unit" => WithAdBannerUnit(settings, value!, "--ad-banner-unit"),
                 "replay" => settings with { ReplayPath = Path.GetFullPath(value!) },
                 "speed" => settings with { ReplaySpeed = Speed(value!) },
                 "battle-seconds" => settings with { BattleSeconds = Seconds(value!) },
@@ -299,6 +342,47 @@ public static class SettingsReader
             throw new SettingsError($"--virtual-gamepad {path}: {problem.Message}");
         }
     }
+
+    private static bool OnOrOff(string text, string source) => text switch
+    {
+        "on" => true,
+        "off" => false,
+        _ => throw new SettingsError($"{source} must be on or off, not '{text}'."),
+    };
+
+    private static ProgramSettings WithAdMedia(ProgramSettings settings, string text, string source)
+    {
+        var ads = settings.AdIdentifiers;
+        return settings with { AdIdentifiers = new AdSettings(AdIdentifier(text, source), ads.BannerSpot, ads.InterstitialSpot, ads.VideoRewardSpot, ads.BannerUnitId) };
+    }
+
+    private static ProgramSettings WithAdBannerUnit(ProgramSettings settings, string text, string source)
+    {
+        var ads = settings.AdIdentifiers;
+        return settings with { AdIdentifiers = new AdSettings(ads.MediaId, ads.BannerSpot, ads.InterstitialSpot, ads.VideoRewardSpot, AdIdentifier(text, source)) };
+    }
+
+    private static ProgramSettings WithAdSpots(ProgramSettings settings, string text, string source)
+    {
+        var parts = text.Split(',');
+        var spots = new int[parts.Length];
+        var valid = parts.Length == 3;
+        for (var i = 0; valid && i < parts.Length; i++)
+        {
+            valid = int.TryParse(parts[i], NumberStyles.None, CultureInfo.InvariantCulture, out spots[i]) && spots[i] > 0;
+        }
+
+        if (!valid)
+        {
+            throw new SettingsError($"{source} must be three spot numbers, the banner's, the interstitial's and the rewarded video's, like 1,2,3, not '{text}'.");
+        }
+
+        var ads = settings.AdIdentifiers;
+        return settings with { AdIdentifiers = new AdSettings(ads.MediaId, spots[0], spots[1], spots[2], ads.BannerUnitId) };
+    }
+
+    private static string AdIdentifier(string text, string source) =>
+        AdSettings.IsIdentifier(text) ? text : throw new SettingsError($"{source} must be {AdSettings.IdentifierRule}, not '{text}'.");
 
     private static double Speed(string text) =>
         text == "max" ? double.PositiveInfinity

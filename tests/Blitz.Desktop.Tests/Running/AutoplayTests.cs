@@ -23,5 +23,6 @@ public sealed class AutoplayTests : IDisposable
         Assert.Equal(["MobStage1", "BossStage1", "MobStage2"], views.Take(3));
         Assert.Contains("Scene 'Result' loaded.", run.Output);
         Assert.Matches(@"Peak bullets in flight: [1-9]\d*; mean frame \d+\.\d+ ms; worst after the first second \d+\.\d+ ms \(frame \d+\)", run.Output);
+        Assert.Matches(@"gc after the first frame: gen0=\d+ gen1=\d+ gen2=\d+; allocated per frame after the first second: \d+ B", run.Output);
     }
 }

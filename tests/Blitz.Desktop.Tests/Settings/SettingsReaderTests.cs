@@ -36,6 +36,27 @@ public sealed class SettingsReaderTests : IDisposable
         Assert.Equal("https://flag.example/", SettingsReader.Read(new[] { "--data-dir", folder, "--project-url", "https://flag.example/" }, environment.GetValueOrDefault).ProjectUrl);
     }
 
+    [Fact]
+    public void TheAdsAreOnWithHarmlessIdentifiersUnlessTheFileTheEnvironmentOrTheCommandLineSayOtherwise()
+    {
+        var plain = SettingsReader.Read(new[] { "--data-dir", folder }, _ => null);
+        Assert.True(plain.Ads);
+        Assert.Equal(Game.Ads.AdSettings.Default, plain.AdIdentifiers);
+
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"ads":false,"adMedia":"file-media","adSpots":"4,5,6","adBannerUnit":"ca-app-pub-1/2"}""");
+        var fromFile = SettingsReader.Read(new[] { "--data-dir", folder }, _ => null);
+        var environment = new Dictionary<string, string?> { ["BLITZ_ADS"] = "on", ["BLITZ_AD_MEDIA"] = "env-media", ["BLITZ_AD_SPOTS"] = "7,8,9" };
+        var fromEnvironment = SettingsReader.Read(new[] { "--data-dir", folder }, environment.GetValueOrDefault);
+        var fromFlags = SettingsReader.Read(new[] { "--data-dir", folder, "--ads", "off", "--ad-banner-unit", "flag-unit", "--ad-spots=10,11,12" }, environment.GetValueOrDefault);
+
+        Assert.False(fromFile.Ads);
+        Assert.Equal(new Game.Ads.AdSettings("file-media", 4, 5, 6, "ca-app-pub-1/2"), fromFile.AdIdentifiers);
+        Assert.True(fromEnvironment.Ads);
+        Assert.Equal(new Game.Ads.AdSettings("env-media", 7, 8, 9, "ca-app-pub-1/2"), fromEnvironment.AdIdentifiers);
+        Assert.False(fromFlags.Ads);
+        Assert.Equal(new Game.Ads.AdSettings("env-media", 10, 11, 12, "flag-unit"), fromFlags.AdIdentifiers);
+    }
+
     [Theory]
     [InlineData("--headless", "--frames", "5", "--screenshot", "shot.png")]
     [InlineData("--screenshot", "shot.png")]
@@ -57,6 +78,12 @@ public sealed class SettingsReaderTests : IDisposable
     [InlineData("--speed", "fast")]
     [InlineData("--battle-seconds", "0")]
     [InlineData("--battle-seconds", "two")]
+    [InlineData("--ads", "maybe")]
+    [InlineData("--ad-media", "two words")]
+    [InlineData("--ad-banner-unit", "tab\there")]
+    [InlineData("--ad-spots", "1,2")]
+    [InlineData("--ad-spots", "1,0,3")]
+    [InlineData("--ad-spots", "1,2,x")]
     public void BadCommandLinesAreRefusedWithAMessage(string flag, string value)
     {
         var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder, flag, value }, _ => null));
@@ -80,6 +107,8 @@ public sealed class SettingsReaderTests : IDisposable
     [InlineData("{not json")]
     [InlineData("[1,2]")]
     [InlineData("""{"fullscreen":"yes"}""")]
+    [InlineData("""{"ads":"off"}""")]
+    [InlineData("""{"adSpots":"1;2;3"}""")]
     public void ABrokenSettingsFileNamesTheFile(string content)
     {
         File.WriteAllText(Path.Combine(folder, "settings.json"), content);

@@ -146,4 +146,26 @@ public class AudioTests
         Assert.Throws<ArgumentException>(() => new AudioClip("odd", new float[3], 2, 44100));
         Assert.Equal(0.5f, new AudioClip("half", new float[44100], 2, 44100).Length);
     }
+
+    [Fact]
+    public async Task AClipMadeAheadOfItsSamplesRendersThemOnceWhoeverAsksFirstAndWhenever()
+    {
+        var renders = 0;
+        var clip = new AudioClip("later", 2, 10, () =>
+        {
+            Interlocked.Increment(ref renders);
+            Thread.Sleep(50);
+            return new float[40];
+        });
+        Assert.Equal(0, renders);
+
+        var asked = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => clip.Samples)));
+
+        Assert.Equal(1, renders);
+        Assert.All(asked, samples => Assert.Same(clip.Samples, samples));
+        Assert.Equal(2f, clip.Length);
+
+        var odd = new AudioClip("odd", 2, 10, () => new float[3]);
+        Assert.Throws<ArgumentException>(() => odd.Samples);
+    }
 }

@@ -105,6 +105,26 @@ public class SceneAndMessageTests
     }
 
     [Fact]
+    public void AMessageSentOnFromAReceiverAndAComponentAddedMeanwhileLeaveTheMessageInProgressAsItWasSent()
+    {
+        var world = new World();
+        var target = world.CreateObject("target");
+        var echo = world.CreateObject("echo").AddComponent<DamageTaker>();
+        var relay = target.AddComponent<Relay>();
+        relay.Next = echo.SceneObject;
+        var after = target.AddComponent<DamageTaker>();
+
+        target.SendMessage("TakeDamage", 4);
+
+        // The relay passed the hit on before the taker behind it was told; the one it added was not there yet.
+        Assert.Equal(5, echo.Total);
+        Assert.Equal(4, after.Total);
+        Assert.Equal(0, relay.Added!.Total);
+        target.SendMessage("TakeDamage", 1);
+        Assert.Equal(1, relay.Added.Total);
+    }
+
+    [Fact]
     public void FindingSkipsInactiveAndDestroyedObjects()
     {
         var world = new World();
@@ -173,6 +193,19 @@ public class SceneAndMessageTests
 
     private static void AssertNear(Vector3 expected, Vector3 actual) =>
         Assert.True(Vector3.Distance(expected, actual) < 1e-4f, $"expected {expected}, got {actual}");
+
+    private sealed class Relay : Component
+    {
+        public SceneObject? Next { get; set; }
+
+        public DamageTaker? Added { get; private set; }
+
+        public void TakeDamage(int amount)
+        {
+            Next?.SendMessage("TakeDamage", amount + 1);
+            Added ??= AddComponent<DamageTaker>();
+        }
+    }
 
     private sealed class DamageTaker : Component
     {

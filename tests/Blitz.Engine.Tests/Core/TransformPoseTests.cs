@@ -221,6 +221,32 @@ public class TransformPoseTests
     }
 
     [Fact]
+    public void ADestroyedObjectKeepsItsLastPoseAndCannotBeParented()
+    {
+        var world = new World();
+        var top = world.CreateObject("top").Transform;
+        var gone = world.CreateObject("gone", top).Transform;
+        top.Position = new Vector3(1f, 2f, 0f);
+        gone.LocalPosition = new Vector3(0.5f, 0f, 0f);
+        gone.LocalRotation = EulerAngleConversion.FromZ(30f);
+        var local = gone.LocalPosition;
+        world.Destroy(gone.SceneObject);
+        world.Step(1f / 60f);
+        var reused = world.CreateObject("reused").Transform;
+        reused.Position = new Vector3(-7f, 7f, 0f);
+
+        // Out of the hierarchy, its pose is its own; a new object taking its place in the world changes nothing.
+        Assert.Null(gone.Parent);
+        Assert.Equal(local, gone.Position);
+        Assert.Equal(30f, gone.EulerAngles.Z, 3);
+        gone.Position = new Vector3(3f, 0f, 0f);
+        Assert.Equal(new Vector3(3f, 0f, 0f), gone.Position);
+        Assert.Equal(new Vector3(-7f, 7f, 0f), reused.Position);
+        Assert.Throws<InvalidOperationException>(() => gone.SetParent(top));
+        Assert.Throws<InvalidOperationException>(() => reused.SetParent(gone));
+    }
+
+    [Fact]
     public void AChildOnItsParentsOriginFollowsEveryMoveAboveIt()
     {
         var world = new World();

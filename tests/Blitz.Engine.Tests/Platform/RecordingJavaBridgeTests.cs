@@ -59,6 +59,29 @@ public class RecordingJavaBridgeTests
     }
 
     [Fact]
+    public void AJavaSideIsToldOfEveryCallAfterItIsRecordedAndItsAnswersComeFirst()
+    {
+        var side = new AnsweringSide(bridge);
+        bridge.JavaSide = side;
+        bridge.SetAnswer(Plugin, "_canShow", false);
+        bridge.SetAnswer(Plugin, "_count", 4);
+
+        var plugin = bridge.NewObject(Plugin);
+        plugin.Call("_load", 3);
+        var canShow = plugin.Call<bool>("_canShow", 3);
+        var count = plugin.Call<int>("_count");
+        var width = bridge.FindClass(Plugin).CallStatic<float>("_width");
+
+        Assert.Equal(["", "_load", "_canShow", "_count", "_width"], side.Told.Select(c => c.Member));
+        Assert.Equal([0, 1, 2, 3, 4], side.RecordedBefore);
+        Assert.True(canShow);
+        Assert.Equal(4, count);
+        Assert.Equal(720f, width);
+        var error = Assert.Throws<InvalidCastException>(() => plugin.Call<string>("_canShow", 3));
+        Assert.Contains($"{Plugin}._canShow answers a Boolean", error.Message);
+    }
+
+    [Fact]
     public void QueuedCallbacksReachTheirObjectsByNameInOrderOnlyWhenDelivered()
     {
         RecordingJavaBridge? answering = null;
@@ -80,5 +103,26 @@ public class RecordingJavaBridgeTests
 
         Assert.Equal([("AdInterstitial", "Internal_OnLoad", "spot:3"), ("AdDialogHost", "OnDialogCancel", "")], firstFrame);
         Assert.Equal(("AdInterstitial", "Internal_OnClose", "spot:3"), Assert.Single(delivered.Skip(2)));
+    }
+
+    private sealed class AnsweringSide(RecordingJavaBridge bridge) : IJavaSide
+    {
+        public List<JavaCall> Told { get; } = new();
+
+        /// <summary>How many calls the bridge held before each one was told.</summary>
+        public List<int> RecordedBefore { get; } = new();
+
+        public bool Answer(JavaCall call, out object? answer)
+        {
+            RecordedBefore.Add(bridge.Calls.Count - 1);
+            Told.Add(call);
+            answer = call.Member switch
+            {
+                "_canShow" => true,
+                "_width" => 720f,
+                _ => null,
+            };
+            return answer is not null;
+        }
     }
 }

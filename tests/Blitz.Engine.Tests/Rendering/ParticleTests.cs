@@ -77,6 +77,29 @@ public class ParticleTests
         Assert.False(system.IsAlive());
     }
 
+    [Fact]
+    public void TheCapHoldsHoweverTheSystemGrowsAndALowerCapDropsTheNewest()
+    {
+        var system = world.CreateObject("sparks").AddComponent<ParticleSystem>();
+        system.MaxParticles = 7;
+        system.EmissionRate = 0f;
+        system.Duration = 0.1f;
+        system.StartLifetimeMin = system.StartLifetimeMax = 10f;
+        system.Bursts.Add(new ParticleBurst(0f, 10));
+
+        world.Step(Frame);
+        Assert.Equal(7, system.ParticleCount);
+        var first = system.Particles[0].Position;
+        system.MaxParticles = 4;
+        Assert.Equal(4, system.ParticleCount);
+        Assert.Equal(first, system.Particles[0].Position);
+
+        // Raised again, the next cycle's burst fills up to the new cap.
+        system.MaxParticles = 50;
+        world.StepFrames(2, Frame);
+        Assert.Equal(14, system.ParticleCount);
+    }
+
     private static ParticleSystem Burst(SceneObject sceneObject, float lifetime)
     {
         var system = sceneObject.AddComponent<ParticleSystem>();

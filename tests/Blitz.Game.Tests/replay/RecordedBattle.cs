@@ -1,5 +1,6 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
+using Blitz.Engine.Input;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
@@ -12,17 +13,20 @@ namespace Blitz.Game.Tests.Replay;
 
 /// <summary>
 /// A live world as the program makes one, with the recorder attached: the autopilot flies a short battle while the
-/// test pauses it at moments drawn from its own seed (as a pause menu would, with the application paused and
-/// resumed now and then) and real time runs unevenly, as a busy desktop's does.
+/// test pauses it at moments drawn from its own seed (the time scale stopped from outside, with the application
+/// paused and resumed now and then, and, when asked, the pause key pressed as a player would) and real time runs
+/// unevenly, as a busy desktop's does.
 /// </summary>
 public sealed class RecordedBattle : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("blitz-replay-test-").FullName;
     private readonly ManualTickClock clock;
     private readonly Random moments;
+    private readonly bool pressesPauseKey;
 
-    public RecordedBattle(int seed, float battleSeconds)
+    public RecordedBattle(int seed, float battleSeconds, bool pressesPauseKey = false)
     {
+        this.pressesPauseKey = pressesPauseKey;
         clock = new ManualTickClock(2_000_000 + (seed * 7919L));
         moments = new Random(seed);
         World = new World(new WorldOptions { Seed = seed, Clock = clock, Log = new Log(LogSink) });
@@ -46,6 +50,8 @@ public sealed class RecordedBattle : IDisposable
     public BattleRecorder Recorder { get; }
 
     public int Pauses { get; private set; }
+
+    public int KeyPresses { get; private set; }
 
     public int Score => World.FindObjectOfType<ScoreManagerSingletonBehaviour>()?.Score ?? 0;
 
@@ -71,6 +77,14 @@ public sealed class RecordedBattle : IDisposable
             {
                 World.Time.TimeScale = 1f;
                 World.Boundary.PostApplicationPause(false);
+            }
+
+            if (pressesPauseKey && moments.Next(300) == 0)
+            {
+                World.Input.Keyboard.PushKeyDown(Key.P);
+                Step();
+                World.Input.Keyboard.PushKeyUp(Key.P);
+                KeyPresses++;
             }
 
             Step();

@@ -14,9 +14,9 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output)
     [InlineData(9)]
     public void ABattlePausedAtRandomMomentsPlaysBackInAFreshWorldWithEveryDigestEqualAndTheSameScore(int seed)
     {
-        using var battle = new RecordedBattle(seed, BattleSeconds);
+        using var battle = new RecordedBattle(seed, BattleSeconds, pressesPauseKey: true);
 
-        battle.Fight(maximumSteps: 4000);
+        battle.Fight(maximumSteps: 8000);
 
         Assert.Equal(SceneNames.Result, battle.World.Scenes.ActiveSceneName);
         Assert.True(battle.Pauses > 0, "No pause was drawn; the test pauses nothing.");
@@ -25,7 +25,7 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output)
         Assert.True(replay.Completed);
         Assert.Equal(battle.Score, replay.FinalScore);
         Assert.True(replay.FinalScore > 0);
-        output.WriteLine($"{replay.StepCount} steps, {battle.Pauses} pauses, score {replay.FinalScore}, {new FileInfo(battle.Recorder.LastSavedPath!).Length} bytes");
+        output.WriteLine($"{replay.StepCount} steps, {battle.Pauses} pauses, {battle.KeyPresses} presses of the pause key, score {replay.FinalScore}, {new FileInfo(battle.Recorder.LastSavedPath!).Length} bytes");
 
         var log = new MemoryLogSink();
         using var playback = PlaybackWorld.Open(replay, new Log(log));
@@ -39,16 +39,16 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output)
     [Fact]
     public void TheSecondBattleOfAWorldThatHasRunOneAlreadyPlaysBackInAFreshWorld()
     {
-        using var battle = new RecordedBattle(6, BattleSeconds);
-        battle.Fight(maximumSteps: 4000);
-        var first = battle.Recorder.LastSavedPath;
+        using var battle = new RecordedBattle(6, BattleSeconds, pressesPauseKey: true);
+        battle.Fight(maximumSteps: 8000);
+        Assert.Equal(SceneNames.Result, battle.World.Scenes.ActiveSceneName);
+        var first = ReplayReader.ReadFile(battle.Recorder.LastSavedPath!).Replay!;
 
-        battle.Fight(maximumSteps: 4000);
+        battle.Fight(maximumSteps: 8000);
 
-        Assert.NotEqual(first, battle.Recorder.LastSavedPath);
         Assert.Equal(2, battle.Library.List().Count);
         var replay = ReplayReader.ReadFile(battle.Recorder.LastSavedPath!).Replay!;
-        Assert.True(replay.Header.Start.GameSeconds > BattleSeconds, "The second battle should start where the first left the clocks.");
+        Assert.True(replay.Header.Start.FrameCount > first.StepCount, "The second battle should start where the first left the clocks.");
         using var playback = PlaybackWorld.Open(replay, new Log(new MemoryLogSink()));
         playback.PlayToEnd();
         Assert.True(playback.Player.PlayedToTheEnd, $"stopped at step {playback.Player.StepsPlayed} of {replay.StepCount}, desync at {playback.Player.DesyncStep}");

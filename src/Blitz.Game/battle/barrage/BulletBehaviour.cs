@@ -39,6 +39,7 @@ public sealed class BulletBehaviour : Component
     private string _targetTag = string.Empty;
     private Rigidbody2D? _rigidbody2D;
     private int _attackPoint;
+    private object? boxedAttackPoint;
     private int _lastAttackInstanceId;
     private bool hasBeenSeen;
 
@@ -154,7 +155,13 @@ public sealed class BulletBehaviour : Component
         }
 
         _lastAttackInstanceId = target.InstanceId;
-        target.SendMessage(BulletChildBehaviour.TakeDamageMessage, _attackPoint, SendMessageOptions.RequireReceiver);
+        // The message takes its argument boxed; the box is kept while the attack point stays, so a hit makes nothing.
+        if (boxedAttackPoint is not int boxed || boxed != _attackPoint)
+        {
+            boxedAttackPoint = _attackPoint;
+        }
+
+        target.SendMessage(BulletChildBehaviour.TakeDamageMessage, boxedAttackPoint, SendMessageOptions.RequireReceiver);
     }
 
     /// <summary>Ends the flight's streams and timers and deactivates the bullet.</summary>

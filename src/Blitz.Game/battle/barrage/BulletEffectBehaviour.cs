@@ -23,11 +23,26 @@ public sealed class BulletEffectBehaviour : Component
         }
     }
 
+    // The particle systems that GetComponentsInChildren would list, walked in place so no list is made each frame.
     private static bool IsPlaying(SceneObject root)
     {
-        foreach (var system in root.GetComponentsInChildren<ParticleSystem>())
+        if (!root.ActiveInHierarchy)
         {
-            if (system.IsAlive(withChildren: false))
+            return false;
+        }
+
+        var components = root.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is ParticleSystem { IsDestroyed: false } system && system.IsAlive(withChildren: false))
+            {
+                return true;
+            }
+        }
+
+        foreach (var child in root.Transform.Children)
+        {
+            if (IsPlaying(child.SceneObject))
             {
                 return true;
             }

@@ -37,11 +37,13 @@ public sealed class InputManagerSingletonBehaviour : SingletonBehaviour<InputMan
 
     public static Touch? GetTouch(int fingerID)
     {
-        foreach (var touch in CurrentTouches())
+        // By index: a foreach through the read-only list would allocate its enumerator on every call.
+        var touches = CurrentTouches();
+        for (var i = 0; i < touches.Count; i++)
         {
-            if (touch.FingerId == fingerID)
+            if (touches[i].FingerId == fingerID)
             {
-                return touch;
+                return touches[i];
             }
         }
 
@@ -52,11 +54,12 @@ public sealed class InputManagerSingletonBehaviour : SingletonBehaviour<InputMan
 
     public static Touch? GetSpecificPhaseTouch(TouchPhase phase)
     {
-        foreach (var touch in CurrentTouches())
+        var touches = CurrentTouches();
+        for (var i = 0; i < touches.Count; i++)
         {
-            if (touch.Phase == phase)
+            if (touches[i].Phase == phase)
             {
-                return touch;
+                return touches[i];
             }
         }
 

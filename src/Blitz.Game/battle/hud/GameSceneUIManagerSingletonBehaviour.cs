@@ -26,6 +26,9 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
     private CompleteCutinEventHandler? complateCutinEvent;
     private CutinType nowPlayingCutin = CutinType.Nothing;
     private float cutinComplateDelaySecond;
+    private int? shownSecond;
+    private int? shownScore;
+    private int? shownBombCount;
 
     public enum CutinType
     {
@@ -91,14 +94,31 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
 
     public void SetShowingTime(int showingSecond)
     {
+        if (!Changes(TimerTextImages, ref shownSecond, showingSecond))
+        {
+            return;
+        }
+
         var minutes = showingSecond / 60;
         var seconds = showingSecond % 60;
         SetText(TimerTextImages, Digits(minutes, TimerMinutesTextLenght) + ":" + Digits(seconds, TimerSecondTextLenght));
     }
 
-    public void SetScore(int score) => SetText(ScoreTextImages, Digits(score, ScoreTextLenght));
+    public void SetScore(int score)
+    {
+        if (Changes(ScoreTextImages, ref shownScore, score))
+        {
+            SetText(ScoreTextImages, Digits(score, ScoreTextLenght));
+        }
+    }
 
-    public void SetHaviongBombCount(int havingBombCount) => SetText(HavingBombCountTextImages, Digits(havingBombCount, BombTextLenght));
+    public void SetHaviongBombCount(int havingBombCount)
+    {
+        if (Changes(HavingBombCountTextImages, ref shownBombCount, havingBombCount))
+        {
+            SetText(HavingBombCountTextImages, Digits(havingBombCount, BombTextLenght));
+        }
+    }
 
     public void SetLives(int lives)
     {
@@ -217,6 +237,18 @@ public sealed class GameSceneUIManagerSingletonBehaviour : SingletonBehaviour<Ga
     }
 
     private static string Digits(int value, int minimumDigits) => value.ToString("D" + minimumDigits.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
+
+    // The numbers are handed over every frame; their text is made anew only when one changes, so a frame makes nothing.
+    private static bool Changes(BitmapTextBehaviour? target, ref int? shown, int value)
+    {
+        if (target is null || shown == value)
+        {
+            return false;
+        }
+
+        shown = value;
+        return true;
+    }
 
     private static void SetText(BitmapTextBehaviour? target, string text)
     {

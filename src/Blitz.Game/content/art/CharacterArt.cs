@@ -1,26 +1,24 @@
 namespace Blitz.Game.Content.Art;
 
-/// <summary>Every picture of the battle's actors: the ship side, the mobs, the boss, bullets and effects.</summary>
+/// <summary>
+/// Every picture of the battle's actors: the ship side, the mobs, the boss, bullets and effects. Each set is
+/// drawn when first asked for (the title needs only the ship), or ahead by whoever asks first.
+/// </summary>
 public sealed class CharacterArt
 {
-    private CharacterArt(ShipArtwork ship, EnemyArt mobs, BossArt boss, BulletArt bullets, EffectArt effects)
-    {
-        Ship = ship;
-        Mobs = mobs;
-        Boss = boss;
-        Bullets = bullets;
-        Effects = effects;
-    }
+    private readonly Lazy<ShipArtwork> ship = new(ShipArtwork.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<EnemyArt> mobs = new(EnemyArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<BossArt> boss = new(BossArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<BulletArt> bullets = new(BulletArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+    private readonly Lazy<EffectArt> effects = new(EffectArt.Render, LazyThreadSafetyMode.ExecutionAndPublication);
 
-    public ShipArtwork Ship { get; }
+    public ShipArtwork Ship => ship.Value;
 
-    public EnemyArt Mobs { get; }
+    public EnemyArt Mobs => mobs.Value;
 
-    public BossArt Boss { get; }
+    public BossArt Boss => boss.Value;
 
-    public BulletArt Bullets { get; }
+    public BulletArt Bullets => bullets.Value;
 
-    public EffectArt Effects { get; }
-
-    public static CharacterArt Render() => new(ShipArtwork.Render(), EnemyArt.Render(), BossArt.Render(), BulletArt.Render(), EffectArt.Render());
+    public EffectArt Effects => effects.Value;
 }

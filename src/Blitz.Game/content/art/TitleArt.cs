@@ -20,11 +20,12 @@ public sealed class TitleArt
     private const float LogoPixels = 250f;
     private const int EmblemSize = 900;
 
-    private TitleArt(Sprite logo, Sprite smallLogo, Sprite emblem)
+    private TitleArt(Sprite logo, Sprite smallLogo, Sprite emblem, BannerArt demoBanner)
     {
         Logo = logo;
         SmallLogo = smallLogo;
         Emblem = emblem;
+        DemoBanner = demoBanner;
     }
 
     public Sprite Logo { get; }
@@ -34,10 +35,14 @@ public sealed class TitleArt
 
     public Sprite Emblem { get; }
 
+    /// <summary>The banner over a demo battle, in the battle's cut-in lettering.</summary>
+    public BannerArt DemoBanner { get; }
+
     public static TitleArt Render(TrueTypeFont font) => new(
         UiArtPainter.ToSprite("Logo", Lettering(font, LogoPixels, 9f, 16f)),
         UiArtPainter.ToSprite("Small logo", Lettering(font, 64f, 3f, 6f)),
-        new Sprite("Title emblem", new Texture("Title emblem", RenderEmblem()), EmblemPixelsPerUnit));
+        new Sprite("Title emblem", new Texture("Title emblem", RenderEmblem()), EmblemPixelsPerUnit),
+        BannerArt.Render(font, "Demo", "DEMO", UiPalette.CyanHex, "#062A66", hazard: false));
 
     private static PixelBuffer Lettering(TrueTypeFont font, float pixels, float rim, float glow)
     {

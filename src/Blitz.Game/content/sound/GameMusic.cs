@@ -13,18 +13,31 @@ public static class GameMusic
     /// <summary>The menu music is dense but calm; at the full peak it would be the loudest piece.</summary>
     private const float CalmPeak = 0.6f;
 
-    public static IReadOnlyDictionary<string, AudioClip> Render() => new Dictionary<string, AudioClip>
+    public const int Channels = 2;
+
+    public const int SampleRate = 44100;
+
+    /// <summary>Every piece as a clip whose samples are rendered when first asked for, or ahead by whoever asks first.</summary>
+    public static IReadOnlyDictionary<string, AudioClip> Deferred() => new Dictionary<string, AudioClip>
     {
-        [SoundTable.Title] = Master(SoundTable.Title, TitleTheme.Compose()),
-        [SoundTable.MainMenu] = Master(SoundTable.MainMenu, MainMenuTheme.Compose(), CalmPeak),
-        [SoundTable.MobStage] = Master(SoundTable.MobStage, MobStageTheme.Compose()),
-        [SoundTable.BossStage] = Master(SoundTable.BossStage, BossStageTheme.Compose()),
-        [SoundTable.Result] = Master(SoundTable.Result, ResultJingle.Compose()),
+        [SoundTable.Title] = Deferred(SoundTable.Title, TitleTheme.Compose),
+        [SoundTable.MainMenu] = Deferred(SoundTable.MainMenu, MainMenuTheme.Compose, CalmPeak),
+        [SoundTable.MobStage] = Deferred(SoundTable.MobStage, MobStageTheme.Compose),
+        [SoundTable.BossStage] = Deferred(SoundTable.BossStage, BossStageTheme.Compose),
+        [SoundTable.Result] = Deferred(SoundTable.Result, ResultJingle.Compose),
     };
 
-    private static AudioClip Master(string name, Sequencer music, float peak = Peak)
+    private static AudioClip Deferred(string name, Func<Sequencer> compose, float peak = Peak) =>
+        new(name, Channels, SampleRate, () => Master(name, compose(), peak).Samples);
+
+    private static AudioClip Master(string name, Sequencer music, float peak)
     {
         var clip = music.Render(name, loop: !SoundTable.JingleNames.Contains(name), stereo: true);
+        if (clip.SampleRate != SampleRate)
+        {
+            throw new InvalidOperationException($"Music '{name}' is composed at {clip.SampleRate} Hz; the game's music is {SampleRate} Hz.");
+        }
+
         Mixer.Normalize(clip.Samples, 1);
         SoftKnee(clip.Samples);
         Mixer.Normalize(clip.Samples, peak);

@@ -298,7 +298,7 @@ public sealed class UiKit
     {
         var ring = Framed(control, "FocusRing", Art.FocusRing, FocusGap);
         ring.Enabled = false;
-        ring.SceneObject.AddComponent<UiFocusPulse>();
+        ring.SceneObject.AddComponent<UiPulse>();
         return ring;
     }
 

@@ -59,10 +59,11 @@ public sealed class CharacterPaletteTests
     }
 
     [Fact]
-    public void GenerationIsDeterministic()
+    public void GenerationIsDeterministicAlsoWhenTheSetsAreDrawnSideBySide()
     {
-        var first = CharacterArt.Render();
-        var second = CharacterArt.Render();
+        var first = new CharacterArt();
+        var second = new CharacterArt();
+        Parallel.Invoke(() => _ = second.Boss, () => _ = second.Mobs, () => _ = second.Ship, () => _ = second.Bullets, () => _ = second.Effects);
         foreach (var (a, b) in Pictures(first).Zip(Pictures(second)))
         {
             Assert.Equal(a.Pixels, b.Pixels);

@@ -9,7 +9,9 @@ public static class BarragePoolTemplates
     public const int BulletsPerType = 64;
     public const int MaxIdleBulletsPerType = 512;
     public const int EffectsPerKind = 16;
-    public const int MaxIdleEffectsPerKind = 64;
+    // A bomb or a broken boss part wipes out a few hundred bullets at once, each with a vanish effect: the pool keeps
+    // that many, so the next wipe reuses them instead of making and destroying effects.
+    public const int MaxIdleEffectsPerKind = 512;
 
     public static ObjectTemplate BulletPool(int initializePoolNumber = BulletsPerType, int maxPoolNumber = MaxIdleBulletsPerType) =>
         new("BulletPoolSingletonBehaviour", root =>

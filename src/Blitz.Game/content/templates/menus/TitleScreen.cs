@@ -8,6 +8,7 @@ using Blitz.Engine.UI;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.UI;
 using Blitz.Game.Menus;
+using Blitz.Game.Menus.Attract;
 
 namespace Blitz.Game.Content.Templates.Menus;
 
@@ -34,6 +35,7 @@ public static class TitleScreen
         var panel = kit.Fill(screens.Screen, Name);
         var root = panel.SceneObject;
         var window = root.AddComponent<MenuWindowBehaviour>();
+        root.AddComponent<AttractModeBehaviour>();
 
         var emblem = root.World.CreateObject("Emblem", root.Transform);
         emblem.Transform.Position = EmblemPosition;

@@ -126,7 +126,12 @@ public sealed class BossEnemyBehaviour : Component, IAttackPointProperty
     public void TakePartsDamage(string partsId, int hitPoint, bool isCanDestroyed)
     {
         _partsHitPoint[partsId] = hitPoint;
-        _totalHitPoint = _partsHitPoint.Values.Sum();
+        // Summed in place: LINQ's sum would allocate an enumerator on every hit.
+        _totalHitPoint = 0;
+        foreach (var partHitPoint in _partsHitPoint.Values)
+        {
+            _totalHitPoint += partHitPoint;
+        }
         SendHitPointRate();
         if (hitPoint > 0 && isCanDestroyed)
         {

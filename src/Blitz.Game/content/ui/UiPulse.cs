@@ -3,8 +3,11 @@ using Blitz.Engine.UI;
 
 namespace Blitz.Game.Content.UI;
 
-/// <summary>The focus ring breathes, so the eye finds it on a busy screen; on real time, as menus over a paused battle run.</summary>
-public sealed class UiFocusPulse : Component
+/// <summary>
+/// A graphic that breathes (the focus ring, so the eye finds it on a busy screen; the demo's banner); on real
+/// time, as menus over a paused battle run.
+/// </summary>
+public sealed class UiPulse : Component
 {
     private Graphic? ring;
 

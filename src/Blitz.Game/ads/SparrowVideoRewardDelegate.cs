@@ -1,0 +1,3 @@
+namespace Blitz.Game.Ads;
+
+public delegate void SparrowVideoRewardDelegate(int spot);

@@ -1,0 +1,23 @@
+namespace Blitz.Game.Ads.Mobile;
+
+/// <summary>A banner view that only keeps what was done to it.</summary>
+public sealed class RecordedBannerView(string adUnitId, AdSize size, AdPosition position) : IBannerView
+{
+    public string AdUnitId { get; } = adUnitId;
+
+    public AdSize Size { get; } = size;
+
+    public AdPosition Position { get; } = position;
+
+    public int LoadCount { get; private set; }
+
+    public bool IsDestroyed { get; private set; }
+
+    public void LoadAd(AdRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        LoadCount++;
+    }
+
+    public void Destroy() => IsDestroyed = true;
+}

@@ -1,0 +1,48 @@
+using System.Net.Sockets;
+using Blitz.Engine;
+using Blitz.Game.Ranking;
+using Blitz.Hosting;
+using Blitz.Settings;
+
+namespace Blitz.Desktop.Tests.Running;
+
+public sealed class RankingConnectionTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("blitz-ranking-connection-").FullName;
+    private readonly World world = new();
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [Fact]
+    public async Task TheEmbeddedServersAddressIsInPlaceBeforeTheFirstSceneIsBuiltAndTheServerAnswers()
+    {
+        RankingServerAddress? seenByTheScene = null;
+        using var client = new HttpClient();
+        world.Scenes.Register("first", w => seenByTheScene = w.Services.TryGet<RankingServerAddress>());
+
+        using (var connection = RankingConnection.Open(world, new ProgramSettings { DataDirectory = folder }))
+        {
+            world.Scenes.Load("first");
+            world.Step(1f / 60f);
+
+            Assert.NotNull(seenByTheScene);
+            var answer = await client.GetAsync(seenByTheScene.BasicUrl + "ranking/datacount.json");
+            Assert.True(answer.IsSuccessStatusCode, $"{answer.StatusCode}");
+        }
+
+        await Assert.ThrowsAnyAsync<HttpRequestException>(() => client.GetAsync(seenByTheScene.BasicUrl + "ranking/datacount.json"));
+    }
+
+    [Fact]
+    public void ARunThatEndsBeforeItsFirstSceneStopsItsServerAndSaysWhere()
+    {
+        var connection = RankingConnection.Open(world, new ProgramSettings { DataDirectory = folder });
+
+        connection.Dispose();
+
+        var address = Assert.IsType<RankingServerAddress>(world.Services.TryGet<RankingServerAddress>());
+        var port = new Uri(address.BasicUrl).Port;
+        using var probe = new TcpClient();
+        Assert.ThrowsAny<SocketException>(() => probe.Connect("127.0.0.1", port));
+    }
+}
