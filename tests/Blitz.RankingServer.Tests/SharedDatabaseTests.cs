@@ -39,6 +39,30 @@ public class SharedDatabaseTests(PostgresCluster cluster)
         Assert.Equal(Expected, page);
     }
 
+    [PostgresFact]
+    public async Task An_instance_whose_listening_connection_is_cut_stops_trusting_its_cache_within_the_bound()
+    {
+        await using var server = await RunningServer.StartAsync(StorageKind.Postgres, cluster);
+        await server.RegisterAsync(Guid.NewGuid(), 100, "one");
+        await using var twin = await server.StartTwinAsync();
+        using var twinClient = new HttpClient { BaseAddress = twin.BaseAddress };
+        Assert.Equal("""{"ranking":[{"user_rank":1,"user_score":100,"user_name":"one"}]}""", await PageAsync(twinClient));
+
+        // Every listener loses its connection, so the notification of the next registration reaches nobody.
+        await Database.ExecuteAsync(server.Options,
+            $"SELECT pg_terminate_backend(pid) FROM pg_stat_activity WHERE pid <> pg_backend_pid() AND query IN ('LISTEN {PostgresTopChanges.Channel}', 'SELECT 1')");
+        Assert.Equal(0, await server.RegisterAsync(Guid.NewGuid(), 200, "two"));
+
+        const string Expected = """{"ranking":[{"user_rank":1,"user_score":200,"user_name":"two"},{"user_rank":2,"user_score":100,"user_name":"one"}]}""";
+        var waited = Stopwatch.StartNew();
+        string page;
+        while ((page = await PageAsync(twinClient)) != Expected && waited.Elapsed < Deadline)
+        {
+            await Task.Delay(10);
+        }
+        Assert.Equal(Expected, page);
+    }
+
     private static async Task<string> PageAsync(HttpClient client)
     {
         using var answer = await client.PostAsync("ranking/list.json", new FormUrlEncodedContent([new("first_index", "0"), new("amount", "10")]));

@@ -17,10 +17,8 @@ public sealed class PauseTests : IDisposable
     {
         // The battle has begun once its first mob part is reported. The root window stands in for another
         // application: without a window manager it takes the focus as one would.
-        const string script = """
-            blitz --scene Game --autoplay --frames 900 &
-            program=$!
-            window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1)
+        var script = $"""
+            {ProgramRun.StartAndFindTheWindow("--scene Game --autoplay --frames 900")}
             timeout 60 bash -c 'until grep -qs MobStage1 "$BLITZ_DATA/analytics.jsonl"; do sleep 0.1; done'
             xdotool windowfocus --sync "$window"
             xdotool key Escape
