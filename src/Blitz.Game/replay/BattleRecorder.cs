@@ -30,7 +30,7 @@ public sealed class BattleRecorder : IStepObserver
 
     public ReplayLibrary Library => library;
 
-    /// <summary>The file of the last battle saved, for "watch replay"; null before the first.</summary>
+    /// <summary>The file of the battle just played, for "watch replay"; null during a battle and when it could not be saved.</summary>
     public string? LastSavedPath { get; private set; }
 
     public bool IsRecording => active is not null;
@@ -95,6 +95,7 @@ public sealed class BattleRecorder : IStepObserver
 
         if (sceneName == SceneNames.Game)
         {
+            LastSavedPath = null;
             beginning = new BattleRecording(new ReplayHeader
             {
                 ContentHash = ContentHash.Current.ToArray(),
@@ -118,6 +119,6 @@ public sealed class BattleRecorder : IStepObserver
             return;
         }
 
-        LastSavedPath = library.Save(recording.ToFile(completed)) ?? LastSavedPath;
+        LastSavedPath = library.Save(recording.ToFile(completed));
     }
 }

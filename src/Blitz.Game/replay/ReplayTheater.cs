@@ -14,7 +14,7 @@ public static class ReplayTheater
 {
     /// <summary>The battle this world played last, as the result scene's "watch replay" offers it; back (Escape) ends it early.</summary>
     public static bool WatchLastBattle(World world) =>
-        BattleRecorder.Of(world)?.LastSavedPath is { } path ? Watch(world, path, ReplayStop.OnBack) : Decline(world, "No battle has been recorded yet.");
+        BattleRecorder.Of(world)?.LastSavedPath is { } path ? Watch(world, path, ReplayStop.OnBack) : Decline(world, "There is no replay of a battle just played.");
 
     /// <summary>The best stored replay, as the title's attract mode plays it; any input ends it.</summary>
     public static bool WatchBest(World world) =>

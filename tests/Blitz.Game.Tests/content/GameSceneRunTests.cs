@@ -38,7 +38,8 @@ public sealed class GameSceneRunTests
         // Enemies that crash into the shielded ship take their bullets with them, each worth a little score.
         var score = ScoreManagerSingletonBehaviour.Instance.Score;
         Assert.InRange(score, 10000, 12000);
-        Assert.Equal($"SCORE {score:D10}", battle.Game.World.Find(ResultScene.ScoreLabelName)!.GetComponent<Text>()!.Content);
+        var label = battle.Game.World.Find(ResultScene.ScoreLabelName)!.GetComponent<Text>()!;
+        battle.Game.StepUntil(() => label.Content == $"{score:D10}", 120);
         Assert.True(AudioManagerSingletonBehaviour.Instance.BgmSource!.IsPlaying);
         Assert.Empty(battle.Game.Errors);
     }

@@ -5,6 +5,7 @@ using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates.Menus;
+using Blitz.Game.Content.Templates.Ranking;
 using Blitz.Game.Menus;
 
 namespace Blitz.Game.Tests.Menus;
@@ -27,6 +28,12 @@ public sealed class MenuScreensTests
 
             title.Press(Key.Enter);
             reached.Add(title.NowMenu!);
+            if (menu == MenuName.TwoMinutesRanking)
+            {
+                // Without a ranking server its network-error dialog is up: the first Escape closes it.
+                title.Press(Key.Escape);
+            }
+
             title.Press(Key.Escape);
             Assert.Equal(MenuName.MainMenu, title.NowMenu);
             Assert.Equal(menu, title.UI.FocusedSelectable!.Name);
@@ -115,6 +122,8 @@ public sealed class MenuScreensTests
         title.Open(MenuName.TwoMinutesRanking);
         Assert.True(title.Object(RankingScreen.BoardName).ActiveInHierarchy);
 
+        // This world has no ranking server, so the board's network-error dialog is up; closing it hands the panel back.
+        title.Tap(title.ControlIn<Button>(RankingBoard.NetworkErrorDialogName, RankingBoard.CloseButtonName));
         title.Tap(title.ControlIn<Button>(RankingScreen.Name, "Back"));
 
         Assert.Equal(MenuName.MainMenu, title.NowMenu);

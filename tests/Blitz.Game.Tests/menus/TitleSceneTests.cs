@@ -1,6 +1,7 @@
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
 using Blitz.Engine.UI;
+using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Sound;
 using Blitz.Game.Content.Templates.Menus;
@@ -109,6 +110,7 @@ public sealed class TitleSceneTests
     public void TheResultScenesMenuButtonOpensTheTitleSceneAtTheMainMenu()
     {
         using var title = new TitleSceneWorld();
+        title.Game.Preferences.SetString(SaveDataHelper.userNamePreferenceKey, "ブリッツ");
         title.Game.World.Scenes.Load(SceneNames.Result);
         title.Game.Step();
         title.Settle();
@@ -126,6 +128,7 @@ public sealed class TitleSceneTests
     public void TheResultScenesRetryButtonFadesIntoANewBattle()
     {
         using var title = new TitleSceneWorld();
+        title.Game.Preferences.SetString(SaveDataHelper.userNamePreferenceKey, "ブリッツ");
         title.Game.World.Scenes.Load(SceneNames.Result);
         title.Game.Step();
         title.Settle();

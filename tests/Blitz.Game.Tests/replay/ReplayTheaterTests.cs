@@ -1,5 +1,6 @@
 using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
+using Blitz.Game.Content.Scenes;
 using Blitz.Game.Replay;
 
 namespace Blitz.Game.Tests.Replay;
@@ -32,6 +33,28 @@ public sealed class ReplayTheaterTests
             Assert.True(shown.Player.PlayedToTheEnd);
             Assert.Equal(battle.Score, shown.Score);
         }
+    }
+
+    [Fact]
+    public void TheWatchReplayButtonShowsOnlyAfterABattleAndShowsThatBattle()
+    {
+        using var battle = new RecordedBattle(8, battleSeconds: 20f);
+        var presenter = new KeptPresenter();
+        battle.World.Services.Register<IWorldPresenter>(presenter);
+        var before = WatchButton(battle.World);
+        battle.World.Step(1f / 60f);
+        Assert.False(before.SceneObject.ActiveSelf);
+
+        // Built with the result scene, in the step that leaves the battle and before its replay is saved.
+        Engine.UI.Button? after = null;
+        battle.World.Scenes.AddLoadedListener(name => after ??= name == SceneNames.Result ? WatchButton(battle.World) : null);
+        battle.Fight(maximumSteps: 3000);
+        battle.World.Step(1f / 60f);
+        Assert.True(after!.SceneObject.ActiveSelf);
+        after.OnClick.Invoke();
+
+        using var shown = Assert.IsType<PlaybackWorld>(presenter.Shown);
+        Assert.Equal(battle.Score, shown.Player.Replay.FinalScore);
     }
 
     [Fact]
@@ -71,10 +94,18 @@ public sealed class ReplayTheaterTests
         battle.World.Services.Register<IWorldPresenter>(new KeptPresenter());
         Assert.False(ReplayTheater.Watch(battle.World, damaged, ReplayStop.OnBack));
 
-        Assert.Contains("No battle has been recorded yet.", battle.LogSink.Messages(LogLevel.Information));
+        Assert.Contains("There is no replay of a battle just played.", battle.LogSink.Messages(LogLevel.Information));
         Assert.Equal(
             ["This program shows no replays.", "damaged.blitzreplay is not a Blitz replay (it does not begin with a replay's signature)."],
             battle.LogSink.Messages(LogLevel.Warning));
+    }
+
+    private static Engine.UI.Button WatchButton(Engine.World world)
+    {
+        var holder = world.CreateObject("WatchReplay");
+        var button = holder.AddComponent<Engine.UI.Button>();
+        holder.AddComponent<WatchReplayButtonBehaviour>();
+        return button;
     }
 
     private sealed class KeptPresenter : IWorldPresenter

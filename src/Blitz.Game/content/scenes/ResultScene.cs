@@ -1,25 +1,28 @@
-using System.Globalization;
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
-using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Art;
-using Blitz.Game.Content.Sound;
+using Blitz.Game.Content.Templates.Result;
 using Blitz.Game.Content.Templates.Scenery;
 using Blitz.Game.Content.UI;
-using Blitz.Game.Foundation;
-using Blitz.Game.Menus;
+using Blitz.Game.Ranking;
 
 namespace Blitz.Game.Content.Scenes;
 
 /// <summary>
-/// A plain result scene until the real one is built: the score carried over from the battle, a button that
-/// starts another battle and one that goes back to the main menu.
+/// The result scene: the battle's deep-space backdrop behind the result window; the name entry, its refusals
+/// and the message window on a canvas above it; the scene-change fade above all; the two result managers.
 /// </summary>
 public static class ResultScene
 {
-    public const string ScoreLabelName = "Score";
-    public const string RetryButtonName = "RetryButton";
-    public const string MenuButtonName = "MenuButton";
+    public const string ScreenName = "ResultCanvas";
+    public const string DialogScreenName = "ResultDialogCanvas";
+    public const string ManagersName = "ResultSceneManagers";
+    public const int DialogSortOrder = 50;
+    public const int FadeSortOrder = 100;
+    public const string ScoreLabelName = ResultMainWindowScreen.ScoreLabelName;
+    public const string RetryButtonName = ResultMainWindowScreen.RetryButtonName;
+    public const string RankingButtonName = ResultMainWindowScreen.RankingButtonName;
+    public const string MenuButtonName = ResultMainWindowScreen.MenuButtonName;
 
     public static void Build(World world, GameContent content)
     {
@@ -32,25 +35,21 @@ public static class ResultScene
         BattleSortingLayers.Register(world.Rendering);
         world.Instantiate(BackdropTemplate.Create(content.Scenery));
         PersistentManagers.EnsureAudio(world, content);
-        var score = ScoreManagerSingletonBehaviour.ExistInstance?.Score ?? 0;
 
         var kit = new UiKit(content.Ui);
-        var screen = kit.Screen(world, "ResultCanvas");
-        var fade = kit.FadeOverlay(kit.Screen(world, "FadeCanvas", 100));
+        var screen = kit.Screen(world, ScreenName);
+        var dialogScreen = kit.Screen(world, DialogScreenName, DialogSortOrder);
+        var fade = kit.FadeOverlay(kit.Screen(world, "FadeCanvas", FadeSortOrder));
         fade.SceneObject.AddComponent<UiFadeIn>();
-        var panel = kit.Panel(screen, "ResultWindow", UiPlace.Centered(0f, 0f, 900f, 980f), popUp: true);
-        kit.Heading(panel.Content, "Heading", "RESULT", UiPlace.Top(50f, 820f, 100f));
-        var label = kit.Label(panel.Content, ScoreLabelName, "SCORE " + score.ToString("D10", CultureInfo.InvariantCulture), UiPlace.Top(250f, 840f, 90f), UiType.Title, UiPalette.Gold);
-        label.GlowColor = UiPalette.Gold with { A = 0.45f };
 
-        var retry = kit.Button(panel.Content, RetryButtonName, "RETRY", UiPlace.Top(460f, 600f, 140f), UiButtonStyle.Primary, UiButtonSound.None, "もう一度");
-        var transition = retry.SceneObject.AddComponent<SceneTransitionButtonBehaviour>();
-        transition.targetSceneName = SceneNames.Retry;
-        transition.fadeOutImage = fade;
-        retry.OnClick.AddListener(() => transition.SceneTransitionSe(SoundTable.Decision));
+        var mainWindow = ResultMainWindowScreen.Build(kit, screen, fade);
+        mainWindow.nameEntryDialog = ResultNameEntryDialog.Build(kit, dialogScreen).SceneObject;
+        var messageWindow = ResultMessageDialog.Build(kit, dialogScreen);
 
-        var menu = kit.Button(panel.Content, MenuButtonName, "MENU", UiPlace.Top(640f, 600f, 130f), UiButtonStyle.Secondary, UiButtonSound.None, "メインメニューへ");
-        menu.SceneObject.AddComponent<MenuTransitionButtonBehaviour>().firstMenuName = MenuName.MainMenu;
-        kit.Back(panel.Root, menu);
+        var managers = world.CreateObject(ManagersName);
+        managers.AddComponent<ResultSceneManagerSingletonBehaviour>();
+        var manager = managers.AddComponent<ResultSceneUIManagerSingletonBehaviour>();
+        manager.mainWindow = mainWindow;
+        manager.errorMessageWindow = messageWindow.SceneObject;
     }
 }

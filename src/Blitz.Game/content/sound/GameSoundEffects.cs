@@ -23,6 +23,7 @@ public static class GameSoundEffects
         [SoundTable.Cursor] = Cursor(),
         [SoundTable.PopUp] = PopUp(),
         [SoundTable.Error] = Error(),
+        [SoundTable.NewRecord] = NewRecord(),
         [SoundTable.PlayerShot] = PlayerShot(),
         [SoundTable.EnemyShot] = EnemyShot(),
     };
@@ -65,6 +66,23 @@ public static class GameSoundEffects
         .Tone(Waveform.Square, 220, 0.1f).PulseWidth(0.4f).Envelope(0.002f, 0.06f, 0.6f, 0.07f).LowPass(1800).Gain(0.6f).Delay(0.11f)
         .Normalize(0.55f)
         .Build(SoundTable.Error);
+
+    /// <summary>A quick rising arpeggio to a held, shimmering top note: a new high score.</summary>
+    private static AudioClip NewRecord()
+    {
+        var sound = new SoundBuilder();
+        foreach (var (delay, pitch) in new[] { (0f, 523.25f), (0.07f, 659.25f), (0.14f, 783.99f) })
+        {
+            sound.Tone(Waveform.Square, pitch, 0.06f).PulseWidth(0.25f).Envelope(0.002f, 0.05f, 0.5f, 0.06f).LowPass(5000).Gain(0.45f).Delay(delay);
+        }
+
+        return sound
+            .Tone(Waveform.Square, 1046.5f, 0.3f).PulseWidth(0.25f).Envelope(0.002f, 0.1f, 0.6f, 0.35f).LowPass(6000).Gain(0.5f).Delay(0.21f)
+            .Tone(Waveform.Triangle, 1568, 0.3f).Envelope(0.004f, 0.1f, 0.5f, 0.4f).Gain(0.35f).Delay(0.21f)
+            .Tone(Waveform.Sine, 3136, 0.12f).Envelope(0.002f, 0.08f, 0.3f, 0.3f).Gain(0.2f).Delay(0.25f)
+            .Normalize(0.6f)
+            .Build(SoundTable.NewRecord);
+    }
 
     /// <summary>A crack, a gritty falling buzz and a sub thump: the ship is hit.</summary>
     private static AudioClip Damage() => new SoundBuilder()

@@ -19,6 +19,9 @@ public static class SoundTable
     /// <summary>Something the player asked for is refused (a name that looks like a telephone number).</summary>
     public const string Error = "Error";
 
+    /// <summary>The result screen's new high score.</summary>
+    public const string NewRecord = "NewRecord";
+
     /// <summary>The ship's main gun, one per volley.</summary>
     public const string PlayerShot = "PlayerShot";
 
@@ -33,7 +36,7 @@ public static class SoundTable
 
     public static IReadOnlyList<string> ShotNames { get; } = [PlayerShot, EnemyShot];
 
-    public static IReadOnlyList<string> SoundEffectNames { get; } = [Decision, Cancel, Damage, Bomb, BossKill, MobKill, Cursor, PopUp, Error, PlayerShot, EnemyShot];
+    public static IReadOnlyList<string> SoundEffectNames { get; } = [Decision, Cancel, Damage, Bomb, BossKill, MobKill, Cursor, PopUp, Error, NewRecord, PlayerShot, EnemyShot];
 
     public static IReadOnlyList<string> MusicNames { get; } = [Title, MainMenu, MobStage, BossStage, Result];
 

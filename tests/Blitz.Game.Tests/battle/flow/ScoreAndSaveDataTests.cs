@@ -23,7 +23,8 @@ public sealed partial class ScoreAndSaveDataTests
 
         Assert.Same(keeper, ScoreManagerSingletonBehaviour.Instance);
         Assert.Equal(1234, keeper.Score);
-        Assert.Equal("SCORE 0000001234", battle.Game.World.Find(ResultScene.ScoreLabelName)!.GetComponent<Text>()!.Content);
+        var label = battle.Game.World.Find(ResultScene.ScoreLabelName)!.GetComponent<Text>()!;
+        battle.Game.StepUntil(() => label.Content == "0000001234", 120);
 
         battle.Game.World.Find(ResultScene.RetryButtonName)!.GetComponent<Button>()!.OnClick.Invoke();
 

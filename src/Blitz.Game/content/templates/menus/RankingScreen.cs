@@ -1,4 +1,5 @@
 using Blitz.Engine.UI;
+using Blitz.Game.Content.Templates.Ranking;
 using Blitz.Game.Content.UI;
 
 namespace Blitz.Game.Content.Templates.Menus;
@@ -23,7 +24,8 @@ public static class RankingScreen
         var panel = kit.Panel(screens.Screen, Name, UiPlace.Centered(0f, -10f, Width, Height), popUp: true);
         kit.Heading(panel.Content, "Heading", "RANKING", UiPlace.Top(44f, Width - 80f, 96f));
         kit.Label(panel.Content, "Subtitle", "２分間バトル　ランキング", UiPlace.Top(160f, Width - 80f, 50f), UiType.Caption, UiPalette.TextDim);
-        kit.Rect(panel.Content, BoardName, UiPlace.Top(240f, Width - 80f, Height - 440f));
+        var board = kit.Rect(panel.Content, BoardName, UiPlace.Top(240f, Width - 80f, Height - 440f));
+        RankingBoard.Build(kit, panel.Root, board, screens.DialogScreen);
         screens.BackButton(panel, UiPlace.Bottom(50f, 420f, 110f));
         panel.Root.SetActive(false);
         return panel.Rect;

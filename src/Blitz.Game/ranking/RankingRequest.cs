@@ -1,0 +1,34 @@
+using System.Collections;
+using Blitz.Engine;
+
+namespace Blitz.Game.Ranking;
+
+/// <summary>Sends one ranking request through the HTTP manager, to the address this run was given.</summary>
+public static class RankingRequest
+{
+    public const string NoServerMessage = "No ranking server address is set for this run";
+
+    /// <summary>
+    /// Posts <paramref name="form"/> to the endpoint, or GETs it when there is none. A run without a ranking
+    /// server is told a network error on the next frame, like any other server it cannot reach.
+    /// </summary>
+    public static void Send(string path, IReadOnlyDictionary<string, string>? form, ReciveHTTPResponse receiver)
+    {
+        var world = World.Current ?? throw new InvalidOperationException("A ranking request was made outside a running world.");
+        var manager = HTTPRequestManagerSingletonBehaviour.Instance;
+        if (world.Services.TryGet<RankingServerAddress>() is null)
+        {
+            manager.StartTask(TellUnreachable(world, receiver));
+            return;
+        }
+
+        manager.RequestPost(HTTPRequestManagerSingletonBehaviour.basicUrl + path, form, receiver, RankingProtocol.TimeLimitSecond);
+    }
+
+    private static IEnumerator TellUnreachable(World world, ReciveHTTPResponse receiver)
+    {
+        yield return null;
+        world.Log.Info("NetWork Error : " + NoServerMessage);
+        receiver(HttpRequestStatus.NetworkError, NoServerMessage);
+    }
+}

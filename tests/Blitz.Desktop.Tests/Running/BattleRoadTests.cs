@@ -1,0 +1,170 @@
+using System.Globalization;
+using System.Net.Http.Json;
+using System.Text.Json;
+using System.Text.RegularExpressions;
+using Blitz.Engine.Logging;
+using Blitz.Engine.Preferences;
+using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Templates.Result;
+using Blitz.Hosting;
+using Blitz.RankingServer;
+using Microsoft.Data.Sqlite;
+
+namespace Blitz.Desktop.Tests.Running;
+
+/// <summary>
+/// The road of one battle in a real window, as a player takes it: the title, the battle (the autopilot flies),
+/// the name typed on the result, and the ranking screen, against the embedded ranking server; then a battle
+/// whose score cannot reach a server, and the ranking screen sending it once the server is back.
+/// </summary>
+public sealed partial class BattleRoadTests : IDisposable
+{
+    private const string PlayerName = "E2E_Pilot";
+
+    // The default window is half the UI's reference size.
+    private const float Scale = 0.5f;
+
+    private readonly string folder = Directory.CreateTempSubdirectory("blitz-road-").FullName;
+
+    private string Data => Path.Combine(folder, "data");
+
+    public void Dispose()
+    {
+        SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [DesktopFact]
+    public async Task TheRoadRunsFromTheTitleToTheRankingAndAPendingScoreIsSentOnceTheServerIsBack()
+    {
+        var first = ProgramRun.UnderXvfb(Data, FirstBattleScript(Path.Combine(folder, "ranking.png")));
+
+        Assert.True(first.ExitCode == 0, first.Output);
+        var firstScore = SavedScore(first);
+        Assert.Contains("Communication Success : {\"result\":0}", first.Output);
+        var (rank, score) = await ServerRecord(SavedUserId());
+        Assert.Equal((1, firstScore), (rank, score));
+        Assert.Matches(ShownPage(rank, firstScore, PlayerName), first.Output);
+        Assert.Equal(PlayerName, Preferences().GetString(SaveDataHelper.userNamePreferenceKey, ""));
+        Assert.True(OwnEntryRingShown(Path.Combine(folder, "ranking.png")), "The ranking screen does not ring the player's own row.");
+
+        var unreachable = ProgramRun.UnderXvfb(Data, SecondBattleScript(ClosedPort()));
+
+        Assert.True(unreachable.ExitCode == 0, unreachable.Output);
+        var secondScore = SavedScore(unreachable);
+        Assert.True(secondScore > firstScore, $"The longer battle scored {secondScore}, not above the first's {firstScore}: nothing new to register.");
+        Assert.Contains("NetWork Error : ", unreachable.Output);
+        Assert.Equal(secondScore, Preferences().GetInt(SaveDataHelper.dontUploadedUserHighScorePreferenceKey, 0));
+        Assert.Equal((1, firstScore), await ServerRecord(SavedUserId()));
+
+        var back = ProgramRun.UnderXvfb(Data, RankingScreenScript());
+
+        Assert.True(back.ExitCode == 0, back.Output);
+        Assert.Contains("Communication Success : {\"result\":0}", back.Output);
+        Assert.Equal((1, secondScore), await ServerRecord(SavedUserId()));
+        Assert.Matches(ShownPage(1, secondScore, PlayerName), back.Output);
+        Assert.False(Preferences().HasKey(SaveDataHelper.dontUploadedUserHighScorePreferenceKey));
+    }
+
+    // Each step waits for the line that shows the game got there; a step that never comes ends the run at once.
+    // The program is started straight from the script, so the signals reach it and not a shell around it.
+    private static string Common => """
+        out="$BLITZ_DATA-out.log"
+        finish() { wait $program; status=$?; cat "$out"; exit $status; }
+        quit() { kill -TERM $program; finish; }
+        wait_for() { for i in $(seq 1 600); do grep -qF "$1" "$out" && return 0; sleep 0.1; done; echo "timed out waiting for: $1"; kill $program; cat "$out"; exit 1; }
+        start() { dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@" > "$out" 2>&1 & program=$!; window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1); }
+        into_battle() { for i in $(seq 1 20); do grep -qF "Scene 'Game' loaded." "$out" && return 0; xdotool key --window "$window" Return; sleep 1.2; done; wait_for "Scene 'Game' loaded."; }
+        """;
+
+    // Enter presses the focused control: START, PLAY, 2 MINUTES, YES, each once its screen has opened (a press
+    // before that is lost, so Enter is pressed until the battle has loaded). The name goes in by keys and Enter.
+    private static string FirstBattleScript(string screenshot)
+    {
+        var (x, y) = RankingButton();
+        return Common + $$"""
+
+            start --autoplay --battle-seconds 1 --frames 1800 --screenshot '{{screenshot}}'
+            wait_for "Scene 'dev_Title' loaded."
+            into_battle
+            wait_for "Scene 'Result' loaded." && sleep 1.5
+            xdotool type --window "$window" --delay 60 '{{PlayerName}}'
+            xdotool key --window "$window" Return
+            wait_for 'Communication Success : {"result"' && sleep 1
+            xdotool mousemove --window "$window" {{x}} {{y}} mousedown 1 sleep 0.25 mouseup 1
+            wait_for 'Communication Success : {"ranking"'
+            finish
+            """;
+    }
+
+    private static string SecondBattleScript(string server) => Common + $$"""
+
+        start --ranking-server '{{server}}' --autoplay --battle-seconds 8
+        wait_for "Scene 'dev_Title' loaded."
+        into_battle
+        wait_for "Scene 'Result' loaded."
+        wait_for "NetWork Error : " && sleep 0.5
+        quit
+        """;
+
+    private static string RankingScreenScript() => Common + """
+
+        start --menu 2MinutesRanking
+        wait_for 'Communication Success : {"ranking"'
+        quit
+        """;
+
+    private static (int X, int Y) RankingButton()
+    {
+        var place = ResultMainWindowScreen.ButtonPlace(1);
+        return ((int)(540f * Scale), (int)((-place.Offset.Y + (place.Size.Y / 2f)) * Scale));
+    }
+
+    /// <summary>The page answer the ranking screen was given holds the player at that rank and score.</summary>
+    private static Regex ShownPage(int rank, int score, string name) =>
+        new($"Communication Success : {{\"ranking\":\\[[^\\]]*\"user_rank\":{rank},\"user_score\":{score},\"user_name\":\"{name}\"");
+
+    private static int SavedScore(ProgramRun run)
+    {
+        var match = SavedScorePattern().Match(run.Output);
+        Assert.True(match.Success, run.Output);
+        return int.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
+    }
+
+    private PreferenceStore Preferences() => new(Data, new Log());
+
+    private string SavedUserId() => Preferences().GetString("uuid", "");
+
+    /// <summary>What the server that kept the ranking holds for the player, asked on its own database.</summary>
+    private async Task<(int Rank, int Score)> ServerRecord(string userId)
+    {
+        await using var server = await RankingServerHost.StartAsync(
+            new RankingServerOptions { Url = "http://127.0.0.1:0", Database = Path.Combine(Data, EmbeddedRankingServer.DatabaseFileName) },
+            CancellationToken.None);
+        using var client = new HttpClient { BaseAddress = server.BaseAddress };
+        using var response = await client.PostAsync("ranking/myrank.json", new FormUrlEncodedContent(new Dictionary<string, string> { ["user_id"] = userId }));
+        var answer = await response.Content.ReadFromJsonAsync<JsonElement>();
+        return (answer.GetProperty("rank").GetInt32(), answer.GetProperty("score").GetInt32());
+    }
+
+    // The ring around the own entry is the only bright cyan line running most of the way across the screen.
+    private static bool OwnEntryRingShown(string screenshot)
+    {
+        var picture = Picture.Load(screenshot);
+        var wideRows = Enumerable.Range(0, picture.Height).Count(y =>
+            Enumerable.Range(0, picture.Width).Count(x => picture.At(x, y) is (_, > 170, > 200)) > picture.Width / 2);
+        return wideRows >= 2;
+    }
+
+    private static string ClosedPort()
+    {
+        var probe = new System.Net.Sockets.TcpListener(System.Net.IPAddress.Loopback, 0);
+        probe.Start();
+        var port = ((System.Net.IPEndPoint)probe.LocalEndpoint).Port;
+        probe.Stop();
+        return $"http://127.0.0.1:{port}/";
+    }
+
+    [GeneratedRegex(@"Replay saved: .* score (\d+)\)")]
+    private static partial Regex SavedScorePattern();
+}
