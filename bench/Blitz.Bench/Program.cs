@@ -1,5 +1,6 @@
 using Blitz.Bench;
 using Blitz.Bench.Barrage;
+using Blitz.Bench.Drawing;
 using Blitz.Bench.Ranking;
 using Blitz.Bench.Replay;
 
@@ -15,7 +16,9 @@ switch (command)
         return BarrageBenchmark.Run(rest);
     case "replay":
         return ReplayBenchmark.Run(rest);
+    case "draw":
+        return DrawBenchmark.Run(rest);
     default:
-        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking, barrage, replay.");
+        Console.Error.WriteLine($"Unknown benchmark '{command}'. Known: engine, ranking, barrage, replay, draw.");
         return 2;
 }

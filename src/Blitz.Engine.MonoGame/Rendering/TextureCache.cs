@@ -1,15 +1,27 @@
 using System.Runtime.CompilerServices;
+using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using EngineTexture = Blitz.Engine.Rendering.Texture;
 
 namespace Blitz.Engine.MonoGame.Rendering;
 
-/// <summary>GPU copies of engine textures, made on first draw and again when the texture's version moves.</summary>
+/// <summary>
+/// GPU copies of engine textures, made on first draw and again when the texture's version moves: each alone, or,
+/// for the world's small pictures, packed with their silhouettes into shared atlas pages.
+/// </summary>
 public sealed class TextureCache : IDisposable
 {
+    /// <summary>Pictures up to this size on both sides are packed; larger ones keep a texture of their own.</summary>
+    public const int MaximumPackedSize = 256;
+
+    // Transparent pixels around each packed block, so filtering at a picture's edge never reaches its neighbour.
+    private const int Padding = 2;
+
     private readonly GraphicsDevice device;
     private readonly ConditionalWeakTable<EngineTexture, GpuTexture> uploaded = new();
+    private readonly ConditionalWeakTable<EngineTexture, GpuTexture> packed = new();
     private readonly List<Texture2D> owned = new();
+    private readonly List<AtlasPage> pages = new();
 
     public TextureCache(GraphicsDevice device) => this.device = device;
 
@@ -36,6 +48,35 @@ public sealed class TextureCache : IDisposable
         return gpu;
     }
 
+    /// <summary>
+    /// The texture with its silhouette, packed into an atlas page when small enough, so the world's sprites of many
+    /// pictures draw in one batch; a larger one is the texture of its own that <see cref="Get"/> gives.
+    /// </summary>
+    public GpuTexture GetPacked(EngineTexture texture, bool needSilhouette)
+    {
+        if (packed.TryGetValue(texture, out var existing) && existing.Version == texture.Version)
+        {
+            return existing;
+        }
+
+        if (texture.Width > MaximumPackedSize || texture.Height > MaximumPackedSize)
+        {
+            return Get(texture, needSilhouette);
+        }
+
+        // A picture whose version moved takes a new block; the old one is left unused.
+        var width = texture.Width;
+        var height = texture.Height;
+        var totalWidth = (width * 2) + GpuTexture.Gap;
+        var page = Reserve(totalWidth + (2 * Padding), height + (2 * Padding), out var at);
+        var data = PremultipliedPixels.Build(texture.Pixels.Pixels, width, height, width + GpuTexture.Gap, totalWidth);
+        page.Texture.SetData(0, new Rectangle(at.X + Padding, at.Y + Padding, totalWidth, height), data, 0, data.Length);
+        UploadCount++;
+        var gpu = new GpuTexture(page.Texture, texture.Version, hasSilhouette: true, width, at.X + Padding, at.Y + Padding);
+        packed.AddOrUpdate(texture, gpu);
+        return gpu;
+    }
+
     public void Dispose()
     {
         foreach (var texture in owned)
@@ -43,8 +84,27 @@ public sealed class TextureCache : IDisposable
             texture.Dispose();
         }
 
+        foreach (var page in pages)
+        {
+            page.Dispose();
+        }
+
         owned.Clear();
+        pages.Clear();
         uploaded.Clear();
+        packed.Clear();
+    }
+
+    // On the last page, or on a new one when it is full; a block always fits an empty page.
+    private AtlasPage Reserve(int width, int height, out Point at)
+    {
+        if (pages.Count == 0 || !pages[^1].TryReserve(width, height, out at))
+        {
+            pages.Add(new AtlasPage(device));
+            pages[^1].TryReserve(width, height, out at);
+        }
+
+        return pages[^1];
     }
 
     private GpuTexture Upload(EngineTexture texture, bool withSilhouette)

@@ -56,11 +56,11 @@ public sealed class WorldDrawer
 
         var material = renderer.Material;
         var brightness = material.Brightness;
-        var gpu = textures.Get(sprite.Texture, brightness > 0f);
+        var gpu = textures.GetPacked(sprite.Texture, brightness > 0f);
         var transform = renderer.Transform;
         var placement = SpritePlacement.From(transform.Rotation, transform.LossyScale);
         var rect = sprite.Rectangle;
-        var source = new XnaRectangle(rect.X, rect.Y, rect.Width, rect.Height);
+        var source = new XnaRectangle(rect.X + gpu.OriginX, rect.Y + gpu.OriginY, rect.Width, rect.Height);
         var flipX = renderer.FlipX ^ placement.MirrorX;
         var flipY = renderer.FlipY;
         var pivot = sprite.Pivot;
@@ -95,10 +95,10 @@ public sealed class WorldDrawer
 
         var material = system.Material;
         var picture = system.Sprite;
-        var gpu = textures.Get(picture?.Texture ?? softDot, false);
+        var gpu = textures.GetPacked(picture?.Texture ?? softDot, false);
         var source = picture is null
-            ? new XnaRectangle(0, 0, SoftDot.Size, SoftDot.Size)
-            : new XnaRectangle(picture.Rectangle.X, picture.Rectangle.Y, picture.Rectangle.Width, picture.Rectangle.Height);
+            ? new XnaRectangle(gpu.OriginX, gpu.OriginY, SoftDot.Size, SoftDot.Size)
+            : new XnaRectangle(picture.Rectangle.X + gpu.OriginX, picture.Rectangle.Y + gpu.OriginY, picture.Rectangle.Width, picture.Rectangle.Height);
         var origin = new XnaVector2(source.Width * 0.5f, source.Height * 0.5f);
         var pixelsPerSize = projection.PixelsPerUnit / Math.Max(source.Width, source.Height);
         var tint = material.Color;
