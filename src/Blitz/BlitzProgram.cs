@@ -1,6 +1,7 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Hosting;
+using Blitz.Engine.Input.Controls;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Platform;
 using Blitz.Engine.Preferences;
@@ -72,6 +73,7 @@ public static class BlitzProgram
             Log = log,
         });
         world.Services.Register(new PreferenceStore(settings.DataDirectory, log));
+        world.Services.Register(ControlSettingsStore.Load(settings.DataDirectory, log));
         world.Services.Register<IAnalyticsReporter>(new JsonLinesAnalyticsReporter(settings.DataDirectory, TimeProvider.System, log));
         // The battle reads the local time only through the world's real time, so a replay reads the same.
         world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, world.Time.PreciseRealTime, () => world.Time.PreciseRealTime));

@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Blitz.Engine.Audio;
 using Blitz.Engine.Hosting;
+using Blitz.Engine.Input.Controls;
 using Blitz.Engine.MonoGame.Audio;
 using Blitz.Engine.MonoGame.Input;
 using Blitz.Engine.MonoGame.Rendering;
@@ -27,9 +28,6 @@ public sealed class DesktopGame : Game
 {
     public const string SilentMessage = "Audio device unavailable; running silent.";
 
-    /// <summary>The key that stands for the right button: a second finger at the pointer.</summary>
-    public const Keys SecondFingerKey = Keys.X;
-
     // As fast as it goes still leaves time to draw and to read the window's events.
     private static readonly TimeSpan UnboundedStepBudget = TimeSpan.FromMilliseconds(12);
 
@@ -39,9 +37,11 @@ public sealed class DesktopGame : Game
     private readonly GraphicsDeviceManager graphics;
     private readonly DesktopTouchSource touchSource = new();
     private readonly DeviceFrame deviceFrame = new();
-    private readonly List<DeviceButtonEvent> keyButtons = new();
     private readonly SampledMouseButtons sampledButtons = new();
     private readonly WindowPlacer placer;
+    private readonly GamepadReader gamepads;
+    private readonly PlayerControls controls;
+    private VirtualGamepad? virtualPad;
     private SdlWindowEvents? windowEvents;
     private readonly StepPacer pacer = new();
     private KeyboardBridge keyboard;
@@ -64,6 +64,9 @@ public sealed class DesktopGame : Game
         world = stage.Main.World;
         this.options = options;
         keyboard = new KeyboardBridge(world.Input.Keyboard);
+        var controlSettings = world.Services.TryGet<ControlSettingsStore>()?.Settings ?? new ControlSettings();
+        gamepads = new GamepadReader(controlSettings, world.Log);
+        controls = new PlayerControls(controlSettings.Bindings);
         stage.CurrentChanged += OnCurrentChanged;
         placer = new WindowPlacer(Window, options, world.Log);
         windowedSize = placer.StartSize();
@@ -106,7 +109,14 @@ public sealed class DesktopGame : Game
         Activated += (_, _) => SetPaused(false);
         Deactivated += (_, _) => SetPaused(true);
         world.Input.AddTouchSource(touchSource);
+        if (!world.Boundary.IsPlayingBack)
+        {
+            // A replay's battle never shakes the pad.
+            world.Services.Register<IGamepads>(gamepads);
+        }
+
         WatchWindowEvents();
+        StartVirtualGamepad();
         StartAudio();
         UpdateView();
         var bounds = Window.ClientBounds;
@@ -204,6 +214,7 @@ public sealed class DesktopGame : Game
     protected override void OnExiting(object sender, ExitingEventArgs args)
     {
         ChangedPlacement = placer.Changed(graphics.IsFullScreen);
+        gamepads.StopRumble();
         stage.CloseShown();
         world.Shutdown();
         base.OnExiting(sender, args);
@@ -219,6 +230,7 @@ public sealed class DesktopGame : Game
             shownAudio?.Dispose();
             audio?.Dispose();
             windowEvents?.Dispose();
+            virtualPad?.Dispose();
         }
 
         base.Dispose(disposing);
@@ -267,6 +279,11 @@ public sealed class DesktopGame : Game
 
     private void Step(float realSeconds)
     {
+        if (virtualPad is not null)
+        {
+            options.VirtualGamepad!.Play(framesStepped + 1, virtualPad);
+        }
+
         ReadDevices(realSeconds);
         stage.Step(realSeconds);
         framesStepped++;
@@ -366,6 +383,20 @@ public sealed class DesktopGame : Game
         }
     }
 
+    private void StartVirtualGamepad()
+    {
+        if (options.VirtualGamepad is null)
+        {
+            return;
+        }
+
+        virtualPad = VirtualGamepad.TryCreate(world.Log, out var problem);
+        if (virtualPad is null)
+        {
+            world.Log.Warning($"No virtual gamepad: {problem}.");
+        }
+    }
+
     private void WatchWindowEvents()
     {
         try
@@ -384,8 +415,6 @@ public sealed class DesktopGame : Game
         keyboard.Flush();
         var mouse = Mouse.GetState(Window);
         var keys = Keyboard.GetState();
-        // A shown menu owns the arrows and the second-finger key, so they never steer a finger into its buttons.
-        var typing = shown.UI.TakesNavigationKeys;
         var mousePosition = new NumericsVector2(mouse.X, mouse.Y);
         deviceFrame.View = view;
         deviceFrame.DeltaSeconds = deltaSeconds;
@@ -399,10 +428,9 @@ public sealed class DesktopGame : Game
             sampledButtons.TakeInto(deviceFrame, mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed, IsActive);
         }
 
-        deviceFrame.Buttons.AddRange(keyButtons);
-        keyButtons.Clear();
-        deviceFrame.Steer = typing ? NumericsVector2.Zero : SteerOf(keys);
-        deviceFrame.Slow = keys.IsKeyDown(Keys.LeftShift) || keys.IsKeyDown(Keys.RightShift);
+        // A shown menu owns the arrows and the bound keys, so they never steer a finger into its buttons.
+        var pad = gamepads.Read(out var padLost);
+        controls.Feed(shown, deviceFrame, keys.GetPressedKeys(), IsActive ? pad : null, padLost, mousePosition);
         deviceFrame.Touches.Clear();
         foreach (var touch in TouchPanel.GetState())
         {
@@ -420,13 +448,6 @@ public sealed class DesktopGame : Game
         }
     }
 
-    private static NumericsVector2 SteerOf(KeyboardState keys)
-    {
-        var x = (keys.IsKeyDown(Keys.Right) || keys.IsKeyDown(Keys.D) ? 1f : 0f) - (keys.IsKeyDown(Keys.Left) || keys.IsKeyDown(Keys.A) ? 1f : 0f);
-        var y = (keys.IsKeyDown(Keys.Up) || keys.IsKeyDown(Keys.W) ? 1f : 0f) - (keys.IsKeyDown(Keys.Down) || keys.IsKeyDown(Keys.S) ? 1f : 0f);
-        return new NumericsVector2(x, y);
-    }
-
     private void OnKeyDown(Keys key)
     {
         var keys = Keyboard.GetState();
@@ -436,29 +457,14 @@ public sealed class DesktopGame : Game
             return;
         }
 
-        if (key == SecondFingerKey && !stage.Current.UI.TakesNavigationKeys)
-        {
-            keyButtons.Add(new DeviceButtonEvent(DeviceButton.Second, true, MousePosition(), WindowFocused: true, FromKey: true));
-        }
-
+        controls.OnKey(key, down: true);
         keyboard.OnKeyDown(key);
     }
 
     private void OnKeyUp(Keys key)
     {
-        // Released even when a menu came up meanwhile, so the finger never sticks.
-        if (key == SecondFingerKey)
-        {
-            keyButtons.Add(new DeviceButtonEvent(DeviceButton.Second, false, MousePosition(), WindowFocused: true, FromKey: true));
-        }
-
+        controls.OnKey(key, down: false);
         keyboard.OnKeyUp(key);
-    }
-
-    private NumericsVector2 MousePosition()
-    {
-        var mouse = Mouse.GetState(Window);
-        return new NumericsVector2(mouse.X, mouse.Y);
     }
 
     private void SetFullscreen(bool fullscreen)
@@ -522,6 +528,11 @@ public sealed class DesktopGame : Game
         }
 
         paused = nowPaused;
+        if (nowPaused)
+        {
+            gamepads.StopRumble();
+        }
+
         world.Log.Info(nowPaused ? "Application paused." : "Application resumed.");
         world.Boundary.PostApplicationPause(nowPaused);
     }

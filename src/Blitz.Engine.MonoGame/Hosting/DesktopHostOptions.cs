@@ -1,3 +1,5 @@
+using Blitz.Engine.MonoGame.Input;
+
 namespace Blitz.Engine.MonoGame.Hosting;
 
 /// <summary>How the desktop window starts and when the program leaves it.</summary>
@@ -25,6 +27,9 @@ public sealed record DesktopHostOptions
 
     /// <summary>Closes the window at the next frame, as the player closing it would.</summary>
     public CancellationToken Stop { get; init; }
+
+    /// <summary>A virtual gamepad played by this script, for trying the gamepad without one.</summary>
+    public VirtualGamepadScript? VirtualGamepad { get; init; }
 
     /// <summary>The TrueType font every label is drawn with.</summary>
     public required byte[] FontBytes { get; init; }

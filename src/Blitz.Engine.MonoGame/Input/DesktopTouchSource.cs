@@ -7,7 +7,8 @@ namespace Blitz.Engine.MonoGame.Input;
 /// <summary>
 /// Fingers from desktop devices. Touch-screen contacts are fingers numbered from 0 as they land;
 /// without them the left mouse button is finger 0, the right button (or the second-finger key)
-/// finger 1 at the mouse, and the steering keys move a virtual finger 0 at a constant speed. A second
+/// finger 1 at the mouse, and the steering keys or a gamepad move a virtual finger 0 (the fire key or button
+/// holds it down). A second
 /// finger pressed while no finger is down comes with a partner (finger 2), so on its own it is the
 /// two-finger tap. Buttons are taken press by press, so a click inside one frame is still a touch.
 /// Only presses on the view while the window has the focus count; a finger that slides out of the
@@ -232,7 +233,7 @@ public sealed class DesktopTouchSource : ITouchSource
 
     private void CaptureSteering(DeviceFrame frame, GameView view)
     {
-        var wants = frame.Steer != Vector2.Zero && !mouseDown;
+        var wants = (frame.Steer != Vector2.Zero || frame.Fire) && !mouseDown;
         if (!wants)
         {
             EndSteering();
@@ -242,9 +243,10 @@ public sealed class DesktopTouchSource : ITouchSource
         var position = KeyboardFingerPosition(view);
         if (steering)
         {
-            var direction = Vector2.Normalize(frame.Steer);
+            // A stick's tilt below full gives a share of the speed.
+            var share = frame.Steer.Length() > 1f ? Vector2.Normalize(frame.Steer) : frame.Steer;
             var speed = (frame.Slow ? SlowSteerSpeed : SteerSpeed) * view.Height;
-            position = view.ClampToScreen(position + (direction * speed * frame.DeltaSeconds));
+            position = view.ClampToScreen(position + (share * speed * frame.DeltaSeconds));
         }
 
         steering = true;

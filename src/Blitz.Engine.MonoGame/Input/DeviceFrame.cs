@@ -22,11 +22,14 @@ public sealed class DeviceFrame
     /// <summary>Presses and releases of the finger and second-finger buttons since the last frame, in the order they came.</summary>
     public List<DeviceButtonEvent> Buttons { get; } = new();
 
-    /// <summary>Arrow keys or WASD: -1..1 per axis, y up.</summary>
+    /// <summary>Where the steering keys or the gamepad steer: y up, length 0..1, the share of the full speed.</summary>
     public Vector2 Steer { get; set; }
 
-    /// <summary>Shift: steer slower.</summary>
+    /// <summary>The slow key or button: steer slower.</summary>
     public bool Slow { get; set; }
+
+    /// <summary>The fire key or button: the virtual finger stays down, also while not steering.</summary>
+    public bool Fire { get; set; }
 
     public List<RawTouch> Touches { get; } = new();
 }

@@ -1,4 +1,5 @@
 using Blitz.Engine.Input;
+using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Boundary;
 
@@ -6,6 +7,7 @@ namespace Blitz.Engine.Boundary;
 public sealed class LiveInput
 {
     private readonly List<ITouchSource> touchSources = new();
+    private readonly List<NavigationAction> pendingNavigation = new();
 
     public KeyboardQueue Keyboard { get; } = new();
 
@@ -20,6 +22,15 @@ public sealed class LiveInput
 
     public void RemoveTouchSource(ITouchSource source) => touchSources.Remove(source);
 
+    /// <summary>Menu navigation from a device other than the keyboard, for the next step.</summary>
+    public void PushNavigation(NavigationAction action)
+    {
+        lock (pendingNavigation)
+        {
+            pendingNavigation.Add(action);
+        }
+    }
+
     internal void ReadInto(StepInput into)
     {
         foreach (var source in touchSources)
@@ -28,5 +39,10 @@ public sealed class LiveInput
         }
 
         Keyboard.TakeInto(into.KeyboardEvents);
+        lock (pendingNavigation)
+        {
+            into.Navigation.AddRange(pendingNavigation);
+            pendingNavigation.Clear();
+        }
     }
 }

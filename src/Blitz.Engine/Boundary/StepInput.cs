@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Input;
+using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Boundary;
 
@@ -19,6 +20,9 @@ public sealed class StepInput
     public List<PointerState> Pointers { get; } = new();
 
     public List<KeyboardEvent> KeyboardEvents { get; } = new();
+
+    /// <summary>Menu navigation from devices other than the keyboard (a gamepad, keys the player chose).</summary>
+    public List<NavigationAction> Navigation { get; } = new();
 
     /// <summary>Application pauses (true) and resumes (false) since the last step, in the order they came.</summary>
     public List<bool> ApplicationPauses { get; } = new();
@@ -44,6 +48,7 @@ public sealed class StepInput
         RealDeltaSeconds = 0f;
         Pointers.Clear();
         KeyboardEvents.Clear();
+        Navigation.Clear();
         ApplicationPauses.Clear();
         Screen = null;
         TimeScale = null;

@@ -1,4 +1,5 @@
 using Blitz.Engine.Boundary;
+using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Input;
 
@@ -17,6 +18,7 @@ public sealed class InputSystem
     private readonly HashSet<Key> keysUp = new();
     private readonly List<Action> sampledListeners = new();
     private readonly System.Text.StringBuilder typedText = new();
+    private readonly List<NavigationAction> navigationActions = new();
 
     internal InputSystem(LiveInput live) => this.live = live;
 
@@ -36,6 +38,15 @@ public sealed class InputSystem
     /// <summary>The back action (Escape or the platform's back) happened this frame.</summary>
     public bool BackPressed { get; private set; }
 
+    /// <summary>The platform's pause action happened this frame.</summary>
+    public bool PausePressed { get; private set; }
+
+    /// <summary>A game controller went away this frame.</summary>
+    public bool ControllerLost { get; private set; }
+
+    /// <summary>Menu navigation from devices other than the keyboard (a gamepad, keys the player chose), in the order it came.</summary>
+    public IReadOnlyList<NavigationAction> NavigationActions => navigationActions;
+
     public Touch GetTouch(int index)
     {
         if ((uint)index >= (uint)touches.Count)
@@ -52,6 +63,9 @@ public sealed class InputSystem
 
     public bool GetKeyUp(Key key) => keysUp.Contains(key);
 
+    /// <summary>Queues menu navigation from a device other than the keyboard; it reaches the UI at the next step, through the input boundary.</summary>
+    public void PushNavigation(NavigationAction action) => live.PushNavigation(action);
+
     /// <summary>A source read at every live step, through the input boundary.</summary>
     public void AddTouchSource(ITouchSource source) => live.AddTouchSource(source);
 
@@ -64,6 +78,8 @@ public sealed class InputSystem
     {
         tracker.Advance(input.Pointers, touches);
         SampleKeyboard(input.KeyboardEvents);
+        navigationActions.Clear();
+        navigationActions.AddRange(input.Navigation);
         foreach (var listener in sampledListeners)
         {
             listener();
@@ -86,6 +102,8 @@ public sealed class InputSystem
         keysDown.Clear();
         keysUp.Clear();
         BackPressed = false;
+        PausePressed = false;
+        ControllerLost = false;
         keyboardEvents.AddRange(stepEvents);
         var text = typedText.Clear();
         foreach (var keyboardEvent in keyboardEvents)
@@ -112,6 +130,12 @@ public sealed class InputSystem
                     break;
                 case KeyboardEventKind.Back:
                     BackPressed = true;
+                    break;
+                case KeyboardEventKind.Pause:
+                    PausePressed = true;
+                    break;
+                case KeyboardEventKind.ControllerLost:
+                    ControllerLost = true;
                     break;
             }
         }

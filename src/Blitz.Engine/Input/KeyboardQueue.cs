@@ -21,6 +21,10 @@ public sealed class KeyboardQueue
 
     public void PushBack() => Push(new KeyboardEvent(KeyboardEventKind.Back));
 
+    public void PushPause() => Push(new KeyboardEvent(KeyboardEventKind.Pause));
+
+    public void PushControllerLost() => Push(new KeyboardEvent(KeyboardEventKind.ControllerLost));
+
     internal void TakeInto(List<KeyboardEvent> frameEvents)
     {
         List<KeyboardEvent> taken;

@@ -11,26 +11,31 @@ internal sealed class BadFileKeeper
 {
     private readonly List<string> leftInPlace = new();
     private readonly Log log;
+    private readonly string subject;
 
-    public BadFileKeeper(Log log) => this.log = log;
+    public BadFileKeeper(Log log, string subject = "Preferences")
+    {
+        this.log = log;
+        this.subject = subject;
+    }
 
     public void SetAside(string path, string fault)
     {
         if (!File.Exists(path))
         {
             // A folder where the file belongs is not ours to move; a file under a file cannot be there at all.
-            log.Warning($"Preferences: {path} cannot be read ({fault})");
+            log.Warning($"{subject}: {path} cannot be read ({fault})");
             return;
         }
 
         try
         {
-            log.Warning($"Preferences: {path} cannot be read ({fault}); kept as {MoveAside(path)}");
+            log.Warning($"{subject}: {path} cannot be read ({fault}); kept as {MoveAside(path)}");
         }
         catch (Exception e) when (FileFault.IsExpected(e))
         {
             leftInPlace.Add(path);
-            log.Warning($"Preferences: {path} cannot be read ({fault}) and cannot be set aside ({e.Message}); left in place");
+            log.Warning($"{subject}: {path} cannot be read ({fault}) and cannot be set aside ({e.Message}); left in place");
         }
     }
 
@@ -42,7 +47,7 @@ internal sealed class BadFileKeeper
             var path = leftInPlace[0];
             try
             {
-                log.Warning($"Preferences: the unreadable {path} is now kept as {MoveAside(path)}");
+                log.Warning($"{subject}: the unreadable {path} is now kept as {MoveAside(path)}");
             }
             catch (FileNotFoundException)
             {

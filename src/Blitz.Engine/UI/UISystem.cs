@@ -21,7 +21,6 @@ public sealed class UISystem
     private readonly Log log;
     private readonly FocusNavigator focus = new();
     private readonly List<NavigationAction> actions = new();
-    private readonly List<NavigationAction> pushedActions = new();
     private Selectable? hovered;
     private bool ignoringPresses;
     private readonly List<Canvas> canvases = new();
@@ -73,14 +72,20 @@ public sealed class UISystem
     /// </summary>
     public bool TakesNavigationKeys => focus.HasCandidates || FocusedInputField is not null;
 
+    /// <summary>
+    /// A control listens for the next key or button (a control being rebound): meanwhile no key or navigation
+    /// action moves the focus, presses or backs out, so every key reaches the listener. Pointers still work.
+    /// </summary>
+    public bool IsListening { get; set; }
+
     /// <summary>The mouse's place on the screen while it hovers over the game view, set by the backend; null when unknown or away.</summary>
     public Vector2? HoverPosition { get; set; }
 
     /// <summary>Told the newly focused control when a navigation action moves the focus (menus play a tick).</summary>
     public UIEvent<Selectable> OnFocusMoved { get; } = new();
 
-    /// <summary>Queues a navigation action from a device other than the keyboard; it is applied on the next sample.</summary>
-    public void Navigate(NavigationAction action) => pushedActions.Add(action);
+    /// <summary>Queues a navigation action from a device other than the keyboard; it crosses the input boundary and is applied at the next step.</summary>
+    public void Navigate(NavigationAction action) => input.PushNavigation(action);
 
     /// <summary>
     /// Fingers down now, or landing before every finger is up again, press nothing (the click that ended a show in
@@ -249,7 +254,7 @@ public sealed class UISystem
 
         RefreshFocus();
         CollectActions(editing);
-        if (actions.Count > 0)
+        if (actions.Count > 0 && !IsListening)
         {
             ApplyActions();
         }
@@ -274,8 +279,7 @@ public sealed class UISystem
         actions.Clear();
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
         KeyboardNavigation.Collect(input.KeyboardEvents, shift, editing, actions);
-        actions.AddRange(pushedActions);
-        pushedActions.Clear();
+        actions.AddRange(input.NavigationActions);
     }
 
     private void ApplyActions()

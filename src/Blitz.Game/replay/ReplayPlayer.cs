@@ -1,6 +1,7 @@
 using Blitz.Engine;
 using Blitz.Engine.Boundary;
 using Blitz.Engine.Input;
+using Blitz.Engine.UI;
 
 namespace Blitz.Game.Replay;
 
@@ -83,11 +84,17 @@ public sealed class ReplayPlayer : IStepInputSource, IStepObserver
 
         foreach (var keyboardEvent in live.KeyboardEvents)
         {
-            var back = keyboardEvent.Kind == KeyboardEventKind.Back || (keyboardEvent.Kind == KeyboardEventKind.KeyDown && keyboardEvent.Key == Key.Escape);
+            var back = keyboardEvent.Kind is KeyboardEventKind.Back or KeyboardEventKind.Pause || (keyboardEvent.Kind == KeyboardEventKind.KeyDown && keyboardEvent.Key == Key.Escape);
             if (back || (stop == ReplayStop.OnAnyInput && keyboardEvent.Kind is KeyboardEventKind.KeyDown or KeyboardEventKind.Text or KeyboardEventKind.ImeCommit))
             {
                 return true;
             }
+        }
+
+        // A gamepad's back button comes as navigation; any of its buttons counts as input.
+        if (live.Navigation.Contains(NavigationAction.Back) || (stop == ReplayStop.OnAnyInput && live.Navigation.Count > 0))
+        {
+            return true;
         }
 
         if (stop == ReplayStop.OnAnyInput)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine.Boundary;
 using Blitz.Engine.Input;
+using Blitz.Engine.UI;
 
 namespace Blitz.Game.Replay;
 
@@ -105,6 +106,11 @@ public sealed class StepDecoder
             into.Hover = reader.ReadBoolean() ? new Vector2(reader.ReadSingle(), reader.ReadSingle()) : null;
         }
 
+        if ((sections & StepSection.Navigation) != 0)
+        {
+            ReadNavigation(into.Navigation);
+        }
+
         return digest;
     }
 
@@ -140,6 +146,16 @@ public sealed class StepDecoder
 
         var value = WholeNumbers.Anchor(last) + WholeNumbers.ReadSigned(reader);
         return value is > -(1 << 24) and < 1 << 24 ? value : throw Corrupt("a pointer position out of range");
+    }
+
+    private void ReadNavigation(List<NavigationAction> actions)
+    {
+        var count = Count(MostEvents, "navigation actions");
+        for (var i = 0; i < count; i++)
+        {
+            var action = (NavigationAction)reader.ReadByte();
+            actions.Add(Enum.IsDefined(action) ? action : throw Corrupt($"a navigation action numbered {(int)action}"));
+        }
     }
 
     private void ReadKeyboard(List<KeyboardEvent> events)

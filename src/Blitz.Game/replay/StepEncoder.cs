@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine.Boundary;
 using Blitz.Engine.Input;
+using Blitz.Engine.UI;
 
 namespace Blitz.Game.Replay;
 
@@ -38,6 +39,7 @@ public sealed class StepEncoder
         sections |= input.TimeScale is not null ? StepSection.TimeScale : 0;
         sections |= digest is not null ? StepSection.Digest : 0;
         sections |= input.HoverChanged ? StepSection.Hover : 0;
+        sections |= input.Navigation.Count > 0 ? StepSection.Navigation : 0;
         writer.Write7BitEncodedInt((int)sections);
         if (pointersChanged)
         {
@@ -101,6 +103,11 @@ public sealed class StepEncoder
             }
         }
 
+        if (input.Navigation.Count > 0)
+        {
+            WriteNavigation(input.Navigation);
+        }
+
         StepCount++;
     }
 
@@ -156,6 +163,15 @@ public sealed class StepEncoder
         else
         {
             writer.Write(value);
+        }
+    }
+
+    private void WriteNavigation(List<NavigationAction> actions)
+    {
+        writer.Write7BitEncodedInt(actions.Count);
+        foreach (var action in actions)
+        {
+            writer.Write((byte)action);
         }
     }
 

@@ -23,5 +23,8 @@ internal enum StepSection
 
     /// <summary>The mouse's hover place changed: away, or a place.</summary>
     Hover = 256,
-    All = 511,
+
+    /// <summary>Menu navigation from a gamepad or the keys the player chose.</summary>
+    Navigation = 512,
+    All = 1023,
 }

@@ -46,6 +46,7 @@ public sealed class WindowedHost
             Fullscreen = settings.Fullscreen,
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,
+            VirtualGamepad = settings.VirtualGamepad,
             FontBytes = File.ReadAllBytes(fontPath),
             Stop = stop,
         };

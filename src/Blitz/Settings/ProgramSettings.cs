@@ -1,3 +1,5 @@
+using Blitz.Engine.MonoGame.Input;
+
 namespace Blitz.Settings;
 
 /// <summary>Everything the program can be told, after settings.json, the environment and the command line.</summary>
@@ -54,4 +56,7 @@ public sealed record ProgramSettings
 
     /// <summary>A battle length other than the authored one, in seconds (a short battle for tests).</summary>
     public float? BattleSeconds { get; init; }
+
+    /// <summary>A virtual gamepad the window plugs in and plays by this script (for tests and trials).</summary>
+    public VirtualGamepadScript? VirtualGamepad { get; init; }
 }

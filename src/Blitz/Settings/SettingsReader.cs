@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
+using Blitz.Engine.MonoGame.Input;
 using Blitz.Game.Ads;
 
 namespace Blitz.Settings;
@@ -59,6 +60,10 @@ public static class SettingsReader
           --speed N               with --replay in the window: N times normal speed, or "max" for
                                   as fast as it goes (headless replays always go as fast as they can)
           --battle-seconds N      battles last N seconds instead of 120 (for tests and trials)
+          --virtual-gamepad FILE  in the window: plug in a virtual gamepad and play it by the script
+                                  in FILE, a line per step, "FRAME attach [rumble] [NAME]", "FRAME
+                                  stick X Y", "FRAME press South", "FRAME release South",
+                                  "FRAME trigger right 1", "FRAME detach" (for tests and trials)
 
         settings.json in the data folder may hold "fullscreen", "window", "windowPosition" ("X,Y"),
         "rankingServer", "projectUrl", "ads" (true or false), "adMedia", "adSpots" and
@@ -81,7 +86,7 @@ public static class SettingsReader
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
     {
-        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "ads", "ad-media", "ad-spots", "ad-banner-unit", "seed", "replay", "speed", "battle-seconds" };
+        var valued = new HashSet<string> { "data-dir", "scene", "menu", "frames", "screenshot", "window", "ranking-server", "project-url", "ads", "ad-media", "ad-spots", "ad-banner-unit", "seed", "replay", "speed", "battle-seconds", "virtual-gamepad" };
         var switches = new HashSet<string> { "help", "headless", "fullscreen", "autoplay" };
         var flags = new Dictionary<string, string?>();
         for (var i = 0; i < args.Count; i++)
@@ -257,6 +262,7 @@ public static class SettingsReader
                 "replay" => settings with { ReplayPath = Path.GetFullPath(value!) },
                 "speed" => settings with { ReplaySpeed = Speed(value!) },
                 "battle-seconds" => settings with { BattleSeconds = Seconds(value!) },
+                "virtual-gamepad" => settings with { VirtualGamepad = GamepadScript(value!) },
                 "seed" => settings with { Seed = int.TryParse(value, NumberStyles.Integer, CultureInfo.InvariantCulture, out var seed) ? seed : throw new SettingsError($"--seed needs a whole number, not '{value}'.") },
                 _ => settings,
             };
@@ -267,6 +273,11 @@ public static class SettingsReader
 
     private static ProgramSettings CheckTogether(ProgramSettings settings)
     {
+        if (settings.VirtualGamepad is not null && settings.Headless)
+        {
+            throw new SettingsError("--virtual-gamepad needs a window, and --headless runs without one.");
+        }
+
         if (settings.ScreenshotPath is { } screenshot)
         {
             if (settings.Headless)
@@ -314,6 +325,22 @@ public static class SettingsReader
         }
 
         throw new SettingsError($"{source} must be a place like 100,40, not '{text}'.");
+    }
+
+    private static VirtualGamepadScript GamepadScript(string path)
+    {
+        try
+        {
+            return VirtualGamepadScript.Parse(File.ReadAllText(path));
+        }
+        catch (Exception problem) when (problem is IOException or UnauthorizedAccessException)
+        {
+            throw new SettingsError($"--virtual-gamepad {path} cannot be read: {problem.Message}");
+        }
+        catch (FormatException problem)
+        {
+            throw new SettingsError($"--virtual-gamepad {path}: {problem.Message}");
+        }
     }
 
     private static bool OnOrOff(string text, string source) => text switch

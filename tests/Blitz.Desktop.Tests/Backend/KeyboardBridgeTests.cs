@@ -22,7 +22,7 @@ public sealed class KeyboardBridgeTests
         bridge.OnKeyDown(Keys.Back);
         bridge.OnCharacter('\b');
         bridge.OnKeyUp(Keys.Back);
-        bridge.OnKeyDown(Keys.F11);
+        bridge.OnKeyDown(Keys.PrintScreen);
         bridge.Flush();
         world.Step(1f / 60f);
 

@@ -28,6 +28,7 @@ internal sealed class StepTape : IStepObserver, IStepInputSource
         into.RealDeltaSeconds = step.RealDeltaSeconds;
         into.Pointers.AddRange(step.Pointers);
         into.KeyboardEvents.AddRange(step.KeyboardEvents);
+        into.Navigation.AddRange(step.Navigation);
         into.ApplicationPauses.AddRange(step.ApplicationPauses);
         into.Screen = step.Screen;
         into.TimeScale = step.TimeScale;
@@ -44,6 +45,7 @@ internal sealed class StepTape : IStepObserver, IStepInputSource
         var copy = new StepInput { RealDeltaSeconds = input.RealDeltaSeconds, Screen = input.Screen, TimeScale = input.TimeScale, HoverChanged = input.HoverChanged, Hover = input.Hover };
         copy.Pointers.AddRange(input.Pointers);
         copy.KeyboardEvents.AddRange(input.KeyboardEvents);
+        copy.Navigation.AddRange(input.Navigation);
         copy.ApplicationPauses.AddRange(input.ApplicationPauses);
         copy.TickReads.AddRange(input.TickReads);
         return copy;

@@ -328,6 +328,35 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void WhileAControlListensForAKeyNoKeyOrPushedActionMovesPressesOrBacksOut()
+    {
+        var (_, options, _) = Menu();
+        var backs = 0;
+        var back = ui.World.CreateObject("window").AddComponent<BackReceiver>();
+        back.OnBack.AddListener(() => backs++);
+        ui.Step();
+        Press(Key.Down, Key.Down);
+        Assert.Same(options, UI.FocusedSelectable);
+
+        UI.IsListening = true;
+        UI.Navigate(NavigationAction.Up);
+        UI.Navigate(NavigationAction.Back);
+        Press(Key.Down, Key.Enter, Key.Escape, Key.Tab);
+
+        Assert.Same(options, UI.FocusedSelectable);
+        Assert.Empty(clicks);
+        Assert.Equal(0, backs);
+
+        // The listener still sees them all.
+        Assert.Contains(ui.World.Input.KeyboardEvents, e => e.Kind == KeyboardEventKind.KeyDown && e.Key == Key.Escape);
+        Assert.Equal([NavigationAction.Up, NavigationAction.Back], ui.World.Input.NavigationActions);
+
+        UI.IsListening = false;
+        Press(Key.Enter);
+        Assert.Equal(["options"], clicks);
+    }
+
+    [Fact]
     public void TheHoveringMouseHighlightsWhatIsUnderItWhileItCanBePressed()
     {
         var (play, options, _) = Menu();

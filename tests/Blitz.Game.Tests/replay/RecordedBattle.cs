@@ -97,7 +97,8 @@ public sealed class RecordedBattle : IDisposable
         Directory.Delete(folder, recursive: true);
     }
 
-    private void Step()
+    /// <summary>One step, with the uneven real time and tick clock of a busy desktop.</summary>
+    public void Step()
     {
         var real = GameTime.FixedStep * (float)(0.6 + (0.8 * moments.NextDouble()));
         World.Step(GameTime.FixedStep, real);

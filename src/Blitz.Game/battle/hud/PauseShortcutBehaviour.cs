@@ -1,5 +1,4 @@
 using Blitz.Engine.Core;
-using Blitz.Engine.Input;
 using Blitz.Game.Audio;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Sound;
@@ -7,13 +6,12 @@ using Blitz.Game.Content.Sound;
 namespace Blitz.Game.Battle.Hud;
 
 /// <summary>
-/// The pause menu from the keyboard's P (Escape reaches it as the back action) and from the window losing
-/// focus or being minimised, so the player comes back to a paused battle rather than into live bullets.
+/// The pause menu from the platform's pause action (a gamepad's Start, the key chosen for it; Escape reaches it
+/// as the back action) and from the window losing focus, being minimised or its gamepad going away, so the player
+/// comes back to a paused battle rather than into live bullets.
 /// </summary>
 public sealed class PauseShortcutBehaviour : Component
 {
-    public const Key PauseKey = Key.P;
-
     /// <summary>Authored.</summary>
     public GameSceneUIManagerSingletonBehaviour? hud;
 
@@ -30,16 +28,28 @@ public sealed class PauseShortcutBehaviour : Component
             isPauseOwed = false;
         }
 
-        if (World.Input.GetKeyDown(PauseKey))
+        if (World.Input.PausePressed)
         {
             TogglePause();
+        }
+        else if (World.Input.ControllerLost)
+        {
+            PauseForTheAbsentPlayer();
         }
     }
 
     protected override void OnApplicationPause(bool paused)
     {
         isPauseOwed = false;
-        if (!paused || hud is null || IsMenuOpen)
+        if (paused)
+        {
+            PauseForTheAbsentPlayer();
+        }
+    }
+
+    private void PauseForTheAbsentPlayer()
+    {
+        if (hud is null || IsMenuOpen)
         {
             return;
         }

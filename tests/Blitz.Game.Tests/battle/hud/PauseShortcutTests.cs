@@ -14,19 +14,20 @@ public sealed class PauseShortcutTests : IDisposable
     public void Dispose() => paused.Dispose();
 
     [Theory]
-    [InlineData(Key.Escape)]
-    [InlineData(Key.P)]
-    public void TheKeyOpensThePauseMenuAndClosesItIntoTheCountdown(Key key)
+    [InlineData(false)]
+    [InlineData(true)]
+    public void EscapeOrThePauseActionOpensThePauseMenuAndClosesItIntoTheCountdown(bool byPauseAction)
     {
         paused.FlyIntoTheBattle();
+        Action press = byPauseAction ? paused.PressPause : () => paused.Press(Key.Escape);
 
-        paused.Press(key);
+        press();
         Assert.True(paused.IsMenuOpen);
         Assert.Equal(0f, paused.TimeScale);
         Assert.Equal(SoundTable.Decision, paused.StartedSounds.Last());
         paused.Game.Step(PausedBattle.SettleFrames);
 
-        paused.Press(key);
+        press();
         Assert.False(paused.IsMenuOpen);
         Assert.True(paused.Menu.ResumeCountdown!.SceneObject.ActiveSelf);
         paused.Game.Step(100);
@@ -34,14 +35,14 @@ public sealed class PauseShortcutTests : IDisposable
     }
 
     [Fact]
-    public void PInAConfirmationLeavesTheQuestionStandingAndEscapeAnswersNo()
+    public void ThePauseActionInAConfirmationLeavesTheQuestionStandingAndEscapeAnswersNo()
     {
         paused.FlyIntoTheBattle();
         paused.OpenMenu();
         paused.Tap(paused.Control<Button>(PauseMenuTemplate.RestartButtonName));
         var question = paused.Menu.ConfirmationRestartWindowRootObject!;
 
-        paused.Press(Key.P);
+        paused.PressPause();
         Assert.True(question.ActiveSelf);
         Assert.True(paused.IsMenuOpen);
 
@@ -63,7 +64,7 @@ public sealed class PauseShortcutTests : IDisposable
         paused.Game.Step();
         Assert.Equal(allowed, pauseButton.Interactable);
         paused.Press(Key.Escape);
-        paused.Press(Key.P);
+        paused.PressPause();
         paused.Battle.Hud.OnPauseMenuButton();
 
         Assert.Equal(allowed, paused.IsMenuOpen);
@@ -109,6 +110,35 @@ public sealed class PauseShortcutTests : IDisposable
 
         Assert.Equal(!backFirst, paused.IsMenuOpen);
         Assert.InRange(paused.Battle.Timer.TimerSecond, 119.9f, 120f);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void AGamepadGoingAwayPausesTheBattleOrPausesItAsItBegins(bool duringTheStart)
+    {
+        if (duringTheStart)
+        {
+            paused.Battle.StepUntilState(Setup, 60);
+        }
+        else
+        {
+            paused.FlyIntoTheBattle();
+        }
+
+        paused.Game.World.Input.Keyboard.PushControllerLost();
+        paused.Game.Step();
+        Assert.Equal(!duringTheStart, paused.IsMenuOpen);
+
+        paused.Battle.StepUntilState(MobPart, 600);
+        paused.Game.Step();
+        Assert.True(paused.IsMenuOpen);
+        Assert.Equal(0f, paused.TimeScale);
+
+        // Lost again with the menu up: it stays up.
+        paused.Game.World.Input.Keyboard.PushControllerLost();
+        paused.Game.Step(3);
+        Assert.True(paused.IsMenuOpen);
     }
 
     private GameStateManagerBehaviour.State GoTo(string moment)

@@ -67,6 +67,13 @@ public sealed class PausedBattle : IDisposable
         Game.Step();
     }
 
+    /// <summary>The platform's pause action: a gamepad's Start or the key the player chose for it (P by default).</summary>
+    public void PressPause()
+    {
+        Game.World.Input.Keyboard.PushPause();
+        Game.Step();
+    }
+
     public void OpenMenu()
     {
         Tap(Control<Button>(Blitz.Game.Content.Templates.HudTemplate.PauseButtonName));

@@ -91,9 +91,13 @@ public sealed class PilotedBattle : IDisposable
         {
             World.Boundary.PostApplicationPause(true);
         }
+        else if (way == 0)
+        {
+            Press(Key.Escape);
+        }
         else
         {
-            Press(way == 0 ? Key.Escape : Key.P);
+            World.Input.Keyboard.PushPause();
         }
 
         Step();
@@ -119,7 +123,15 @@ public sealed class PilotedBattle : IDisposable
             World.Boundary.PostApplicationPause(false);
         }
 
-        Press(way == 1 ? Key.P : Key.Escape);
+        if (way == 1)
+        {
+            World.Input.Keyboard.PushPause();
+        }
+        else
+        {
+            Press(Key.Escape);
+        }
+
         for (var wait = 0; World.Time.TimeScale == 0f && wait < 600; wait++)
         {
             Step();

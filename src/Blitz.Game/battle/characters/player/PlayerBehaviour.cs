@@ -80,6 +80,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
 
         status.lives.value -= 1;
         AudioManagerSingletonBehaviour.ExistInstance?.PlaySE(DamageSoundName, false);
+        PlayerRumble.Play(World, PlayerRumble.Hit);
         if (status.lives.value > 0)
         {
             invincibleLimitSecondTimer = invincibleLimitSecond;
@@ -165,6 +166,7 @@ public sealed class PlayerBehaviour : AbstractStateManagerBehaviour<PlayerBehavi
         var bomb = Instantiate(bombTemplate, Transform.Position, Transform.Rotation);
         status.bombsNumber.value -= 1;
         isBombDuringExplosion = true;
+        PlayerRumble.Play(World, PlayerRumble.Bomb);
         if (bomb.GetComponentInChildren<PlayerBombBehaviour>() is { } burst)
         {
             burst.endBrustEvents += OnEndBrust;

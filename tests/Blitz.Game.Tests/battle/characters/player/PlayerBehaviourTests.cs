@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Engine.Input.Controls;
 using Blitz.Engine.Logging;
 using Blitz.Game.Battle.Characters.Player;
 
@@ -193,6 +194,27 @@ public class PlayerBehaviourTests
         Assert.True(Vector3.Distance(new Vector3(1f, -1.75f, 0f), fixture.HitBox.Transform.Position) < 1e-5f);
         fixture.HitBox.SendMessage("TakeDamage", 1);
         Assert.Equal(2, fixture.Ship.Status.lives.value);
+    }
+
+    [Fact]
+    public void AnAcceptedHitShakesThePadShortlyABombLongerAndARefusedHitOrBombNotAtAll()
+    {
+        var fixture = new ShipFixture(lives: 3, bombs: 1);
+        var pads = new RecordingGamepads { Connected = new GamepadInfo("pad", PadStyle.Xbox, CanRumble: true) };
+        fixture.World.Services.Register<IGamepads>(pads);
+        fixture.Step();
+
+        fixture.Ship.TakeDamage(1);
+        fixture.Ship.TakeDamage(1);
+        fixture.Ship.TakeDamage(0);
+        fixture.Ship.DropBomb();
+        fixture.Step(300);
+        fixture.Ship.AllowedAttack();
+        fixture.Ship.DropBomb();
+        fixture.Ship.DropBomb();
+
+        Assert.Equal([PlayerRumble.Hit, PlayerRumble.Bomb], pads.Pulses);
+        Assert.True(PlayerRumble.Bomb.Seconds > 2 * PlayerRumble.Hit.Seconds);
     }
 
     [Fact]

@@ -1,0 +1,77 @@
+using Blitz.Engine.Logging;
+using Blitz.Engine.MonoGame.Input;
+using Blitz.Game.Battle.Barrage;
+using Blitz.Game.Battle.Characters.Player;
+using Blitz.Game.Battle.Hud;
+using Blitz.Game.Replay;
+
+namespace Blitz.Desktop.Tests.Running;
+
+/// <summary>
+/// A gamepad as the game sees a real one: SDL's virtual game controller, plugged in while the window runs and
+/// played by a script, steering, firing, bombing and pausing a battle, and walking the menus.
+/// </summary>
+public sealed class GamepadTests : IDisposable
+{
+    private readonly string folder = Directory.CreateTempSubdirectory("blitz-gamepad-").FullName;
+
+    public void Dispose() => Directory.Delete(folder, recursive: true);
+
+    [DesktopFact]
+    public void APadPluggedInDuringTheBattleSteersFiresBombsWithARumbleAndPauses()
+    {
+        // Frames: the start banner lasts about 100; the stick is full left for a second, then fire is held still.
+        var script = WriteScript("""
+            20 attach rumble
+            120 stick -1 0
+            180 stick 0 0
+            185 press South
+            250 press East
+            256 release East
+            300 release South
+            340 press Start
+            346 release Start
+            """);
+
+        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --scene Game --frames 400 --virtual-gamepad {script}");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        var log = File.ReadAllText(run.LogFile);
+        Assert.Contains($"Gamepad connected: {VirtualGamepadScript.DefaultName} (Xbox buttons, rumble)", log);
+        Assert.Single(File.ReadLines(run.LogFile), line => line.Contains(PlayerBombBehaviour.DroppedMessage, StringComparison.Ordinal));
+        Assert.Contains($"{VirtualGamepad.RumbleLogPrefix} low {PlayerRumble.Bomb.Low:0.00}, high {PlayerRumble.Bomb.High:0.00}", log);
+        Assert.Contains(PauseMenuBehaviour.PausedLog, log);
+
+        // The battle as recorded, played again: the pad's input crossed the boundary, so it is all there.
+        var replay = ReplayReader.ReadFile(ReplayRun.SavedReplay(run)).Replay!;
+        using var playback = PlaybackWorld.Open(replay, new Log(new MemoryLogSink()));
+        var ship = () => playback.World.FindObjectOfType<PlayerBehaviour>()!;
+        StepTo(playback, 110);
+        var startX = ship().Transform.Position.X;
+        StepTo(playback, 185);
+        var leftX = ship().Transform.Position.X;
+        StepTo(playback, 240);
+        Assert.True(leftX < startX - 2f, $"The ship went from x {startX} to {leftX}.");
+
+        // Standing still with fire held, it fires.
+        Assert.Equal(leftX, ship().Transform.Position.X, 3);
+        Assert.Contains(playback.World.FindObjectsOfType<BulletBehaviour>(), bullet => bullet.IsPlayerBullet && bullet.IsFlying);
+        StepTo(playback, 270);
+        Assert.Equal(1, ship().Status.bombsNumber.value);
+    }
+
+    private static void StepTo(PlaybackWorld playback, int steps)
+    {
+        while (playback.Player.StepsPlayed < steps && !playback.IsOver)
+        {
+            playback.Step();
+        }
+    }
+
+    private string WriteScript(string text)
+    {
+        var path = Path.Combine(folder, "pad.txt");
+        File.WriteAllText(path, text);
+        return path;
+    }
+}
