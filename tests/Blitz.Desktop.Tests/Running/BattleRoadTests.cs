@@ -15,7 +15,7 @@ namespace Blitz.Desktop.Tests.Running;
 /// <summary>
 /// The road of one battle in a real window, as a player takes it: the title, the battle (the autopilot flies),
 /// the name typed on the result, and the ranking screen, against the embedded ranking server; then a battle
-/// whose score cannot reach a server, and the ranking screen sending it once the server is back.
+/// whose score cannot reach a server, and the ranking screen sending it to a separately started one.
 /// </summary>
 public sealed partial class BattleRoadTests : IDisposable
 {
@@ -57,7 +57,12 @@ public sealed partial class BattleRoadTests : IDisposable
         Assert.Equal(secondScore, Preferences().GetInt(SaveDataHelper.dontUploadedUserHighScorePreferenceKey, 0));
         Assert.Equal((1, firstScore), await ServerRecord(SavedUserId()));
 
-        var back = ProgramRun.UnderXvfb(Data, RankingScreenScript());
+        // Back, as a server of its own that the game is pointed at, on the database the embedded one kept.
+        ProgramRun back;
+        await using (var server = await StartServer())
+        {
+            back = ProgramRun.UnderXvfb(Data, RankingScreenScript(server.BaseAddress.ToString()));
+        }
 
         Assert.True(back.ExitCode == 0, back.Output);
         Assert.Contains("Communication Success : {\"result\":0}", back.Output);
@@ -107,9 +112,9 @@ public sealed partial class BattleRoadTests : IDisposable
         quit
         """;
 
-    private static string RankingScreenScript() => Common + """
+    private static string RankingScreenScript(string server) => Common + $$"""
 
-        start --menu 2MinutesRanking
+        start --ranking-server '{{server}}' --menu 2MinutesRanking
         wait_for 'Communication Success : {"ranking"'
         quit
         """;
@@ -138,14 +143,16 @@ public sealed partial class BattleRoadTests : IDisposable
     /// <summary>What the server that kept the ranking holds for the player, asked on its own database.</summary>
     private async Task<(int Rank, int Score)> ServerRecord(string userId)
     {
-        await using var server = await RankingServerHost.StartAsync(
-            new RankingServerOptions { Url = "http://127.0.0.1:0", Database = Path.Combine(Data, EmbeddedRankingServer.DatabaseFileName) },
-            CancellationToken.None);
+        await using var server = await StartServer();
         using var client = new HttpClient { BaseAddress = server.BaseAddress };
         using var response = await client.PostAsync("ranking/myrank.json", new FormUrlEncodedContent(new Dictionary<string, string> { ["user_id"] = userId }));
         var answer = await response.Content.ReadFromJsonAsync<JsonElement>();
         return (answer.GetProperty("rank").GetInt32(), answer.GetProperty("score").GetInt32());
     }
+
+    private Task<RankingServerHost> StartServer() => RankingServerHost.StartAsync(
+        new RankingServerOptions { Url = "http://127.0.0.1:0", Database = Path.Combine(Data, EmbeddedRankingServer.DatabaseFileName) },
+        CancellationToken.None);
 
     // The ring around the own entry is the only bright cyan line running most of the way across the screen.
     private static bool OwnEntryRingShown(string screenshot)

@@ -77,6 +77,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
             ["BLITZ_DLL"] = ProgramPath,
             ["BLITZ_DATA"] = dataDirectory,
         };
+        // The software renderer starts a thread per core in every window; the tests' windows run side by side
+        // and need no speed, so a few threads each keep them from starving one another.
+        variables.TryAdd("LP_NUM_THREADS", "2");
         var withProgram = "blitz() { dotnet \"$BLITZ_DLL\" --data-dir \"$BLITZ_DATA\" \"$@\"; }\n" + script;
         return Start("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}", "bash", "-c", withProgram }, dataDirectory, variables);
     }

@@ -62,6 +62,9 @@ public static class RankingBoard
             .ToArray();
         Pager(kit, root, display);
         display._networkErrorDialog = NetworkErrorDialog(kit, dialogScreen, display);
+        // The offline sample mode's switch: on, a page the server does not give shows the sample page instead.
+        display._isLocalTest = false;
+        display._localTestRankingDatas = SamplePage();
         return display;
     }
 
@@ -156,6 +159,22 @@ public static class RankingBoard
         dialog.Look.SafeControl = retry;
         return dialog.Root;
     }
+
+    /// <summary>What the offline sample mode shows in place of a page the server did not give.</summary>
+    public static RankingDatas SamplePage() => new()
+    {
+        ranking =
+        [
+            new RankingData { user_rank = 1, user_score = 186420, user_name = "ほしぞら" },
+            new RankingData { user_rank = 2, user_score = 154300, user_name = "Ace_Pilot" },
+            new RankingData { user_rank = 2, user_score = 154300, user_name = "流星のカナタ" },
+            new RankingData { user_rank = 3, user_score = 120980, user_name = "ブリッツ！" },
+            new RankingData { user_rank = 4, user_score = 98870, user_name = "zero_g" },
+            new RankingData { user_rank = 5, user_score = 76450, user_name = "みらい" },
+            new RankingData { user_rank = 6, user_score = 65010, user_name = "ｶﾀｶﾅﾀﾛｳ" },
+            new RankingData { user_rank = 7, user_score = 54420, user_name = "SkyFox" },
+        ],
+    };
 
     /// <summary>A cell by its left edge and top edge on the board (or a row), in canvas units.</summary>
     private static UiPlace Cell(float left, float top, float width, float height) =>
