@@ -196,5 +196,18 @@ public sealed class AudioSource : Component
         paused = false;
     }
 
-    private void PruneOneShots() => oneShots.RemoveAll(shot => !Backend.IsPlaying(shot.Voice));
+    // In place, without a predicate: the playing flag is read every frame, and a capturing one would be made each time.
+    private void PruneOneShots()
+    {
+        var kept = 0;
+        for (var i = 0; i < oneShots.Count; i++)
+        {
+            if (Backend.IsPlaying(oneShots[i].Voice))
+            {
+                oneShots[kept++] = oneShots[i];
+            }
+        }
+
+        oneShots.RemoveRange(kept, oneShots.Count - kept);
+    }
 }

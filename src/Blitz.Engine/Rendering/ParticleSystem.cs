@@ -4,16 +4,14 @@ namespace Blitz.Engine.Rendering;
 
 /// <summary>
 /// A small gravity-free emitter simulated in game time. Particles live in world space in an array the backend reads
-/// through <see cref="Particles"/>; it grows to the most particles the system has held, up to its cap, and is kept
-/// (an effect back from its pool emits into it again). Every random number comes from the world's visual generator.
+/// through <see cref="Particles"/>: made at the first emission as large as the system can hold at once (its rate and
+/// bursts over one lifetime, up to its cap), grown only if its settings change, and kept (an effect back from its
+/// pool emits into it again). Every random number comes from the world's visual generator.
 /// </summary>
 public sealed class ParticleSystem : Renderer
 {
     // A cycle far shorter than a frame would otherwise wrap without end.
     private const int MaximumCyclesPerStep = 64;
-
-    // The smallest array a system that emits at all starts with.
-    private const int FirstCapacity = 16;
 
     private Particle[] particles = Array.Empty<Particle>();
     private int maxParticles = 1000;
@@ -274,6 +272,21 @@ public sealed class ParticleSystem : Renderer
         cycleTime = 0f;
     }
 
+    // The particles alive at once when the rate and every burst within one longest lifetime have emitted.
+    private int MostAlive()
+    {
+        var lifetime = MathF.Max(StartLifetimeMax, StartLifetimeMin);
+        var cycles = Loop ? (int)MathF.Ceiling(lifetime / duration) : 1;
+        var bursts = 0;
+        foreach (var burst in Bursts)
+        {
+            bursts += Math.Max(burst.Count, 0);
+        }
+
+        var most = MathF.Ceiling(MathF.Max(EmissionRate, 0f) * lifetime) + ((float)bursts * cycles) + 1f;
+        return most >= maxParticles ? maxParticles : (int)most;
+    }
+
     private void Emit(int wanted)
     {
         if (wanted <= 0)
@@ -291,7 +304,8 @@ public sealed class ParticleSystem : Renderer
         var room = Math.Min(count + wanted, maxParticles);
         if (room > particles.Length)
         {
-            Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(room, Math.Max(FirstCapacity, particles.Length * 2))));
+            var grown = particles.Length == 0 ? MostAlive() : particles.Length * 2;
+            Array.Resize(ref particles, Math.Min(maxParticles, Math.Max(room, grown)));
         }
 
         for (var n = 0; n < wanted && count < maxParticles; n++)

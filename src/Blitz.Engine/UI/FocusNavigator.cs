@@ -27,11 +27,11 @@ internal sealed class FocusNavigator
     public void Refresh(IReadOnlyList<Selectable> registered)
     {
         candidates.Clear();
-        foreach (var selectable in registered)
+        for (var i = 0; i < registered.Count; i++)
         {
-            if (IsCandidate(selectable))
+            if (IsCandidate(registered[i]))
             {
-                candidates.Add(selectable);
+                candidates.Add(registered[i]);
             }
         }
 

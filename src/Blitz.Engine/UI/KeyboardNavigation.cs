@@ -11,8 +11,9 @@ internal static class KeyboardNavigation
 {
     public static void Collect(IReadOnlyList<KeyboardEvent> events, bool shift, bool editing, List<NavigationAction> into)
     {
-        foreach (var keyboardEvent in events)
+        for (var i = 0; i < events.Count; i++)
         {
+            var keyboardEvent = events[i];
             if (keyboardEvent.Kind == KeyboardEventKind.Back)
             {
                 if (!editing)

@@ -123,9 +123,11 @@ public sealed class UISystem
     /// <summary>Every active graphic in draw order: canvases bottom to top, then hierarchy order (later siblings on top).</summary>
     public void CollectGraphicsInDrawOrder(List<Graphic> into)
     {
-        foreach (var canvas in CanvasesInDrawOrder())
+        // By index: a foreach through the read-only list would allocate its enumerator every frame.
+        var canvasesInOrder = CanvasesInDrawOrder();
+        for (var i = 0; i < canvasesInOrder.Count; i++)
         {
-            canvas.SceneObject.CollectInChildren(into, includeInactive: false);
+            canvasesInOrder[i].SceneObject.CollectInChildren(into, includeInactive: false);
         }
 
         into.RemoveAll(graphic => !graphic.IsActiveAndEnabled);

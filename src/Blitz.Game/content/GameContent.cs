@@ -95,6 +95,16 @@ public sealed class GameContent
     /// <summary>Starts making every piece not started yet; once the first scene is up, so it does not compete with it.</summary>
     public void GenerateRest() => Start(Pieces.Keys);
 
+    /// <summary>Every piece made, waiting for those under way; for runs whose frames must not share the machine with the making.</summary>
+    public void MakeAll()
+    {
+        GenerateRest();
+        foreach (var make in Pieces.Values)
+        {
+            make();
+        }
+    }
+
     private static Lazy<T> Piece<T>(Func<T> make) => new(make, LazyThreadSafetyMode.ExecutionAndPublication);
 
     // Each piece loads its own copy of the font, so pieces made side by side share nothing.

@@ -5,6 +5,7 @@ using Blitz.Engine.Hosting;
 using Blitz.Engine.Timing;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content;
 using Blitz.Game.Replay;
 using Blitz.Settings;
 
@@ -50,6 +51,7 @@ public sealed class HeadlessHost
             Main.Scenes.Load(scene);
         }
 
+        SettleStartUp();
         var frames = settings.Frames ?? 600;
         var startTicks = clock.TickCount;
         while (steps < frames)
@@ -73,6 +75,7 @@ public sealed class HeadlessHost
     /// <summary>A replay to its end, or for the asked frames when fewer.</summary>
     public int RunReplay(PlaybackWorld playback)
     {
+        SettleStartUp();
         var frames = settings.Frames ?? int.MaxValue;
         while (!playback.IsOver && steps < frames && !stop.IsCancellationRequested)
         {
@@ -84,6 +87,17 @@ public sealed class HeadlessHost
         Summarise("");
         PrintFinalScore(playback.Score);
         return 0;
+    }
+
+    // The pictures and sounds would otherwise still be made on other threads while the first frames run, and the
+    // garbage of making them collected during the battle: both are done first, as a loading screen would, so the
+    // frames measured are the game's alone, as a battle entered from the title finds them.
+    private static void SettleStartUp()
+    {
+        GameContent.Shared.MakeAll();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
     }
 
     private void TimedStep()

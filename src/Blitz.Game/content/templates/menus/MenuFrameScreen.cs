@@ -7,6 +7,7 @@ namespace Blitz.Game.Content.Templates.Menus;
 public static class MenuFrameScreen
 {
     public const string Name = "MenuFrame";
+    public const string KeysName = "Keys";
     public const string KeysHint = "↑↓ 選択　　Enter 決定　　Esc もどる";
 
     public static RectTransform Build(MenuScreens screens)
@@ -17,7 +18,7 @@ public static class MenuFrameScreen
         logo.Sprite = screens.Content.Title.SmallLogo;
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;
-        kit.Label(frame.SceneObject, "Keys", KeysHint, UiPlace.Bottom(40f, 1000f, 50f), UiType.Small, UiPalette.TextMuted);
+        kit.Label(frame.SceneObject, KeysName, KeysHint, UiPlace.Bottom(40f, 1000f, 50f), UiType.Small, UiPalette.TextMuted);
         frame.SceneObject.SetActive(false);
         return frame;
     }
