@@ -1,4 +1,5 @@
 using Blitz.Engine.Core;
+using Blitz.Engine.UI;
 using Blitz.Game.Ads.Mobile;
 
 namespace Blitz.Game.Ads;
@@ -8,6 +9,9 @@ public sealed class BannerAdsBehaviour : Component
 {
     private IBannerView? _bannerView;
 
+    /// <summary>Told when the banner is on show, for what lies where it goes to make way.</summary>
+    public UIEvent OnBannerShown { get; } = new();
+
     protected override void Start() => RequestBanner();
 
     protected override void OnDestroy() => _bannerView?.Destroy();
@@ -16,6 +20,7 @@ public sealed class BannerAdsBehaviour : Component
     {
         var adUnitId = AdPlatform.Settings(World).BannerUnitId;
         _bannerView = AdPlatform.MobileAds(World).CreateBannerView(adUnitId, AdSize.Banner, AdPosition.Bottom);
+        _bannerView.OnAdLoaded += OnBannerShown.Invoke;
         var request = new AdRequest();
         _bannerView.LoadAd(request);
     }

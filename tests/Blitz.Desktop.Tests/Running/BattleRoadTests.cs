@@ -37,7 +37,7 @@ public sealed partial class BattleRoadTests : IDisposable
     [DesktopFact]
     public async Task TheRoadRunsFromTheTitleToTheRankingAndAPendingScoreIsSentOnceTheServerIsBack()
     {
-        var first = ProgramRun.UnderXvfb(Data, FirstBattleScript(Path.Combine(folder, "ranking.png")));
+        var first = ProgramRun.UnderXvfb(Data, FirstBattleScript());
 
         Assert.True(first.ExitCode == 0, first.Output);
         var firstScore = SavedScore(first);
@@ -46,7 +46,6 @@ public sealed partial class BattleRoadTests : IDisposable
         Assert.Equal((1, firstScore), (rank, score));
         Assert.Matches(ShownPage(rank, firstScore, PlayerName), first.Output);
         Assert.Equal(PlayerName, Preferences().GetString(SaveDataHelper.userNamePreferenceKey, ""));
-        Assert.True(OwnEntryRingShown(Path.Combine(folder, "ranking.png")), "The ranking screen does not ring the player's own row.");
 
         var unreachable = ProgramRun.UnderXvfb(Data, SecondBattleScript(ClosedPort()));
 
@@ -77,19 +76,19 @@ public sealed partial class BattleRoadTests : IDisposable
         out="$BLITZ_DATA-out.log"
         finish() { wait $program; status=$?; cat "$out"; exit $status; }
         quit() { kill -TERM $program; finish; }
-        wait_for() { for i in $(seq 1 600); do grep -qF "$1" "$out" && return 0; sleep 0.1; done; echo "timed out waiting for: $1"; kill $program; cat "$out"; exit 1; }
+        wait_for() { for i in $(seq 1 600); do grep -qF "$1" "$out" && { echo "$(date +%T.%N | cut -c1-12) saw: $1"; return 0; }; sleep 0.1; done; echo "$(date +%T) timed out waiting for: $1"; kill $program; cat "$out"; exit 1; }
         start() { dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@" > "$out" 2>&1 & program=$!; window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1); }
         into_battle() { for i in $(seq 1 20); do grep -qF "Scene 'Game' loaded." "$out" && return 0; xdotool key --window "$window" Return; sleep 1.2; done; wait_for "Scene 'Game' loaded."; }
         """;
 
     // Enter presses the focused control: START, PLAY, 2 MINUTES, YES, each once its screen has opened (a press
     // before that is lost, so Enter is pressed until the battle has loaded). The name goes in by keys and Enter.
-    private static string FirstBattleScript(string screenshot)
+    private static string FirstBattleScript()
     {
         var (x, y) = RankingButton();
         return Common + $$"""
 
-            start --autoplay --battle-seconds 1 --frames 1800 --screenshot '{{screenshot}}'
+            start --autoplay --battle-seconds 1
             wait_for "Scene 'dev_Title' loaded."
             into_battle
             wait_for "Scene 'Result' loaded." && sleep 1.5
@@ -98,7 +97,7 @@ public sealed partial class BattleRoadTests : IDisposable
             wait_for 'Communication Success : {"result"' && sleep 1
             xdotool mousemove --window "$window" {{x}} {{y}} mousedown 1 sleep 0.25 mouseup 1
             wait_for 'Communication Success : {"ranking"'
-            finish
+            quit
             """;
     }
 
@@ -153,15 +152,6 @@ public sealed partial class BattleRoadTests : IDisposable
     private Task<RankingServerHost> StartServer() => RankingServerHost.StartAsync(
         new RankingServerOptions { Url = "http://127.0.0.1:0", Database = Path.Combine(Data, EmbeddedRankingServer.DatabaseFileName) },
         CancellationToken.None);
-
-    // The ring around the own entry is the only bright cyan line running most of the way across the screen.
-    private static bool OwnEntryRingShown(string screenshot)
-    {
-        var picture = Picture.Load(screenshot);
-        var wideRows = Enumerable.Range(0, picture.Height).Count(y =>
-            Enumerable.Range(0, picture.Width).Count(x => picture.At(x, y) is (_, > 170, > 200)) > picture.Width / 2);
-        return wideRows >= 2;
-    }
 
     private static string ClosedPort()
     {

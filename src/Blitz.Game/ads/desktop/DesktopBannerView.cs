@@ -7,6 +7,8 @@ internal sealed class DesktopBannerView(DesktopAdNetwork network, AdSize size, A
 {
     private bool destroyed;
 
+    public event Action? OnAdLoaded;
+
     public void LoadAd(AdRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
@@ -16,6 +18,7 @@ internal sealed class DesktopBannerView(DesktopAdNetwork network, AdSize size, A
             {
                 var place = DisplayRect.AtEdge(size.Width, size.Height, network.DisplayWidth, network.DisplayHeight, position == AdPosition.Bottom);
                 network.Stage.ShowBanner(this, place, HouseAdCreatives.MobileBanner);
+                OnAdLoaded?.Invoke();
             }
         });
     }

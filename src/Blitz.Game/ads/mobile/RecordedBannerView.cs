@@ -9,6 +9,8 @@ public sealed class RecordedBannerView(string adUnitId, AdSize size, AdPosition 
 
     public AdPosition Position { get; } = position;
 
+    public event Action? OnAdLoaded;
+
     public int LoadCount { get; private set; }
 
     public bool IsDestroyed { get; private set; }
@@ -20,4 +22,7 @@ public sealed class RecordedBannerView(string adUnitId, AdSize size, AdPosition 
     }
 
     public void Destroy() => IsDestroyed = true;
+
+    /// <summary>Plays the service's answer to a load, as a real one would give it.</summary>
+    public void FinishLoading() => OnAdLoaded?.Invoke();
 }

@@ -1,5 +1,6 @@
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
+using Blitz.Game.Ads;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates.Result;
 using Blitz.Game.Content.Templates.Scenery;
@@ -17,6 +18,7 @@ public static class ResultScene
     public const string ScreenName = "ResultCanvas";
     public const string DialogScreenName = "ResultDialogCanvas";
     public const string ManagersName = "ResultSceneManagers";
+    public const string BannerName = "ResultBanner";
     public const int DialogSortOrder = 50;
     public const int FadeSortOrder = 100;
     public const string ScoreLabelName = ResultMainWindowScreen.ScoreLabelName;
@@ -51,5 +53,8 @@ public static class ResultScene
         var manager = managers.AddComponent<ResultSceneUIManagerSingletonBehaviour>();
         manager.mainWindow = mainWindow;
         manager.errorMessageWindow = messageWindow.SceneObject;
+
+        // The ad network's banner, in the strip at the bottom that the result window keeps clear.
+        world.CreateObject(BannerName).AddComponent<SparrowPlugin>().layout = SparrowPlugin.Layout.Bottom;
     }
 }

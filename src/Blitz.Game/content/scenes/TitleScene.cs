@@ -1,5 +1,7 @@
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
+using Blitz.Engine.UI;
+using Blitz.Game.Ads;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates.Menus;
 using Blitz.Game.Content.Templates.Scenery;
@@ -17,6 +19,7 @@ public static class TitleScene
     public const string MenuCanvasName = "MenuCanvas";
     public const string DialogCanvasName = "DialogCanvas";
     public const string FadeCanvasName = "FadeCanvas";
+    public const string MenuBannerName = "MenuBanner";
     public const int DialogSortOrder = 50;
     public const int FadeSortOrder = 100;
 
@@ -42,15 +45,24 @@ public static class TitleScene
 
         var quit = QuitDialog.Build(screens);
         var frame = MenuFrameScreen.Build(screens);
-        screens.AddMenu(MenuName.Title, TitleScreen.Build(screens, quit));
+        var title = TitleScreen.Build(screens, quit);
+        screens.AddMenu(MenuName.Title, title);
         screens.AddMenu(MenuName.MainMenu, frame, MainMenuScreen.Build(screens, quit));
         screens.AddMenu(MenuName.PlayMenu, frame, PlayMenuScreen.Build(screens));
         screens.AddMenu(MenuName.TwoMinutesConfirmation, frame, TwoMinutesConfirmationScreen.Build(screens));
         screens.AddMenu(MenuName.OptionMenu, frame, OptionMenuScreen.Build(screens, NameErrorDialog.Build(screens)));
+        screens.AddMenu(MenuName.ControlsMenu, frame, ControlsScreen.Build(screens));
         screens.AddMenu(MenuName.HowToPlay, frame, HowToPlayScreen.Build(screens));
         screens.AddMenu(MenuName.TwoMinutesRanking, frame, RankingScreen.Build(screens));
         screens.AddMenu(MenuName.CustomizeMenu, frame, CustomizeMenuScreen.Build(screens));
         var project = world.Services.TryGet<ProjectAddress>()?.Url ?? ProjectAddress.DefaultUrl;
         screens.AddMenu(MenuName.Credit, frame, CreditScreen.Build(screens, project));
+
+        // The banner takes the bottom strip, where the title's footer and the menus' keys lie.
+        var banner = world.CreateObject(MenuBannerName).AddComponent<BannerAdsBehaviour>();
+        var underBanner = new[] { (title, TitleScreen.FooterName), (frame, MenuFrameScreen.KeysName) }
+            .Select(p => p.Item1.GetComponentsInChildren<Text>(includeInactive: true).First(t => t.Name == p.Item2).SceneObject)
+            .ToList();
+        banner.OnBannerShown.AddListener(() => underBanner.ForEach(label => label.SetActive(false)));
     }
 }

@@ -24,6 +24,7 @@ public static class TitleScreen
     public const string JapaneseTagline = "２分間の弾幕シューティング";
     public const string StartHint = "Enter・Space・クリックでスタート";
     public const string Footer = "© 2026 BLITZ PROJECT";
+    public const string FooterName = "Footer";
 
     /// <summary>Where the emblem turns, in world units: behind the logo.</summary>
     public static readonly Vector3 EmblemPosition = new(0f, 2.1f, 1f);
@@ -72,7 +73,7 @@ public static class TitleScreen
             screens.Manager.MoveForward(MenuName.MainMenu);
         });
         kit.Label(root, "StartHint", StartHint, UiPlace.Bottom(350f, 1000f, 50f), UiType.Small, UiPalette.TextMuted);
-        kit.Label(root, "Footer", Footer, UiPlace.Bottom(46f, 1000f, 44f), UiType.Small, UiPalette.TextMuted);
+        kit.Label(root, FooterName, Footer, UiPlace.Bottom(46f, 1000f, 44f), UiType.Small, UiPalette.TextMuted);
         kit.Back(root, () => window.Open(quit.SceneObject));
 
         root.SetActive(false);
