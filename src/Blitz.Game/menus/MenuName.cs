@@ -13,6 +13,9 @@ public static class MenuName
     public const string CustomizeMenu = "CustomizeMenu";
     public const string Credit = "Credit";
 
+    /// <summary>The controls page of the options.</summary>
+    public const string ControlsMenu = "ControlsMenu";
+
     public static IReadOnlyList<string> All { get; } =
-        [Title, MainMenu, PlayMenu, OptionMenu, HowToPlay, TwoMinutesRanking, TwoMinutesConfirmation, CustomizeMenu, Credit];
+        [Title, MainMenu, PlayMenu, OptionMenu, HowToPlay, TwoMinutesRanking, TwoMinutesConfirmation, CustomizeMenu, Credit, ControlsMenu];
 }

@@ -177,6 +177,9 @@ internal sealed class PostgresRankingStore : SqlRankingStore
     protected override DbTransaction BeginSnapshot(DbConnection connection) =>
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.RepeatableRead);
 
+    protected override Task<IReadOnlyList<RankedEntry>> ReadPageAsync(ReadSession session, int firstIndex, int amount, CancellationToken cancellationToken) =>
+        ReadWholePageAsync(session.WholePage!, firstIndex, amount, cancellationToken);
+
     protected override ValueTask<long?> TopVersionAsync(ReadSession session, CancellationToken cancellationToken) => new(topChanges.Version);
 
     protected override void TopCommitted() => topChanges.Changed();

@@ -8,21 +8,17 @@ internal sealed class ReadSession : IAsyncDisposable
 {
     private static readonly string FindSql = $"SELECT e.score, {ScoreTree.RankOf("e.score")} FROM entries e WHERE e.user_id = @user";
 
-    private const string PageSql = "SELECT score, name FROM entries WHERE score <= @score ORDER BY score DESC, reached LIMIT @amount OFFSET @skip";
-
     private const string TopSql = "SELECT score, name FROM entries ORDER BY score DESC, reached LIMIT @amount";
 
-    private ReadSession(DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql)
+    private ReadSession(DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql, IDisposable? native)
     {
         Connection = connection;
         Find = Command(connection, FindSql, ("user", userKey));
         Count = Command(connection, ScoreTree.CountSql);
-        Children = Command(connection, ScoreTree.ChildrenSql, ("level", DbType.Int32), ("low", DbType.Int32), ("high", DbType.Int32));
-        Scores = Command(connection, ScoreTree.ScoresSql, ("low", DbType.Int32), ("high", DbType.Int32));
-        Page = Command(connection, PageSql, ("score", DbType.Int32), ("amount", DbType.Int32), ("skip", DbType.Int32));
         Top = Command(connection, TopSql, ("amount", DbType.Int32));
         TopVersion = topVersionSql is null ? null : Command(connection, topVersionSql);
         WholePage = pageSql is null ? null : Command(connection, pageSql, ("first", DbType.Int32), ("amount", DbType.Int32));
+        Native = native;
     }
 
     public DbConnection Connection { get; }
@@ -30,12 +26,6 @@ internal sealed class ReadSession : IAsyncDisposable
     public DbCommand Find { get; }
 
     public DbCommand Count { get; }
-
-    public DbCommand Children { get; }
-
-    public DbCommand Scores { get; }
-
-    public DbCommand Page { get; }
 
     public DbCommand Top { get; }
 
@@ -45,12 +35,16 @@ internal sealed class ReadSession : IAsyncDisposable
     /// <summary>Locates and reads a page in one statement, where the database can do that.</summary>
     public DbCommand? WholePage { get; }
 
-    private IEnumerable<DbCommand> Commands => new[] { Find, Count, Children, Scores, Page, Top, TopVersion, WholePage }.OfType<DbCommand>();
+    /// <summary>Statements the store runs on this connection past ADO.NET, where it has any.</summary>
+    public IDisposable? Native { get; }
+
+    private IEnumerable<DbCommand> Commands => new[] { Find, Count, Top, TopVersion, WholePage }.OfType<DbCommand>();
 
     public static async Task<ReadSession> OpenAsync(
-        DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql, CancellationToken cancellationToken)
+        DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql,
+        Func<DbConnection, IDisposable?> native, CancellationToken cancellationToken)
     {
-        var session = new ReadSession(connection, userKey, topVersionSql, pageSql);
+        var session = new ReadSession(connection, userKey, topVersionSql, pageSql, native(connection));
         try
         {
             foreach (var command in session.Commands)
@@ -81,6 +75,7 @@ internal sealed class ReadSession : IAsyncDisposable
         {
             await command.DisposeAsync();
         }
+        Native?.Dispose();
         await Connection.DisposeAsync();
     }
 

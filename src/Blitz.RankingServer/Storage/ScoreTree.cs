@@ -41,15 +41,6 @@ internal static class ScoreTree
 
     public static readonly string CountSql = $"SELECT coalesce(sum(entries), 0) FROM score_tree WHERE level = {Levels}";
 
-    /// <summary>The children of one block, highest first, stripes added up.</summary>
-    public const string ChildrenSql = """
-        SELECT block, sum(entries), sum(scores) FROM score_tree
-        WHERE level = @level AND block >= @low AND block <= @high
-        GROUP BY block ORDER BY block DESC
-        """;
-
-    public const string ScoresSql = "SELECT score, entries FROM score_counts WHERE score >= @low AND score <= @high ORDER BY score DESC";
-
     /// <summary>Recounts both tables from the entries, into stripe 0.</summary>
     public static string RebuildSql()
     {

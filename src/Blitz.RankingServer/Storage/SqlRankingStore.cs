@@ -62,7 +62,7 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     {
         await CreateSchemaAsync(cancellationToken);
         readerPool = new SessionPool<ReadSession>(
-            async token => await ReadSession.OpenAsync(await OpenConnectionAsync(token), UserKeyType, TopVersionSql, PageSql, token),
+            async token => await ReadSession.OpenAsync(await OpenConnectionAsync(token), UserKeyType, TopVersionSql, PageSql, OpenNative, token),
             Math.Max(4, 2 * Environment.ProcessorCount));
         writeSessions = new WriteSession?[Writers];
         writer = new RegistrationWriter(WriteBatchAsync, Writers);
@@ -108,44 +108,8 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         {
             return Task.FromResult<IReadOnlyList<RankedEntry>>([]);
         }
-        return WithReaderAsync((firstIndex, amount, Store: this), static async (session, request, token) =>
-        {
-            if (session.WholePage is { } whole)
-            {
-                return await ReadWholePageAsync(whole, request.firstIndex, request.amount, token);
-            }
-            // Locating the position and reading the page see one state of the ranking.
-            await using var snapshot = request.Store.BeginSnapshot(session.Connection);
-            session.Enlist(snapshot);
-            try
-            {
-                if (await LocateAsync(session, request.firstIndex, token) is not { } start)
-                {
-                    return (IReadOnlyList<RankedEntry>)[];
-                }
-                var page = new List<RankedEntry>(request.amount);
-                Bind(session.Page, start.Score, request.amount, start.Skip);
-                await using (var reader = await session.Page.ExecuteReaderAsync(token))
-                {
-                    var rank = start.Rank;
-                    while (await reader.ReadAsync(token))
-                    {
-                        var score = reader.GetInt32(0);
-                        if (page.Count > 0 && score < page[^1].Score)
-                        {
-                            rank++;
-                        }
-                        page.Add(new RankedEntry(rank, score, reader.GetString(1)));
-                    }
-                }
-                await snapshot.CommitAsync(token);
-                return page;
-            }
-            finally
-            {
-                session.Enlist(null);
-            }
-        }, cancellationToken);
+        return WithReaderAsync((firstIndex, amount, Store: this),
+            static (session, request, token) => request.Store.ReadPageAsync(session, request.firstIndex, request.amount, token), cancellationToken);
     }
 
     public virtual ValueTask<long?> TopVersionAsync(CancellationToken cancellationToken) =>
@@ -234,6 +198,12 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     /// <summary>A read-only transaction that sees one state of the database throughout.</summary>
     protected abstract DbTransaction BeginSnapshot(DbConnection connection);
 
+    /// <summary>A page found through the count tree, located and read in one snapshot.</summary>
+    protected abstract Task<IReadOnlyList<RankedEntry>> ReadPageAsync(ReadSession session, int firstIndex, int amount, CancellationToken cancellationToken);
+
+    /// <summary>Statements to prepare on each read connection past ADO.NET, if any.</summary>
+    protected virtual IDisposable? OpenNative(DbConnection connection) => null;
+
     /// <summary>The top's version as seen inside the snapshot <paramref name="session"/> is in.</summary>
     protected abstract ValueTask<long?> TopVersionAsync(ReadSession session, CancellationToken cancellationToken);
 
@@ -277,9 +247,10 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
 
-    private static async Task<IReadOnlyList<RankedEntry>> ReadWholePageAsync(DbCommand command, int firstIndex, int amount, CancellationToken cancellationToken)
+    protected static async Task<IReadOnlyList<RankedEntry>> ReadWholePageAsync(DbCommand command, int firstIndex, int amount, CancellationToken cancellationToken)
     {
-        Bind(command, firstIndex, amount);
+        command.Parameters[0].Value = firstIndex;
+        command.Parameters[1].Value = amount;
         var page = new List<RankedEntry>(amount);
         await using var reader = await command.ExecuteReaderAsync(cancellationToken);
         while (await reader.ReadAsync(cancellationToken))
@@ -288,69 +259,6 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         }
         return page;
     }
-
-    private static void Bind(DbCommand command, params ReadOnlySpan<int> values)
-    {
-        for (var i = 0; i < values.Length; i++)
-        {
-            command.Parameters[i].Value = values[i];
-        }
-    }
-
-    /// <summary>
-    /// The score at a position, how many entries of that score come before it, and its dense rank:
-    /// a walk down the tree that reads at most 63 rows per level.
-    /// </summary>
-    private static async Task<(int Score, int Skip, int Rank)?> LocateAsync(ReadSession session, int position, CancellationToken cancellationToken)
-    {
-        long remaining = position;
-        var higher = 0L;
-        var low = 0;
-        var high = int.MaxValue >> (ScoreTree.Shift * ScoreTree.Levels);
-        for (var level = ScoreTree.Levels; level >= 1; level--)
-        {
-            Bind(session.Children, level, low, high);
-            int? chosen = null;
-            await using (var reader = await session.Children.ExecuteReaderAsync(cancellationToken))
-            {
-                while (await reader.ReadAsync(cancellationToken))
-                {
-                    var entries = reader.GetInt64(1);
-                    if (remaining < entries)
-                    {
-                        chosen = reader.GetInt32(0);
-                        break;
-                    }
-                    remaining -= entries;
-                    higher += reader.GetInt64(2);
-                }
-            }
-            if (chosen is not { } block)
-            {
-                return null;
-            }
-            low = block << ScoreTree.Shift;
-            high = low | (ScoreTree.Fanout - 1);
-        }
-        Bind(session.Scores, low, high);
-        await using (var reader = await session.Scores.ExecuteReaderAsync(cancellationToken))
-        {
-            while (await reader.ReadAsync(cancellationToken))
-            {
-                var entries = reader.GetInt64(1);
-                if (remaining < entries)
-                {
-                    return (reader.GetInt32(0), (int)remaining, (int)(higher + 1));
-                }
-                remaining -= entries;
-                higher++;
-            }
-        }
-        return null;
-    }
-
-    private Task<(int Score, int Skip, int Rank)?> LocateOnceAsync(int position, CancellationToken cancellationToken) =>
-        WithReaderAsync(position, static (session, at, token) => LocateAsync(session, at, token), cancellationToken);
 
     private async Task<T> WithReaderAsync<TState, T>(
         TState state, Func<ReadSession, TState, CancellationToken, Task<T>> work, CancellationToken cancellationToken)
@@ -378,7 +286,7 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     private async Task LearnThresholdAsync(CancellationToken cancellationToken)
     {
         Volatile.Write(ref thresholdTriedAt, System.Diagnostics.Stopwatch.GetTimestamp());
-        if (topPositions > 0 && await LocateOnceAsync(topPositions - 1, cancellationToken) is { } last)
+        if (topPositions > 0 && await ListAsync(topPositions - 1, 1, cancellationToken) is [var last])
         {
             TopReaches(last.Score);
         }

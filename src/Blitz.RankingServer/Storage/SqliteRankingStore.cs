@@ -115,6 +115,11 @@ internal sealed class SqliteRankingStore(string path, int topPositions) : SqlRan
 
     protected override DbTransaction BeginSnapshot(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: true);
 
+    protected override Task<IReadOnlyList<RankedEntry>> ReadPageAsync(ReadSession session, int firstIndex, int amount, CancellationToken cancellationToken) =>
+        Task.FromResult(((SqliteDeepPages)session.Native!).Read(firstIndex, amount));
+
+    protected override IDisposable? OpenNative(DbConnection connection) => new SqliteDeepPages((SqliteConnection)connection);
+
     protected override async ValueTask<long?> TopVersionAsync(ReadSession session, CancellationToken cancellationToken) =>
         Convert.ToInt64(await session.TopVersion!.ExecuteScalarAsync(cancellationToken));
 

@@ -1,4 +1,6 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
+using SQLitePCL;
 
 namespace Blitz.RankingServer.Storage;
 
@@ -8,42 +10,51 @@ namespace Blitz.RankingServer.Storage;
 /// </summary>
 internal sealed class SqliteWriteSession : WriteSession
 {
+    private const int BusyMilliseconds = 30_000;
+
     private readonly SqliteConnection connection;
-    private readonly SqliteCommand arrivals;
-    private readonly SqliteCommand upsert;
-    private readonly SqliteCommand addCount;
-    private readonly SqliteCommand dropCount;
-    private readonly SqliteCommand addTree;
-    private readonly SqliteCommand markTop;
-    private SqliteTransaction? transaction;
+    private readonly SqliteStatement begin;
+    private readonly SqliteStatement commit;
+    private readonly SqliteStatement arrivals;
+    private readonly SqliteStatement upsert;
+    private readonly SqliteStatement addCount;
+    private readonly SqliteStatement dropCount;
+    private readonly SqliteStatement addTree;
+    private readonly SqliteStatement markTop;
+    private readonly byte[] text = new byte[Encoding.UTF8.GetMaxByteCount(Protocol.RequestForm.MaxNameLength)];
 
     public SqliteWriteSession(SqliteConnection connection, string markTopChangedSql)
     {
         this.connection = connection;
-        arrivals = Command("UPDATE totals SET last_arrival = last_arrival + @count WHERE id = 1 RETURNING last_arrival", "count");
-        upsert = Command("""
-            INSERT INTO entries AS e (user_id, score, name, reached, prior_score) VALUES (@user, @score, @name, @reached, NULL)
-            """ + SqlRankingStore.UpsertRule + " RETURNING prior_score", "user", "score", "name", "reached");
-        addCount = Command("""
-            INSERT INTO score_counts (score, entries) VALUES (@score, @delta)
+        // Another process on the file may hold the write lock for a moment: wait rather than fail.
+        raw.sqlite3_busy_timeout(connection.Handle, BusyMilliseconds);
+        // Deferred = false takes the write lock at once, so another writer on the file waits instead of failing midway.
+        begin = new SqliteStatement(connection, "BEGIN IMMEDIATE");
+        commit = new SqliteStatement(connection, "COMMIT");
+        arrivals = new SqliteStatement(connection, "UPDATE totals SET last_arrival = last_arrival + ?1 WHERE id = 1 RETURNING last_arrival");
+        upsert = new SqliteStatement(connection, """
+            INSERT INTO entries AS e (user_id, score, name, reached, prior_score) VALUES (?1, ?2, ?3, ?4, NULL)
+            """ + SqlRankingStore.UpsertRule + " RETURNING prior_score");
+        addCount = new SqliteStatement(connection, """
+            INSERT INTO score_counts (score, entries) VALUES (?1, ?2)
             ON CONFLICT (score) DO UPDATE SET entries = entries + excluded.entries
             RETURNING entries
-            """, "score", "delta");
-        dropCount = Command("DELETE FROM score_counts WHERE score = @score", "score");
-        addTree = Command("""
-            INSERT INTO score_tree (level, block, stripe, scores, entries) VALUES (@level, @block, 0, @scores, @entries)
+            """);
+        dropCount = new SqliteStatement(connection, "DELETE FROM score_counts WHERE score = ?1");
+        addTree = new SqliteStatement(connection, """
+            INSERT INTO score_tree (level, block, stripe, scores, entries) VALUES (?1, ?2, 0, ?3, ?4)
             ON CONFLICT (level, block, stripe) DO UPDATE SET scores = scores + excluded.scores, entries = entries + excluded.entries
-            """, "level", "block", "scores", "entries");
-        markTop = Command(markTopChangedSql);
+            """);
+        markTop = new SqliteStatement(connection, markTopChangedSql);
     }
 
-    private IEnumerable<SqliteCommand> Commands => [arrivals, upsert, addCount, dropCount, addTree, markTop];
+    private IEnumerable<SqliteStatement> Statements => [begin, commit, arrivals, upsert, addCount, dropCount, addTree, markTop];
 
-    public override async Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
+    public override Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
         IReadOnlyList<PendingRegistration> batch, int topThreshold, CancellationToken cancellationToken)
     {
-        Begin();
-        var results = await UpsertAsync(batch, cancellationToken);
+        begin.Execute();
+        var results = Upsert(batch);
         var outcomes = new RegistrationOutcome[batch.Count];
         var changes = new TallyChanges();
         var topChanged = false;
@@ -56,94 +67,77 @@ internal sealed class SqliteWriteSession : WriteSession
         var (scores, deltas) = changes.ScoreDeltas();
         if (scores.Length > 0)
         {
-            changes.CountsAre(scores, deltas, await AdjustCountsAsync(scores, deltas, cancellationToken));
+            changes.CountsAre(scores, deltas, AdjustCounts(scores, deltas));
         }
-        await CommitAsync(changes.TreeDeltas(), topChanged, cancellationToken);
-        return (outcomes, topChanged);
-    }
-
-    private void Begin()
-    {
-        transaction = connection.BeginTransaction(deferred: false);
-        foreach (var command in Commands)
+        var tree = changes.TreeDeltas();
+        for (var i = 0; i < tree.Levels.Length; i++)
         {
-            command.Transaction = transaction;
+            addTree.Bind(1, tree.Levels[i]);
+            addTree.Bind(2, tree.Blocks[i]);
+            addTree.Bind(3, tree.Scores[i]);
+            addTree.Bind(4, tree.Entries[i]);
+            addTree.Execute();
         }
+        if (topChanged)
+        {
+            markTop.Execute();
+        }
+        // The file is local: the commit's wait for the disk is the only wait, and it must end before any answer.
+        commit.Execute();
+        return Task.FromResult((outcomes, topChanged));
     }
 
-    private async Task<UpsertResult[]> UpsertAsync(IReadOnlyList<PendingRegistration> batch, CancellationToken cancellationToken)
+    public override ValueTask DisposeAsync()
     {
-        arrivals.Parameters[0].Value = batch.Count;
-        var first = (long)(await arrivals.ExecuteScalarAsync(cancellationToken))! - batch.Count + 1;
+        foreach (var statement in Statements)
+        {
+            statement.Dispose();
+        }
+        return connection.DisposeAsync();
+    }
+
+    private UpsertResult[] Upsert(IReadOnlyList<PendingRegistration> batch)
+    {
+        arrivals.Bind(1, batch.Count);
+        arrivals.Step();
+        var first = arrivals.Long(0) - batch.Count + 1;
+        arrivals.Execute();
+        Span<byte> user = stackalloc byte[36];
         var results = new UpsertResult[batch.Count];
         for (var i = 0; i < batch.Count; i++)
         {
-            upsert.Parameters[0].Value = batch[i].UserId.ToString("D");
-            upsert.Parameters[1].Value = batch[i].Score;
-            upsert.Parameters[2].Value = batch[i].Name;
-            upsert.Parameters[3].Value = first + i;
-            await using var reader = await upsert.ExecuteReaderAsync(cancellationToken);
-            results[i] = await reader.ReadAsync(cancellationToken)
-                ? new UpsertResult(true, reader.IsDBNull(0) ? null : reader.GetInt32(0))
-                : new UpsertResult(false, null);
+            batch[i].UserId.TryFormat(user, out _, "D");
+            upsert.Bind(1, user);
+            upsert.Bind(2, batch[i].Score);
+            upsert.Bind(3, text.AsSpan(0, Encoding.UTF8.GetBytes(batch[i].Name, text)));
+            upsert.Bind(4, first + i);
+            // No row back: the best-score rule kept the stored entry.
+            results[i] = new UpsertResult(false, null);
+            if (upsert.Step())
+            {
+                results[i] = new UpsertResult(true, upsert.IsNull(0) ? null : upsert.Int(0));
+                upsert.Execute();
+            }
         }
         return results;
     }
 
-    private async Task<int[]> AdjustCountsAsync(int[] scores, int[] deltas, CancellationToken cancellationToken)
+    private int[] AdjustCounts(int[] scores, int[] deltas)
     {
         var counts = new int[scores.Length];
         for (var i = 0; i < scores.Length; i++)
         {
-            addCount.Parameters[0].Value = scores[i];
-            addCount.Parameters[1].Value = deltas[i];
-            counts[i] = Convert.ToInt32(await addCount.ExecuteScalarAsync(cancellationToken));
+            addCount.Bind(1, scores[i]);
+            addCount.Bind(2, deltas[i]);
+            addCount.Step();
+            counts[i] = addCount.Int(0);
+            addCount.Execute();
             if (counts[i] == 0)
             {
-                dropCount.Parameters[0].Value = scores[i];
-                await dropCount.ExecuteNonQueryAsync(cancellationToken);
+                dropCount.Bind(1, scores[i]);
+                dropCount.Execute();
             }
         }
         return counts;
-    }
-
-    private async Task CommitAsync(
-        (int[] Levels, int[] Blocks, int[] Scores, int[] Entries) tree, bool topChanged, CancellationToken cancellationToken)
-    {
-        for (var i = 0; i < tree.Levels.Length; i++)
-        {
-            addTree.Parameters[0].Value = tree.Levels[i];
-            addTree.Parameters[1].Value = tree.Blocks[i];
-            addTree.Parameters[2].Value = tree.Scores[i];
-            addTree.Parameters[3].Value = tree.Entries[i];
-            await addTree.ExecuteNonQueryAsync(cancellationToken);
-        }
-        if (topChanged)
-        {
-            await markTop.ExecuteNonQueryAsync(cancellationToken);
-        }
-        await transaction!.CommitAsync(cancellationToken);
-        await transaction.DisposeAsync();
-        transaction = null;
-    }
-
-    public override async ValueTask DisposeAsync()
-    {
-        foreach (var command in Commands)
-        {
-            await command.DisposeAsync();
-        }
-        await connection.DisposeAsync();
-    }
-
-    private SqliteCommand Command(string sql, params string[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var name in parameters)
-        {
-            command.Parameters.Add(new SqliteParameter { ParameterName = name });
-        }
-        return command;
     }
 }

@@ -1,8 +1,10 @@
 using Blitz.Engine.Logging;
 using Blitz.Engine.MonoGame.Input;
+using System.Text.RegularExpressions;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Hud;
+using Blitz.Game.Menus;
 using Blitz.Game.Replay;
 
 namespace Blitz.Desktop.Tests.Running;
@@ -11,7 +13,7 @@ namespace Blitz.Desktop.Tests.Running;
 /// A gamepad as the game sees a real one: SDL's virtual game controller, plugged in while the window runs and
 /// played by a script, steering, firing, bombing and pausing a battle, and walking the menus.
 /// </summary>
-public sealed class GamepadTests : IDisposable
+public sealed partial class GamepadTests : IDisposable
 {
     private readonly string folder = Directory.CreateTempSubdirectory("blitz-gamepad-").FullName;
 
@@ -59,6 +61,48 @@ public sealed class GamepadTests : IDisposable
         StepTo(playback, 270);
         Assert.Equal(1, ship().Status.bombsNumber.value);
     }
+
+    [DesktopFact]
+    public void TheMenusAreWalkedWithTheDPadAndTheStickTheSouthButtonPressesAndTheEastOneGoesBack()
+    {
+        // Each press waits for the menu before it to grow open.
+        var script = WriteScript("""
+            10 attach
+            80 press South
+            84 release South
+            150 press South
+            154 release South
+            220 press East
+            224 release East
+            290 stick 0 -1
+            294 stick 0 0
+            320 press DPadDown
+            324 release DPadDown
+            350 press South
+            354 release South
+            420 press DPadUp
+            424 release DPadUp
+            440 press DPadUp
+            444 release DPadUp
+            460 press South
+            464 release South
+            530 press East
+            534 release East
+            600 press East
+            604 release East
+            """);
+
+        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --frames 680 --virtual-gamepad {script}");
+
+        Assert.True(run.ExitCode == 0, run.Output);
+        var shown = File.ReadLines(run.LogFile).Select(line => Shown().Match(line)).Where(m => m.Success).Select(m => m.Groups[1].Value).ToList();
+        Assert.Equal(
+            [MenuName.Title, MenuName.MainMenu, MenuName.PlayMenu, MenuName.MainMenu, MenuName.OptionMenu, MenuName.ControlsMenu, MenuName.OptionMenu, MenuName.MainMenu],
+            shown);
+    }
+
+    [GeneratedRegex("Menu '([^']+)' shown")]
+    private static partial Regex Shown();
 
     private static void StepTo(PlaybackWorld playback, int steps)
     {

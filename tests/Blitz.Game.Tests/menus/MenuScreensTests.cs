@@ -40,7 +40,7 @@ public sealed class MenuScreensTests
         }
 
         Assert.Equal(MainMenuScreen.Items.Select(i => i.Menu), reached);
-        Assert.Equal(MenuName.All.Except([MenuName.Title, MenuName.MainMenu, MenuName.TwoMinutesConfirmation]).Order(), reached.Order());
+        Assert.Equal(MenuName.All.Except([MenuName.Title, MenuName.MainMenu, MenuName.TwoMinutesConfirmation, MenuName.ControlsMenu]).Order(), reached.Order());
         Assert.Empty(title.Game.Errors);
     }
 

@@ -21,8 +21,8 @@ public static class MenuKeys
         _ => null,
     };
 
-    /// <summary>Keys no action may have: Tab walks the controls, F11 switches fullscreen.</summary>
-    public static bool IsNeverBound(Key key) => key is Key.Tab or Key.F11 or Key.None;
+    /// <summary>Keys no action may have: Tab walks the controls, F11 switches fullscreen, Delete empties a slot being bound.</summary>
+    public static bool IsNeverBound(Key key) => key is Key.Tab or Key.F11 or Key.Delete or Key.None;
 
     /// <summary>Whether the key may be bound to <paramref name="action"/>.</summary>
     public static bool Allows(Key key, ControlAction action) =>

@@ -18,20 +18,46 @@ internal sealed class FrameTimetable : IFrameRunnerWorkItem
     /// <summary>At least one frame from now, so nothing asked for inside a call runs inside it.</summary>
     public void After(int frames, Action work) => entries.Add((world.Time.FrameCount + Math.Max(1, frames), work));
 
+    // Runs every frame of the program: no allocation unless something is due.
     public bool MoveNext(long frameCount)
     {
-        if (!entries.Exists(e => e.Due <= frameCount))
+        if (!AnyDue(frameCount))
         {
             return true;
         }
 
-        var due = entries.Where(e => e.Due <= frameCount).ToList();
-        entries.RemoveAll(e => e.Due <= frameCount);
-        foreach (var (_, work) in due)
+        var due = new List<Action>();
+        for (var i = 0; i < entries.Count;)
+        {
+            if (entries[i].Due <= frameCount)
+            {
+                due.Add(entries[i].Work);
+                entries.RemoveAt(i);
+            }
+            else
+            {
+                i++;
+            }
+        }
+
+        foreach (var work in due)
         {
             work();
         }
 
         return true;
+    }
+
+    private bool AnyDue(long frameCount)
+    {
+        foreach (var (dueFrame, _) in entries)
+        {
+            if (dueFrame <= frameCount)
+            {
+                return true;
+            }
+        }
+
+        return false;
     }
 }

@@ -51,6 +51,7 @@ public static class TitleScene
         screens.AddMenu(MenuName.PlayMenu, frame, PlayMenuScreen.Build(screens));
         screens.AddMenu(MenuName.TwoMinutesConfirmation, frame, TwoMinutesConfirmationScreen.Build(screens));
         screens.AddMenu(MenuName.OptionMenu, frame, OptionMenuScreen.Build(screens, NameErrorDialog.Build(screens)));
+        screens.AddMenu(MenuName.ControlsMenu, frame, ControlsScreen.Build(screens));
         screens.AddMenu(MenuName.HowToPlay, frame, HowToPlayScreen.Build(screens));
         screens.AddMenu(MenuName.TwoMinutesRanking, frame, RankingScreen.Build(screens));
         screens.AddMenu(MenuName.CustomizeMenu, frame, CustomizeMenuScreen.Build(screens));

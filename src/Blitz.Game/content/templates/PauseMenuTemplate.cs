@@ -6,6 +6,7 @@ using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Sound;
 using Blitz.Game.Content.UI;
 using Blitz.Game.Foundation;
+using Blitz.Game.Menus.Controls;
 
 namespace Blitz.Game.Content.Templates;
 
@@ -27,7 +28,8 @@ public static class PauseMenuTemplate
     public const string ReturnMenuConfirmationName = "ConfirmationReturnMenu";
     public const string YesButtonName = "Yes";
     public const string NoButtonName = "No";
-    public const string KeysHint = "Esc / P 再開　　↑↓ 選択　　Enter 決定";
+    public const string KeysHint = "Esc / {Pause} 再開　　↑↓ 選択　　Enter 決定";
+    public const string PadHint = "{Pause} 再開　　十字キー 選択　　{Fire} 決定";
     public const string RestartQuestion = "バトルを最初から\nやり直しますか？";
     public const string ReturnMenuQuestion = "バトルをやめて\nメニューに戻りますか？";
     public const string ScoreLostNote = "このバトルのスコアは記録されません";
@@ -66,7 +68,8 @@ public static class PauseMenuTemplate
         // Escape closes the menu like P does, also while it grows open; over the HUD it opens it.
         kit.Back(root, shortcut.CloseMenu);
         kit.Back(hudRoot, hud.OnPauseMenuButton);
-        kit.Label(content, "Keys", KeysHint, UiPlace.Bottom(40f, Width - 80f, 50f), UiType.Small, UiPalette.TextMuted);
+        var keys = kit.Label(content, "Keys", KeysHint, UiPlace.Bottom(40f, Width - 80f, 50f), UiType.Small, UiPalette.TextMuted);
+        GamepadHintBehaviour.Attach(keys, KeysHint, PadHint);
         root.SetActive(false);
 
         menu.ResumeCountdown = Countdown(kit, hudRoot);

@@ -39,6 +39,7 @@ public static class HowToPlayScreen
         book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["Esc"], screens.Content.HowToPlay.MouseLeft,
             "右上のボタンか Esc キーでポーズ\nウィンドウから離れると自動でポーズ\n２分たつか、残機がなくなると終了"));
 
+        HowToPlayGamepadLines.Add(kit, panel.Root, book.pages, PictureWidth);
         book.pageLabel = kit.Label(content, "PageNumber", "1 / 4", UiPlace.Bottom(200f, 200f, 100f), UiType.Title, UiPalette.Text);
         var previous = kit.Button(content, PreviousButtonName, "◀", UiPlace.Bottom(200f, 220f, 100f, -250f));
         previous.OnClick.AddListener(book.PreviousPage);

@@ -1,5 +1,6 @@
 using Blitz.Engine.UI;
 using Blitz.Game.Content.UI;
+using Blitz.Game.Menus.Controls;
 
 namespace Blitz.Game.Content.Templates.Menus;
 
@@ -9,6 +10,7 @@ public static class MenuFrameScreen
     public const string Name = "MenuFrame";
     public const string KeysName = "Keys";
     public const string KeysHint = "↑↓ 選択　　Enter 決定　　Esc もどる";
+    public const string PadHint = "十字キー 選択　　{Fire} 決定　　{Back} もどる";
 
     public static RectTransform Build(MenuScreens screens)
     {
@@ -18,7 +20,8 @@ public static class MenuFrameScreen
         logo.Sprite = screens.Content.Title.SmallLogo;
         logo.PreserveAspect = true;
         logo.RaycastTarget = false;
-        kit.Label(frame.SceneObject, KeysName, KeysHint, UiPlace.Bottom(40f, 1000f, 50f), UiType.Small, UiPalette.TextMuted);
+        var keys = kit.Label(frame.SceneObject, KeysName, KeysHint, UiPlace.Bottom(40f, 1000f, 50f), UiType.Small, UiPalette.TextMuted);
+        GamepadHintBehaviour.Attach(keys, KeysHint, PadHint);
         frame.SceneObject.SetActive(false);
         return frame;
     }

@@ -7,7 +7,7 @@ namespace Blitz.Game.Content.Templates.Menus;
 
 /// <summary>
 /// The options: music and effect volumes (the effect slider ticks at its new level as it moves), the player
-/// name with its rules, and back, which refuses a name that looks like a telephone number.
+/// name with its rules, the controls page, and back, which refuses a name that looks like a telephone number.
 /// </summary>
 public static class OptionMenuScreen
 {
@@ -15,10 +15,11 @@ public static class OptionMenuScreen
     public const string BgmSliderName = "BgmSlider";
     public const string SeSliderName = "SeSlider";
     public const string NameFieldName = "PlayerName";
+    public const string ControlsButtonName = "Controls";
     public const string NameRules = "ランキングに表示される名前です\n英数字・かな・カナ・漢字・_ ー ！ ？（32文字まで）";
     public const float PreviewTickSeconds = 0.12f;
     private const float Width = 900f;
-    private const float Height = 1160f;
+    private const float Height = 1300f;
     private const float ControlWidth = 760f;
 
     public static RectTransform Build(MenuScreens screens, NameErrorDialogBehaviour telephoneDialog)
@@ -61,6 +62,8 @@ public static class OptionMenuScreen
             field.DeactivateInputField();
             options.OnDecisionPlayerName();
         });
+
+        screens.Item(content, ControlsButtonName, "CONTROLS", "操作設定", UiPlace.Top(975f, ControlWidth, 110f), MenuName.ControlsMenu);
 
         var back = kit.Button(content, "Back", "BACK", UiPlace.Bottom(50f, 420f, 110f), UiButtonStyle.Secondary, UiButtonSound.None, "もどる");
         back.OnClick.AddListener(options.OnClickBackMenu);

@@ -1,0 +1,119 @@
+using Microsoft.Data.Sqlite;
+
+namespace Blitz.RankingServer.Storage;
+
+/// <summary>
+/// Pages read through the count tree on one SQLite connection: the walk down the tree finds the
+/// score at the position, its dense rank and how many equal scores come before it (at most 63
+/// rows per level), then the page is read from there. All in one read transaction, so the walk
+/// and the page see one state of the file; nothing is allocated but the rows' names.
+/// </summary>
+internal sealed class SqliteDeepPages : IDisposable
+{
+    private readonly SqliteStatement begin;
+    private readonly SqliteStatement end;
+    private readonly SqliteStatement children;
+    private readonly SqliteStatement scores;
+    private readonly SqliteStatement page;
+
+    public SqliteDeepPages(SqliteConnection connection)
+    {
+        begin = new SqliteStatement(connection, "BEGIN");
+        end = new SqliteStatement(connection, "COMMIT");
+        children = new SqliteStatement(connection, """
+            SELECT block, sum(entries), sum(scores) FROM score_tree
+            WHERE level = ?1 AND block >= ?2 AND block <= ?3
+            GROUP BY block ORDER BY block DESC
+            """);
+        scores = new SqliteStatement(connection, "SELECT score, entries FROM score_counts WHERE score >= ?1 AND score <= ?2 ORDER BY score DESC");
+        page = new SqliteStatement(connection,
+            "SELECT score, name FROM entries WHERE score <= ?1 ORDER BY score DESC, reached LIMIT ?2 OFFSET ?3");
+    }
+
+    public IReadOnlyList<RankedEntry> Read(int firstIndex, int amount)
+    {
+        begin.Execute();
+        try
+        {
+            if (Locate(firstIndex) is not { } start)
+            {
+                return [];
+            }
+            var rows = new List<RankedEntry>(amount);
+            page.Bind(1, start.Score);
+            page.Bind(2, amount);
+            page.Bind(3, start.Skip);
+            var rank = start.Rank;
+            while (page.Step())
+            {
+                var score = page.Int(0);
+                if (rows.Count > 0 && score < rows[^1].Score)
+                {
+                    rank++;
+                }
+                rows.Add(new RankedEntry(rank, score, page.Text(1)));
+            }
+            return rows;
+        }
+        finally
+        {
+            end.Execute();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var statement in new[] { begin, end, children, scores, page })
+        {
+            statement.Dispose();
+        }
+    }
+
+    private (int Score, int Skip, int Rank)? Locate(int position)
+    {
+        long remaining = position;
+        var higher = 0L;
+        var low = 0;
+        var high = int.MaxValue >> (ScoreTree.Shift * ScoreTree.Levels);
+        for (var level = ScoreTree.Levels; level >= 1; level--)
+        {
+            children.Bind(1, level);
+            children.Bind(2, low);
+            children.Bind(3, high);
+            int? chosen = null;
+            while (children.Step())
+            {
+                var entries = children.Long(1);
+                if (remaining < entries)
+                {
+                    chosen = children.Int(0);
+                    children.Reset();
+                    break;
+                }
+                remaining -= entries;
+                higher += children.Long(2);
+            }
+            if (chosen is not { } block)
+            {
+                return null;
+            }
+            low = block << ScoreTree.Shift;
+            high = low | (ScoreTree.Fanout - 1);
+        }
+        scores.Bind(1, low);
+        scores.Bind(2, high);
+        while (scores.Step())
+        {
+            var entries = scores.Long(1);
+            if (remaining < entries)
+            {
+                var found = (scores.Int(0), (int)remaining, (int)(higher + 1));
+                scores.Reset();
+                return found;
+            }
+            remaining -= entries;
+            higher++;
+        }
+        return null;
+    }
+}
