@@ -34,6 +34,11 @@ public sealed class GamepadReader : IGamepads
 
     public GamepadInfo? Connected { get; private set; }
 
+    public bool InUse { get; private set; }
+
+    /// <summary>A key or the mouse was pressed: the pad is no longer the device in use.</summary>
+    public void NoteOtherDevice() => InUse = false;
+
     /// <summary>Reads the pad for this frame: null when none is connected; <paramref name="lost"/> when the one played with went away.</summary>
     public PadReading? Read(out bool lost)
     {
@@ -42,6 +47,7 @@ public sealed class GamepadReader : IGamepads
         {
             log.Info($"Gamepad disconnected: {Connected!.Name}");
             lost = true;
+            InUse = false;
             Connected = null;
             index = -1;
             last = default;
@@ -92,7 +98,7 @@ public sealed class GamepadReader : IGamepads
     }
 
     /// <summary>MonoGame's state as a reading: y up, no dead zone, the d-pad and face buttons by place.</summary>
-    public static PadReading ReadingOf(GamePadState state)
+    private static PadReading ReadingOf(GamePadState state)
     {
         var bits = 0;
         void Hold(bool held, PadButton button) => bits |= held ? PadReading.Bit(button) : 0;
@@ -142,9 +148,13 @@ public sealed class GamepadReader : IGamepads
     {
         foreach (var button in Buttons)
         {
-            if (reading.IsHeld(button) && !last.IsHeld(button) && presses.Count < MostKeptPresses)
+            if (reading.IsHeld(button) && !last.IsHeld(button))
             {
-                presses.Add(button);
+                InUse = true;
+                if (presses.Count < MostKeptPresses)
+                {
+                    presses.Add(button);
+                }
             }
         }
     }
