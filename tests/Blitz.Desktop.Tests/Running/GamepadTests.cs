@@ -22,7 +22,7 @@ public sealed partial class GamepadTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [DesktopFact]
-    public void APadPluggedInDuringTheBattleSteersFiresBombsWithARumbleAndPauses()
+    public void APadPluggedInDuringTheBattleSteersFiresBombsWithARumblePausesAndPullingItOutPauses()
     {
         // Frames: the start banner lasts about 100; the stick is full left for a second, then fire is held still.
         var script = WriteScript("""
@@ -35,16 +35,24 @@ public sealed partial class GamepadTests : IDisposable
             300 release South
             340 press Start
             346 release Start
+            400 press South
+            406 release South
+            520 detach
             """);
 
-        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --scene Game --frames 400 --virtual-gamepad {script}");
+        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --scene Game --frames 560 --virtual-gamepad {script}");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var log = File.ReadAllText(run.LogFile);
         Assert.Contains($"Gamepad connected: {VirtualGamepadScript.DefaultName} (Xbox buttons, rumble)", log);
         Assert.Single(File.ReadLines(run.LogFile), line => line.Contains(PlayerBombBehaviour.DroppedMessage, StringComparison.Ordinal));
         Assert.Contains($"{VirtualGamepad.RumbleLogPrefix} low {PlayerRumble.Bomb.Low:0.00}, high {PlayerRumble.Bomb.High:0.00}", log);
-        Assert.Contains(PauseMenuBehaviour.PausedLog, log);
+
+        // Start paused it, the south button pressed RESUME, and pulling the pad out paused it again.
+        var pauses = File.ReadLines(run.LogFile).Select(line => line[(line.IndexOf(']', StringComparison.Ordinal) + 1)..].Trim())
+            .Where(line => line is PauseMenuBehaviour.PausedLog or PauseMenuBehaviour.ResumedLog || line.StartsWith("Gamepad disconnected", StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal([PauseMenuBehaviour.PausedLog, PauseMenuBehaviour.ResumedLog, $"Gamepad disconnected: {VirtualGamepadScript.DefaultName}", PauseMenuBehaviour.PausedLog], pauses);
 
         // The battle as recorded, played again: the pad's input crossed the boundary, so it is all there.
         var replay = ReplayReader.ReadFile(ReplayRun.SavedReplay(run)).Replay!;
