@@ -432,17 +432,17 @@ public sealed class UISystem
         pressed.OnPointerInside(touch.FingerId, under == pressed);
         if (touch.Phase == TouchPhase.Moved)
         {
-            Guard(pressed, "drag", () => pressed.OnDrag(pointer));
+            Guard(pressed, "drag", pointer, static (control, at) => control.OnDrag(at));
         }
 
         if (touch.IsFinished)
         {
             capture.Finished = true;
             UpdateHover(touch.FingerId, capture, null);
-            Guard(pressed, "pointer up", () => pressed.OnPointerUp(pointer));
+            Guard(pressed, "pointer up", pointer, static (control, at) => control.OnPointerUp(at));
             if (touch.Phase == TouchPhase.Ended && under == pressed && pressed.IsInteractableInHierarchy)
             {
-                Guard(pressed, "click", () => pressed.OnPointerClick(pointer));
+                Guard(pressed, "click", pointer, static (control, at) => control.OnPointerClick(at));
             }
         }
     }
@@ -471,7 +471,7 @@ public sealed class UISystem
         if (target is not null)
         {
             var pointer = new PointerEvent(touch.FingerId, touch.Position, touch.Position, Vector2.Zero);
-            Guard(target, "pointer down", () => target.OnPointerDown(pointer));
+            Guard(target, "pointer down", pointer, static (control, at) => control.OnPointerDown(at));
         }
     }
 
@@ -508,7 +508,24 @@ public sealed class UISystem
         }
         catch (Exception exception)
         {
-            log.Error($"UI {what} on {control} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
+            Threw(control, what, exception);
         }
     }
+
+    // The control and the pointer go in as arguments: a finger held on the screen is dispatched every frame,
+    // and a closure over them would be made each time.
+    private void Guard(Selectable control, string what, PointerEvent pointer, Action<Selectable, PointerEvent> action)
+    {
+        try
+        {
+            action(control, pointer);
+        }
+        catch (Exception exception)
+        {
+            Threw(control, what, exception);
+        }
+    }
+
+    private void Threw(Selectable control, string what, Exception exception) =>
+        log.Error($"UI {what} on {control} threw {exception.GetType().Name}: {exception.Message}\n{exception.StackTrace}");
 }
