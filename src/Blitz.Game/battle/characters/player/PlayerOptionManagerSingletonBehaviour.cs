@@ -30,6 +30,9 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
 
     private readonly List<Pair<float, Vector3>> playerPositionLogList = new();
     private readonly List<PlayerOptionBehaviour> optionsList = new();
+
+    // Entries the log let go of, filled anew instead of made anew: the log takes one every frame.
+    private readonly Stack<Pair<float, Vector3>> spareLogs = new();
     private Pair<float, Vector3>? playerPositionOldestLog;
     private Vector3 beforeTargetPosition;
     private PlayerBehaviour? player;
@@ -97,6 +100,16 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
 
         if (oldestPast >= 0)
         {
+            if (playerPositionOldestLog is { } previous)
+            {
+                spareLogs.Push(previous);
+            }
+
+            for (var i = 0; i < oldestPast; i++)
+            {
+                spareLogs.Push(playerPositionLogList[i]);
+            }
+
             playerPositionOldestLog = playerPositionLogList[oldestPast];
             playerPositionLogList.RemoveRange(0, oldestPast + 1);
         }
@@ -107,7 +120,7 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
             return;
         }
 
-        playerPositionLogList.Add(new Pair<float, Vector3>(0f, player!.Transform.Position));
+        playerPositionLogList.Add(NewLog(player!.Transform.Position));
     }
 
     public Vector3 CalculateMovingVector()
@@ -146,6 +159,18 @@ public sealed class PlayerOptionManagerSingletonBehaviour : SingletonBehaviour<P
 
         UpdatePlayerPositionLog();
         ForceOptionsToFollowAfter();
+    }
+
+    private Pair<float, Vector3> NewLog(Vector3 position)
+    {
+        if (!spareLogs.TryPop(out var log))
+        {
+            return new Pair<float, Vector3>(0f, position);
+        }
+
+        log.key = 0f;
+        log.value = position;
+        return log;
     }
 
     private bool CanMakeOptions()
