@@ -23,7 +23,7 @@ public static class ResultNameEntryDialog
     public const string Rules = "英数字・かな・カナ・漢字・＿ー！？（32文字まで）\nEnter で決定";
     public const string TelephoneMessage = "電話番号のような名前は使えません。\n別の名前を入力してください。";
     public const string ValidationMessage = "名前に使えない文字が入っています。\n使えない文字を消してください。";
-    private const float Width = 900f;
+    private const float Width = UiKit.DialogWidth;
     private const float Height = 860f;
 
     // Below the middle, so the score and the new-record badge stay in sight while the name is typed.
@@ -31,7 +31,7 @@ public static class ResultNameEntryDialog
 
     public static ResultNameEntryDialogBehaviour Build(UiKit kit, SceneObject dialogScreen)
     {
-        var dialog = kit.Dialog(dialogScreen, Name, "NAME ENTRY", string.Empty, Width, Height);
+        var dialog = kit.Dialog(dialogScreen, Name, "NAME ENTRY", string.Empty, Height);
         dialog.Panel.Rect.AnchoredPosition += new Vector2(0f, Lowered);
         var content = dialog.Panel.Content;
         kit.Label(content, "Prompt", Prompt, UiPlace.Top(170f, Width - 100f, 60f), UiType.Body, UiPalette.TextSoft);
@@ -56,9 +56,9 @@ public static class ResultNameEntryDialog
 
     private static SceneObject Refusal(UiKit kit, SceneObject dialogScreen, string name, string message)
     {
-        var dialog = kit.Dialog(dialogScreen, name, "NAME", message, 880f, 600f);
+        var dialog = kit.Dialog(dialogScreen, name, "NAME", message, 600f);
         dialog.Look.OpenSound = UiSounds.Error;
-        var ok = kit.Button(dialog.Panel.Content, "OK", "OK", UiPlace.Bottom(60f, 380f, 120f), UiButtonStyle.Primary, UiButtonSound.Press);
+        var ok = kit.Answer(dialog, "OK", "OK", "とじる", UiAnswerSlot.Only, UiButtonStyle.Primary);
         kit.SafeAnswer(dialog, ok);
         dialog.Root.AddComponent<NameErrorDialogBehaviour>()._okButton = ok;
         return dialog.Root;
