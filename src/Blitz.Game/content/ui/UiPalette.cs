@@ -45,8 +45,8 @@ public static class UiPalette
     /// <summary>Labels and second lines.</summary>
     public static Color TextDim => Color.FromHex(RimHex);
 
-    /// <summary>Hints and placeholders.</summary>
-    public static Color TextMuted => Color.FromHex("#6677B0");
+    /// <summary>Hints and placeholders: quieter than labels, yet still easy to read in small type on a panel.</summary>
+    public static Color TextMuted => Color.FromHex("#7A8AC4");
 
     /// <summary>
     /// Laid over everything behind an open dialog: dark enough that a window under the dialog reads as set

@@ -24,7 +24,7 @@ public static class ResultNameEntryDialog
     public const string TelephoneMessage = "電話番号のような名前は使えません。\n別の名前を入力してください。";
     public const string ValidationMessage = "名前に使えない文字が入っています。\n使えない文字を消してください。";
     private const float Width = UiKit.DialogWidth;
-    private const float Height = 860f;
+    private const float Height = 760f;
 
     // Below the middle, so the score and the new-record badge stay in sight while the name is typed.
     private const float Lowered = -190f;
@@ -43,10 +43,10 @@ public static class ResultNameEntryDialog
         entry.nameInputField = field;
         field.SceneObject.AddComponent<EnterKeyEventInputFieldBehaviour>().onEnterKey.AddListener(entry.OnCompleateInputingName);
 
-        var later = kit.Button(content, LaterButtonName, "LATER", UiPlace.Bottom(70f, 340f, 124f, -190f), UiButtonStyle.Secondary, UiButtonSound.None, "メニューへ");
+        var later = kit.Answer(dialog, LaterButtonName, "LATER", "メニューへ", UiAnswerSlot.Back, UiButtonStyle.Secondary, UiButtonSound.None);
         later.SceneObject.AddComponent<MenuTransitionButtonBehaviour>().firstMenuName = MenuName.MainMenu;
         kit.Back(dialog.Root, later);
-        var ok = kit.Button(content, OkButtonName, "OK", UiPlace.Bottom(70f, 340f, 124f, 190f), UiButtonStyle.Primary, UiButtonSound.None, "決定");
+        var ok = kit.Answer(dialog, OkButtonName, "OK", "決定", UiAnswerSlot.Action, UiButtonStyle.Primary, UiButtonSound.None);
         ok.OnClick.AddListener(entry.OnCompleateInputingName);
 
         entry.nameErrorDialogTelephone = Refusal(kit, dialogScreen, TelephoneDialogName, TelephoneMessage);
