@@ -38,8 +38,8 @@ public static class HowToPlayScreen
             "押している間は自動でショット\n敵を倒してスコアを稼ごう\nボスの翼と砲台は壊せる"));
         book.pages.Add(pages.Make("Bomb", "BOMB　ボム", pages.BombPicture, ["X"], screens.Content.HowToPlay.MouseRight,
             HowToPlayKeysBehaviour.BombText(new ControlBindings())));
-        book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["Esc"], screens.Content.HowToPlay.MouseLeft,
-            "右上のボタンか Esc キーでポーズ\nウィンドウから離れると自動でポーズ\n２分たつか、残機がなくなると終了"));
+        book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["P", "Esc"], screens.Content.HowToPlay.MouseLeft,
+            HowToPlayKeysBehaviour.PauseText(new ControlBindings())));
 
         HowToPlayGamepadLines.Add(kit, panel.Root, book.pages, PictureWidth);
         HowToPlayKeyNames.Add(panel.Root, book.pages);
@@ -83,7 +83,7 @@ public static class HowToPlayScreen
 
         public void MovePicture(SceneObject stage)
         {
-            Picture(stage, "ShipThere", Art.Characters.Ship.Ship, UiPlace.Centered(210f, 120f, 130f, 130f)).Color = new Engine.Color(1f, 1f, 1f, 0.35f);
+            Picture(stage, "ShipThere", Art.Characters.Ship.Ship, UiPlace.Centered(210f, 120f, 130f, 130f)).Color = new Engine.Rendering.Color(1f, 1f, 1f, 0.35f);
             Picture(stage, "Path", Art.HowToPlay.DragPath, UiPlace.Centered(20f, 30f, 300f, 200f));
             var ship = Picture(stage, "Ship", Art.Characters.Ship.Ship, UiPlace.Centered(-200f, 0f, 170f, 170f));
             ship.SceneObject.AddComponent<UiFloat>();
