@@ -96,16 +96,42 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     public ValueTask<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken) =>
         (writer ?? throw new InvalidOperationException("The store is not initialised.")).RegisterAsync(userId, score, name, cancellationToken);
 
-    public Task<int> CountAsync(CancellationToken cancellationToken) =>
-        WithReaderAsync(0, static async (session, _, token) => Convert.ToInt32(await session.Count.ExecuteScalarAsync(token)), cancellationToken);
-
-    public Task<OwnRank> FindAsync(Guid userId, CancellationToken cancellationToken) =>
-        WithReaderAsync(UserKey(userId), static async (session, user, token) =>
+    public async Task<int> CountAsync(CancellationToken cancellationToken)
+    {
+        var session = await Readers.RentAsync(cancellationToken);
+        int count;
+        try
         {
-            session.Find.Parameters[0].Value = user;
-            await using var reader = await session.Find.ExecuteReaderAsync(token);
-            return await reader.ReadAsync(token) ? new OwnRank((int)reader.GetInt64(1), reader.GetInt32(0)) : default;
-        }, cancellationToken);
+            count = Convert.ToInt32(await session.Count.ExecuteScalarAsync(cancellationToken));
+        }
+        catch
+        {
+            await Readers.DiscardAsync(session);
+            throw;
+        }
+        Readers.Return(session);
+        return count;
+    }
+
+    // Read in this one method rather than through a callback: one awaiting state per request fewer.
+    public async Task<OwnRank> FindAsync(Guid userId, CancellationToken cancellationToken)
+    {
+        var session = await Readers.RentAsync(cancellationToken);
+        OwnRank found;
+        try
+        {
+            session.Find.Parameters[0].Value = UserKey(userId);
+            await using var reader = await session.Find.ExecuteReaderAsync(cancellationToken);
+            found = await reader.ReadAsync(cancellationToken) ? new OwnRank((int)reader.GetInt64(1), reader.GetInt32(0)) : default;
+        }
+        catch
+        {
+            await Readers.DiscardAsync(session);
+            throw;
+        }
+        Readers.Return(session);
+        return found;
+    }
 
     public Task ListAsync(int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken)
     {
