@@ -54,7 +54,7 @@ public sealed class MenuWalkTests : IDisposable
 
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("Quit from the menu.", run.Output);
-        Assert.Equal("Ace7", SavedName());
+        Assert.True(SavedName() == "Ace7", $"Saved name '{SavedName()}'.\n{run.Output}");
     }
 
     [DesktopFact]
@@ -88,6 +88,6 @@ public sealed class MenuWalkTests : IDisposable
         Assert.True(run.ExitCode == 0, run.Output);
         Assert.Contains("Menu 'HowToPlay' shown", run.Output);
         Assert.Contains("Quit from the menu.", run.Output);
-        Assert.Equal("Kei", SavedName());
+        Assert.True(SavedName() == "Kei", $"Saved name '{SavedName()}'.\n{run.Output}");
     }
 }
