@@ -94,7 +94,7 @@ internal static class BarrageBenchmark
             minimum = Math.Min(minimum, now);
         }
 
-        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore - (frames * 2 * sizeof(long));
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - allocatedBefore;
         var flatHitsBefore = flat.Hits;
         var flatInFlight = 0L;
         var flatTicks = 0L;

@@ -428,6 +428,11 @@ public sealed class DesktopGame : Game
             sampledButtons.TakeInto(deviceFrame, mouse.LeftButton == ButtonState.Pressed, mouse.RightButton == ButtonState.Pressed, IsActive);
         }
 
+        if (deviceFrame.Buttons.Exists(button => button.IsDown))
+        {
+            gamepads.NoteOtherDevice();
+        }
+
         // A shown menu owns the arrows and the bound keys, so they never steer a finger into its buttons.
         var pad = gamepads.Read(out var padLost);
         controls.Feed(shown, deviceFrame, keys.GetPressedKeys(), IsActive ? pad : null, padLost, mousePosition);
@@ -457,6 +462,7 @@ public sealed class DesktopGame : Game
             return;
         }
 
+        gamepads.NoteOtherDevice();
         controls.OnKey(key, down: true);
         keyboard.OnKeyDown(key);
     }

@@ -34,6 +34,11 @@ public sealed class GamepadReader : IGamepads
 
     public GamepadInfo? Connected { get; private set; }
 
+    public bool InUse { get; private set; }
+
+    /// <summary>A key or the mouse was pressed: the pad is no longer the device in use.</summary>
+    public void NoteOtherDevice() => InUse = false;
+
     /// <summary>Reads the pad for this frame: null when none is connected; <paramref name="lost"/> when the one played with went away.</summary>
     public PadReading? Read(out bool lost)
     {
@@ -42,6 +47,7 @@ public sealed class GamepadReader : IGamepads
         {
             log.Info($"Gamepad disconnected: {Connected!.Name}");
             lost = true;
+            InUse = false;
             Connected = null;
             index = -1;
             last = default;
@@ -142,9 +148,13 @@ public sealed class GamepadReader : IGamepads
     {
         foreach (var button in Buttons)
         {
-            if (reading.IsHeld(button) && !last.IsHeld(button) && presses.Count < MostKeptPresses)
+            if (reading.IsHeld(button) && !last.IsHeld(button))
             {
-                presses.Add(button);
+                InUse = true;
+                if (presses.Count < MostKeptPresses)
+                {
+                    presses.Add(button);
+                }
             }
         }
     }

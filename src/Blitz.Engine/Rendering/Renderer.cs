@@ -49,6 +49,18 @@ public abstract class Renderer : Component
     /// <summary>The same, reading this renderer's transform's pose at <paramref name="slot"/> of the table.</summary>
     internal virtual Bounds2D BoundsAt(PoseTable poses, int slot) => Bounds;
 
+    /// <summary>What the visibility pass keeps of this renderer beside its slot.</summary>
+    internal virtual RendererShape Shape() => new() { Kind = RendererShapeKind.Own };
+
+    /// <summary>Hands a changed shape to the rendering system, if the renderer is in it.</summary>
+    private protected void Reshape()
+    {
+        if (RenderingSlot.IsFilled)
+        {
+            World.Rendering.Reshape(this);
+        }
+    }
+
     protected override void OnEnable() => World.Rendering.Register(this);
 
     protected override void OnDisable() => World.Rendering.Unregister(this);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
 
@@ -23,6 +24,9 @@ public sealed class RenderingSystem
     private readonly DrawOrderComparer drawOrder = new();
     // Each renderer keeps the slot it first took while it is switched off, so walks follow creation order.
     private readonly SlotTable<Renderer> renderers = new();
+
+    // Each registered renderer's shape and last visibility beside its slot, so the pass reads no renderer object.
+    private RendererShape[] shapes = new RendererShape[64];
     // Renderers that came back during a visibility pass into a slot the pass had already walked.
     private readonly List<Renderer> registeredBehindPass = new();
     private bool inVisibilityPass;
@@ -137,10 +141,29 @@ public sealed class RenderingSystem
 
     internal void Register(Renderer renderer)
     {
-        if (renderers.Fill(renderer, ref renderer.RenderingSlot, renderer.Transform) && inVisibilityPass && renderer.RenderingSlot.Index <= passCursor)
+        if (!renderers.Fill(renderer, ref renderer.RenderingSlot, renderer.Transform))
+        {
+            return;
+        }
+
+        if (shapes.Length < renderers.Items.Length)
+        {
+            Array.Resize(ref shapes, renderers.Items.Length);
+        }
+
+        Reshape(renderer);
+        if (inVisibilityPass && renderer.RenderingSlot.Index <= passCursor)
         {
             registeredBehindPass.Add(renderer);
         }
+    }
+
+    /// <summary>Takes a registered renderer's shape anew after its sprite or flips changed.</summary>
+    internal void Reshape(Renderer renderer)
+    {
+        var shape = renderer.Shape();
+        shape.Visible = renderer.Visible;
+        shapes[renderer.RenderingSlot.Index] = shape;
     }
 
     /// <summary>A hole, not a move, so a visibility pass in progress keeps its place and the renderer its slot.</summary>
@@ -174,10 +197,10 @@ public sealed class RenderingSystem
             for (var i = start; i < end; i++)
             {
                 // Read through the table each time: a hook may have grown it.
-                if (renderers.Items[i] is { } renderer)
+                if (renderers.Items[i] is not null)
                 {
                     passCursor = i;
-                    Test(renderer, camera, view, poses, renderers.PoseSlots[i]);
+                    Test(i, camera, view, poses);
                 }
             }
 
@@ -189,7 +212,7 @@ public sealed class RenderingSystem
         {
             if (registeredBehindPass[i] is { RenderingSlot.IsFilled: true } renderer)
             {
-                Test(renderer, camera, view, poses, renderers.PoseSlots[renderer.RenderingSlot.Index]);
+                Test(renderer.RenderingSlot.Index, camera, view, poses);
             }
         }
 
@@ -197,22 +220,39 @@ public sealed class RenderingSystem
         inVisibilityPass = false;
     }
 
-    private void Test(Renderer renderer, Camera? camera, Bounds2D view, PoseTable poses, int poseSlot)
+    private void Test(int slot, Camera? camera, Bounds2D view, PoseTable poses)
     {
-        var visible = camera is not null && renderer.BoundsAt(poses, poseSlot).Intersects(view);
-        if (visible == renderer.Visible)
+        ref var shape = ref shapes[slot];
+        var visible = camera is not null && BoundsAt(slot, ref shape, poses).Intersects(view);
+        if (visible == shape.Visible)
         {
             return;
         }
 
+        var renderer = renderers.Items[slot]!;
+        shape.Visible = visible;
         renderer.Visible = visible;
         Notify(renderer.SceneObject, visible ? BecameVisibleHook : BecameInvisibleHook, visible ? "OnBecameVisible" : "OnBecameInvisible");
     }
 
-    /// <summary>
-    /// The renderers' objects lie scattered on the heap: a light walk over a chunk lets their loads overlap,
-    /// so the visibility tests find them in cache instead of waiting on each in turn.
-    /// </summary>
+    // As the renderer's own bounds give them, from its shape and its pose alone for a sprite.
+    private Bounds2D BoundsAt(int slot, ref RendererShape shape, PoseTable poses)
+    {
+        var poseSlot = renderers.PoseSlots[slot];
+        switch (shape.Kind)
+        {
+            case RendererShapeKind.Sprite:
+                poses.GetWorld(poseSlot, out var position, out var rotation, out var scale);
+                return SpriteRenderer.Turned(position, shape.Low, shape.High, scale, rotation);
+            case RendererShapeKind.Point:
+                var at = poses.Position(poseSlot);
+                return Bounds2D.At(new Vector2(at.X, at.Y));
+            default:
+                return renderers.Items[slot]!.BoundsAt(poses, poseSlot);
+        }
+    }
+
+    /// <summary>A light walk over a chunk lets the loads of its shapes and poses overlap, so the tests find them in cache.</summary>
     private void TouchChunkObjects(PoseTable poses, int start, int end)
     {
         var touched = 0f;
@@ -220,9 +260,9 @@ public sealed class RenderingSystem
         var poseSlots = renderers.PoseSlots;
         for (var i = start; i < end; i++)
         {
-            if (slots[i] is { } renderer)
+            if (slots[i] is not null)
             {
-                touched += (renderer.Visible ? 1f : 0f) + poses[poseSlots[i]].WorldPosition.X;
+                touched += shapes[i].Low.X + poses[poseSlots[i]].WorldPosition.X;
             }
         }
 

@@ -20,8 +20,6 @@ public sealed class CountUpTextBehaviour : Component
 
     public bool IsCounting => isCounting;
 
-    public int Target => target;
-
     public void CountTo(int value)
     {
         target = value;

@@ -20,19 +20,6 @@ public sealed class FitTextWidthBehaviour : Component
 
     private string? fitted;
 
-    public static float EmWidth(string text)
-    {
-        ArgumentNullException.ThrowIfNull(text);
-        var width = 0f;
-        var elements = StringInfo.GetTextElementEnumerator(text);
-        while (elements.MoveNext())
-        {
-            width += IsWide(((string)elements.Current)[0]) ? WideEm : NarrowEm;
-        }
-
-        return width;
-    }
-
     protected override void LateUpdate()
     {
         if (_text is null || _text.Content == fitted)
@@ -45,6 +32,18 @@ public sealed class FitTextWidthBehaviour : Component
         var em = EmWidth(fitted);
         var size = em > 0f ? (int)(room / em) : _fontSize;
         _text.FontSize = Math.Clamp(size, _minimumFontSize, _fontSize);
+    }
+
+    private static float EmWidth(string text)
+    {
+        var width = 0f;
+        var elements = StringInfo.GetTextElementEnumerator(text);
+        while (elements.MoveNext())
+        {
+            width += IsWide(((string)elements.Current)[0]) ? WideEm : NarrowEm;
+        }
+
+        return width;
     }
 
     // CJK, kana, full-width forms and the like; half-width katakana (U+FF61-U+FF9F) is narrow.

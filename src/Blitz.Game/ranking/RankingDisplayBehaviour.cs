@@ -53,8 +53,6 @@ public sealed class RankingDisplayBehaviour : Component
 
     public int NowDisplayPage => _nowDisplayPage;
 
-    public int PageNumber => _pageNumber;
-
     public int CachedPageCount => _rankingDatasList.Count;
 
     private int PageSize => _rankingElements.Length;

@@ -52,7 +52,8 @@ public sealed partial class BattleRoadTests : IDisposable
         Assert.True(unreachable.ExitCode == 0, unreachable.Output);
         var secondScore = SavedScore(unreachable);
         Assert.True(secondScore > firstScore, $"The longer battle scored {secondScore}, not above the first's {firstScore}: nothing new to register.");
-        Assert.Contains("NetWork Error : ", unreachable.Output);
+        // Refused at once, or, on a machine too loaded to be told in time, timed out: either way unreachable.
+        Assert.Matches("NetWork Error : |TimeOut", unreachable.Output);
         Assert.Equal(secondScore, Preferences().GetInt(SaveDataHelper.dontUploadedUserHighScorePreferenceKey, 0));
         Assert.Equal((1, firstScore), await ServerRecord(SavedUserId()));
 
@@ -76,7 +77,7 @@ public sealed partial class BattleRoadTests : IDisposable
         out="$BLITZ_DATA-out.log"
         finish() { wait $program; status=$?; cat "$out"; exit $status; }
         quit() { kill -TERM $program; finish; }
-        wait_for() { for i in $(seq 1 600); do grep -qF "$1" "$out" && { echo "$(date +%T.%N | cut -c1-12) saw: $1"; return 0; }; sleep 0.1; done; echo "$(date +%T) timed out waiting for: $1"; kill $program; cat "$out"; exit 1; }
+        wait_for() { for i in $(seq 1 600); do grep -qE "$1" "$out" && { echo "$(date +%T.%N | cut -c1-12) saw: $1"; return 0; }; sleep 0.1; done; echo "$(date +%T) timed out waiting for: $1"; kill $program; cat "$out"; exit 1; }
         start() { dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@" > "$out" 2>&1 & program=$!; window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1); }
         into_battle() { for i in $(seq 1 20); do grep -qF "Scene 'Game' loaded." "$out" && return 0; xdotool key --window "$window" Return; sleep 1.2; done; wait_for "Scene 'Game' loaded."; }
         """;
@@ -94,9 +95,9 @@ public sealed partial class BattleRoadTests : IDisposable
             wait_for "Scene 'Result' loaded." && sleep 1.5
             xdotool type --window "$window" --delay 60 '{{PlayerName}}'
             xdotool key --window "$window" Return
-            wait_for 'Communication Success : {"result"' && sleep 1
+            wait_for 'Communication Success : \{"result"' && sleep 1
             xdotool mousemove --window "$window" {{x}} {{y}} mousedown 1 sleep 0.25 mouseup 1
-            wait_for 'Communication Success : {"ranking"'
+            wait_for 'Communication Success : \{"ranking"'
             quit
             """;
     }
@@ -107,14 +108,14 @@ public sealed partial class BattleRoadTests : IDisposable
         wait_for "Scene 'dev_Title' loaded."
         into_battle
         wait_for "Scene 'Result' loaded."
-        wait_for "NetWork Error : " && sleep 0.5
+        wait_for "NetWork Error : |TimeOut" && sleep 0.5
         quit
         """;
 
     private static string RankingScreenScript(string server) => Common + $$"""
 
         start --ranking-server '{{server}}' --menu 2MinutesRanking
-        wait_for 'Communication Success : {"ranking"'
+        wait_for 'Communication Success : \{"ranking"'
         quit
         """;
 

@@ -133,6 +133,42 @@ public class RenderingTests
         Assert.Equal(expected.Value.Max.Y, bounds.Max.Y, 4);
     }
 
+    [Theory]
+    [InlineData("flip")]
+    [InlineData("bigger picture")]
+    [InlineData("no picture")]
+    public void APictureOrFlipChangedWhileShownCountsFromTheNextPass(string change)
+    {
+        // Pivot at the left edge, just past the view's right edge at 2.8125: out of view until it changes.
+        var cornered = new Sprite("cornered", new Texture("cornered", new PixelBuffer(100, 100)), pivot: Vector2.Zero);
+        var wide = new Sprite("wide", new Texture("wide", new PixelBuffer(400, 100)));
+        var edge = SpriteObject("edge", new Vector3(change == "no picture" ? 2.5f : 2.9f, 0f, 0f));
+        var renderer = edge.GetComponent<SpriteRenderer>()!;
+        renderer.Sprite = change == "no picture" ? wide : cornered;
+        var journal = edge.AddComponent<VisibilityJournal>();
+        world.Step(Frame);
+        Assert.Equal(change == "no picture", renderer.Visible);
+
+        switch (change)
+        {
+            case "flip":
+                renderer.FlipX = true;
+                break;
+            case "bigger picture":
+                renderer.Sprite = wide;
+                break;
+            default:
+                // A renderer without a picture is the point where it stands, here past the view's edge.
+                renderer.Sprite = null;
+                edge.Transform.Position = new Vector3(4f, 0f, 0f);
+                break;
+        }
+
+        world.Step(Frame);
+        Assert.Equal(change != "no picture", renderer.Visible);
+        Assert.Equal(change == "no picture" ? new[] { "visible", "invisible" } : new[] { "visible" }, journal.Entries);
+    }
+
     [Fact]
     public void EachRendererHasItsOwnMaterial()
     {

@@ -66,6 +66,23 @@ public sealed class AttractModeTests : IDisposable
     }
 
     [Fact]
+    public void AGamepadsButtonsKeepTheDemoAwayAndEndIt()
+    {
+        Steps(19 * 60);
+        title.Game.World.UI.Navigate(Engine.UI.NavigationAction.Left);
+        Steps(19 * 60);
+        Assert.False(stage.IsShowingAnother);
+        Steps(70);
+        Assert.True(stage.IsShowingAnother);
+
+        stage.Current.Input.Keyboard.PushPause();
+        Steps(2);
+
+        Assert.False(stage.IsShowingAnother);
+        Assert.Equal(MenuName.Title, title.NowMenu);
+    }
+
+    [Fact]
     public void NoDemoStartsWhileTheQuestionToQuitWaitsOverTheTitle()
     {
         title.Game.World.Input.Keyboard.PushKeyDown(Key.Escape);

@@ -1,6 +1,7 @@
 using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
 using Blitz.Game.Content.Scenes;
+using Blitz.Game.Content.Templates.Result;
 using Blitz.Game.Replay;
 
 namespace Blitz.Game.Tests.Replay;
@@ -52,6 +53,23 @@ public sealed class ReplayTheaterTests
         battle.World.Step(1f / 60f);
         Assert.True(after!.SceneObject.ActiveSelf);
         after.OnClick.Invoke();
+
+        using var shown = Assert.IsType<PlaybackWorld>(presenter.Shown);
+        Assert.Equal(battle.Score, shown.Player.Replay.FinalScore);
+    }
+
+    [Fact]
+    public void TheResultSceneOffersToWatchTheBattleJustPlayed()
+    {
+        using var battle = new RecordedBattle(12, battleSeconds: 15f);
+        var presenter = new KeptPresenter();
+        battle.World.Services.Register<IWorldPresenter>(presenter);
+        battle.Fight(maximumSteps: 3000);
+        battle.World.Step(1f / 60f);
+
+        var button = battle.World.Find(ResultMainWindowScreen.ReplayButtonName)!;
+        Assert.True(button.ActiveInHierarchy);
+        button.GetComponent<Engine.UI.Button>()!.OnClick.Invoke();
 
         using var shown = Assert.IsType<PlaybackWorld>(presenter.Shown);
         Assert.Equal(battle.Score, shown.Player.Replay.FinalScore);

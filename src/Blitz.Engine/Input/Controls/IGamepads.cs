@@ -10,6 +10,9 @@ public interface IGamepads
     /// <summary>The pad in use, or null when none is connected.</summary>
     GamepadInfo? Connected { get; }
 
+    /// <summary>The pad is what the player pressed last (rather than a key or the mouse): screens offer it their pad ways.</summary>
+    bool InUse { get; }
+
     /// <summary>Hands over the buttons pressed since the last call, in order, and forgets them.</summary>
     void TakePresses(List<PadButton> into);
 

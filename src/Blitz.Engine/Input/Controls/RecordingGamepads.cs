@@ -7,6 +7,8 @@ public sealed class RecordingGamepads : IGamepads
 
     public GamepadInfo? Connected { get; set; }
 
+    public bool InUse { get; set; }
+
     public List<RumblePulse> Pulses { get; } = new();
 
     public void Press(PadButton button) => presses.Add(button);

@@ -39,7 +39,6 @@ public sealed class BulletBehaviour : Component
     private string _targetTag = string.Empty;
     private Rigidbody2D? _rigidbody2D;
     private int _attackPoint;
-    private object? boxedAttackPoint;
     private int _lastAttackInstanceId;
     private bool hasBeenSeen;
 
@@ -155,13 +154,7 @@ public sealed class BulletBehaviour : Component
         }
 
         _lastAttackInstanceId = target.InstanceId;
-        // The message takes its argument boxed; the box is kept while the attack point stays, so a hit makes nothing.
-        if (boxedAttackPoint is not int boxed || boxed != _attackPoint)
-        {
-            boxedAttackPoint = _attackPoint;
-        }
-
-        target.SendMessage(BulletChildBehaviour.TakeDamageMessage, boxedAttackPoint, SendMessageOptions.RequireReceiver);
+        target.SendMessage(BulletChildBehaviour.TakeDamageMessage, flights!.Boxed(_attackPoint), SendMessageOptions.RequireReceiver);
     }
 
     /// <summary>Ends the flight's streams and timers and deactivates the bullet.</summary>

@@ -23,6 +23,9 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     private readonly World world;
     private readonly PriorityQueue<int, int> released = new();
     private readonly List<(long Launch, int Entry)> unseen = new();
+
+    // The message "TakeDamage" takes its argument boxed: one box per attack point, so a hit makes nothing.
+    private readonly Dictionary<int, object> boxes = new();
     private BulletFlight[] flights = new BulletFlight[256];
     private int end;
     private long launches;
@@ -82,6 +85,17 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     public void End(int entry) => flights[entry] = default;
 
     public void MarkSeen(int entry) => flights[entry].HasBeenSeen = true;
+
+    public object Boxed(int attackPoint)
+    {
+        if (!boxes.TryGetValue(attackPoint, out var box))
+        {
+            box = attackPoint;
+            boxes[attackPoint] = box;
+        }
+
+        return box;
+    }
 
     public bool MoveNext(long frameCount)
     {

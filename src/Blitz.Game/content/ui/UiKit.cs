@@ -201,7 +201,10 @@ public sealed class UiKit
         return slider;
     }
 
-    /// <summary>A one-line text field with a placeholder, holding at most <paramref name="characterLimit"/> characters.</summary>
+    /// <summary>
+    /// A one-line text field with a placeholder, holding at most <paramref name="characterLimit"/> characters; a
+    /// player on a gamepad types into it on the pad's keyboard.
+    /// </summary>
     public InputField TextField(SceneObject parent, string name, string placeholder, UiPlace place, int characterLimit)
     {
         var rect = Rect(parent, name, place);
@@ -222,6 +225,7 @@ public sealed class UiKit
         field.Placeholder = hint;
         field.CharacterLimit = characterLimit;
         Dress(field, frame, ring);
+        root.AddComponent<Menus.Controls.PadTypingBehaviour>();
         return field;
     }
 

@@ -3,7 +3,7 @@ using Blitz.Engine.Core;
 namespace Blitz.Game.Menus.Attract;
 
 /// <summary>
-/// On the title: after <see cref="_idleSecond"/> real seconds without a press, a key or the mouse moving, shows
+/// On the title: after <see cref="_idleSecond"/> real seconds without a press, a key, a gamepad's button or the mouse moving, shows
 /// the demo; not while a dialog over the title (the question to quit) waits for an answer.
 /// </summary>
 public sealed class AttractModeBehaviour : Component
@@ -23,7 +23,7 @@ public sealed class AttractModeBehaviour : Component
         var input = World.Input;
         var hover = World.UI.HoverPosition;
         var asked = GetComponentInChildren<Engine.UI.Button>() is { Interactable: false };
-        var touched = input.TouchCount > 0 || input.KeyboardEvents.Count > 0 || hover != lastHover || asked;
+        var touched = input.TouchCount > 0 || input.KeyboardEvents.Count > 0 || input.NavigationActions.Count > 0 || hover != lastHover || asked;
         lastHover = hover;
         idle = touched ? 0f : idle + World.Time.UnscaledDeltaTime;
         if (idle >= _idleSecond)

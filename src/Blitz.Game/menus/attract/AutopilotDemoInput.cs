@@ -54,14 +54,15 @@ public sealed class AutopilotDemoInput : IStepInputSource
 
     private static bool WantsTheTitle(StepInput live)
     {
-        if (live.ApplicationPauses.Count > 0)
+        // A gamepad's buttons come as navigation and the pause action.
+        if (live.ApplicationPauses.Count > 0 || live.Navigation.Count > 0)
         {
             return true;
         }
 
         foreach (var keyboardEvent in live.KeyboardEvents)
         {
-            if (keyboardEvent.Kind is KeyboardEventKind.KeyDown or KeyboardEventKind.Text or KeyboardEventKind.ImeCommit or KeyboardEventKind.Back)
+            if (keyboardEvent.Kind is KeyboardEventKind.KeyDown or KeyboardEventKind.Text or KeyboardEventKind.ImeCommit or KeyboardEventKind.Back or KeyboardEventKind.Pause)
             {
                 return true;
             }

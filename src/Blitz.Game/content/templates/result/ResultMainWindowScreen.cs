@@ -7,13 +7,15 @@ using Blitz.Game.Content.UI;
 using Blitz.Game.Foundation;
 using Blitz.Game.Menus;
 using Blitz.Game.Ranking;
+using Blitz.Game.Replay;
 
 namespace Blitz.Game.Content.Templates.Result;
 
 /// <summary>
 /// The result screen's main window: the score counting up, the new-record badge, the high score and the
 /// player's name on a glass panel, and under it the ways on: again, the ranking, the main menu. The bottom of
-/// the screen is kept clear of controls for an advertisement banner, and a fourth button fits under the three.
+/// the screen is kept clear of controls for an advertisement banner; under the three, "watch replay" of the battle
+/// just played, when it has one.
 /// </summary>
 public static class ResultMainWindowScreen
 {
@@ -25,6 +27,7 @@ public static class ResultMainWindowScreen
     public const string RetryButtonName = "RetryButton";
     public const string RankingButtonName = "RankingButton";
     public const string MenuButtonName = "MenuButton";
+    public const string ReplayButtonName = "ReplayButton";
     public const float MusicFadeSecond = 0.3f;
 
     /// <summary>Canvas units at the bottom of the screen no control reaches into.</summary>
@@ -90,6 +93,8 @@ public static class ResultMainWindowScreen
         var menu = Button(kit, root, MenuButtonName, "MENU", "メインメニュー", 2, UiButtonStyle.Secondary);
         menu.SceneObject.AddComponent<MenuTransitionButtonBehaviour>().firstMenuName = MenuName.MainMenu;
         kit.Back(root, menu);
+        var replay = kit.Button(root, ReplayButtonName, "WATCH REPLAY", ButtonPlace(3), UiButtonStyle.Secondary, UiButtonSound.Press, "リプレイを見る");
+        replay.SceneObject.AddComponent<WatchReplayButtonBehaviour>();
 
         ResultLooks.Line(kit, root, "Keys", "↑↓ 選択　　Enter 決定　　Esc メニューへ", UiPlace.Bottom(BannerClearance + 10f, 1000f, 50f), UiType.Small, UiPalette.TextMuted);
         return window;
