@@ -435,7 +435,7 @@ public sealed class DesktopGame : Game
 
         // A shown menu owns the arrows and the bound keys, so they never steer a finger into its buttons.
         var pad = gamepads.Read(out var padLost);
-        controls.Feed(shown, deviceFrame, keys.GetPressedKeys(), IsActive ? pad : null, padLost, mousePosition);
+        controls.Feed(shown, deviceFrame, keys, IsActive ? pad : null, padLost, mousePosition);
         deviceFrame.Touches.Clear();
         foreach (var touch in TouchPanel.GetState())
         {

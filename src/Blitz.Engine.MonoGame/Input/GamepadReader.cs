@@ -98,7 +98,7 @@ public sealed class GamepadReader : IGamepads
     }
 
     /// <summary>MonoGame's state as a reading: y up, no dead zone, the d-pad and face buttons by place.</summary>
-    public static PadReading ReadingOf(GamePadState state)
+    private static PadReading ReadingOf(GamePadState state)
     {
         var bits = 0;
         void Hold(bool held, PadButton button) => bits |= held ? PadReading.Bit(button) : 0;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine.Input;
 using Blitz.Engine.Input.Controls;
+using KeyboardState = Microsoft.Xna.Framework.Input.KeyboardState;
 using Keys = Microsoft.Xna.Framework.Input.Keys;
 
 namespace Blitz.Engine.MonoGame.Input;
@@ -17,6 +18,7 @@ public sealed class PlayerControls
     private readonly ControlFrame frame = new();
     private readonly List<KeyboardEvent> keyEvents = new();
     private readonly HashSet<Key> heldKeys = new();
+    private Keys[] pressed = new Keys[16];
 
     public PlayerControls(ControlBindings bindings) => mapper = new ControlMapper(bindings);
 
@@ -34,12 +36,20 @@ public sealed class PlayerControls
     /// Maps this frame's keys and pad (null when none is connected or the window has no focus) for <paramref name="shown"/>,
     /// filling the device frame's steering and second-finger presses at <paramref name="pointer"/>.
     /// </summary>
-    public void Feed(World shown, DeviceFrame device, IEnumerable<Keys> keysDown, PadReading? pad, bool padLost, Vector2 pointer)
+    public void Feed(World shown, DeviceFrame device, KeyboardState keys, PadReading? pad, bool padLost, Vector2 pointer)
     {
-        heldKeys.Clear();
-        foreach (var key in keysDown)
+        // Read into a kept buffer: nothing is made anew a frame.
+        var count = keys.GetPressedKeyCount();
+        if (pressed.Length < count)
         {
-            heldKeys.Add(KeyMap.ToEngine(key));
+            pressed = new Keys[count * 2];
+        }
+
+        keys.GetPressedKeys(pressed);
+        heldKeys.Clear();
+        for (var i = 0; i < count; i++)
+        {
+            heldKeys.Add(KeyMap.ToEngine(pressed[i]));
         }
 
         mapper.Map(ModeOf(shown), pad, keyEvents, heldKeys, device.DeltaSeconds, frame);

@@ -11,6 +11,9 @@ public static class CodeWarmUp
 {
     private const BindingFlags Declared = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
+    // The warm-up of this process, for a run that must not share its frames with it.
+    private static Thread? running;
+
     public static Thread Start(params Assembly[] assemblies)
     {
         var thread = new Thread(() => Compile(assemblies))
@@ -19,9 +22,13 @@ public static class CodeWarmUp
             Priority = ThreadPriority.BelowNormal,
             Name = "Code warm-up",
         };
+        running = thread;
         thread.Start();
         return thread;
     }
+
+    /// <summary>Waits for the process's warm-up, if one was started.</summary>
+    public static void Wait() => running?.Join();
 
     private static void Compile(Assembly[] assemblies)
     {

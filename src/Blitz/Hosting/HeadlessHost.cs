@@ -51,7 +51,7 @@ public sealed class HeadlessHost
             Main.Scenes.Load(scene);
         }
 
-        SettleStartUp();
+        SettleStartUp(playThrowawayBattle: true);
         var frames = settings.Frames ?? 600;
         var startTicks = clock.TickCount;
         while (steps < frames)
@@ -75,7 +75,7 @@ public sealed class HeadlessHost
     /// <summary>A replay to its end, or for the asked frames when fewer.</summary>
     public int RunReplay(PlaybackWorld playback)
     {
-        SettleStartUp();
+        SettleStartUp(playThrowawayBattle: false);
         var frames = settings.Frames ?? int.MaxValue;
         while (!playback.IsOver && steps < frames && !stop.IsCancellationRequested)
         {
@@ -89,12 +89,20 @@ public sealed class HeadlessHost
         return 0;
     }
 
-    // The pictures and sounds would otherwise still be made on other threads while the first frames run, and the
-    // garbage of making them collected during the battle: both are done first, as a loading screen would, so the
-    // frames measured are the game's alone, as a battle entered from the title finds them.
-    private static void SettleStartUp()
+    // The pictures and sounds would otherwise still be made, and the code compiled, on other threads while the first
+    // frames run, and the garbage of both collected during the battle; and a live battle's first waves, boss and
+    // effects would run code for the first time. All that is done first, as a loading screen would (a throwaway
+    // battle runs the code once), so the frames measured are the game's own work.
+    private void SettleStartUp(bool playThrowawayBattle)
     {
         GameContent.Shared.MakeAll();
+        CodeWarmUp.Wait();
+        if (playThrowawayBattle)
+        {
+            BattleWarmUp.Play();
+            Main.MakeCurrent();
+        }
+
         GC.Collect();
         GC.WaitForPendingFinalizers();
         GC.Collect();

@@ -1,3 +1,4 @@
+using Blitz.Engine.Input.Controls;
 using Blitz.Engine.Logging;
 using Blitz.Engine.MonoGame.Input;
 using System.Text.RegularExpressions;
@@ -11,7 +12,8 @@ namespace Blitz.Desktop.Tests.Running;
 
 /// <summary>
 /// A gamepad as the game sees a real one: SDL's virtual game controller, plugged in while the window runs and
-/// played by a script, steering, firing, bombing and pausing a battle, and walking the menus.
+/// played by a script, steering, firing, bombing and pausing a battle, and walking the menus; and keys the
+/// player bound, read from the data folder at start.
 /// </summary>
 public sealed partial class GamepadTests : IDisposable
 {
@@ -20,7 +22,7 @@ public sealed partial class GamepadTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [DesktopFact]
-    public void APadPluggedInDuringTheBattleSteersFiresBombsWithARumbleAndPauses()
+    public void APadPluggedInDuringTheBattleSteersFiresBombsWithARumblePausesAndPullingItOutPauses()
     {
         // Frames: the start banner lasts about 100; the stick is full left for a second, then fire is held still.
         var script = WriteScript("""
@@ -33,16 +35,24 @@ public sealed partial class GamepadTests : IDisposable
             300 release South
             340 press Start
             346 release Start
+            400 press South
+            406 release South
+            520 detach
             """);
 
-        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --scene Game --frames 400 --virtual-gamepad {script}");
+        var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), $"blitz --scene Game --frames 560 --virtual-gamepad {script}");
 
         Assert.True(run.ExitCode == 0, run.Output);
         var log = File.ReadAllText(run.LogFile);
         Assert.Contains($"Gamepad connected: {VirtualGamepadScript.DefaultName} (Xbox buttons, rumble)", log);
         Assert.Single(File.ReadLines(run.LogFile), line => line.Contains(PlayerBombBehaviour.DroppedMessage, StringComparison.Ordinal));
         Assert.Contains($"{VirtualGamepad.RumbleLogPrefix} low {PlayerRumble.Bomb.Low:0.00}, high {PlayerRumble.Bomb.High:0.00}", log);
-        Assert.Contains(PauseMenuBehaviour.PausedLog, log);
+
+        // Start paused it, the south button pressed RESUME, and pulling the pad out paused it again.
+        var pauses = File.ReadLines(run.LogFile).Select(line => line[(line.IndexOf(']', StringComparison.Ordinal) + 1)..].Trim())
+            .Where(line => line is PauseMenuBehaviour.PausedLog or PauseMenuBehaviour.ResumedLog || line.StartsWith("Gamepad disconnected", StringComparison.Ordinal))
+            .ToList();
+        Assert.Equal([PauseMenuBehaviour.PausedLog, PauseMenuBehaviour.ResumedLog, $"Gamepad disconnected: {VirtualGamepadScript.DefaultName}", PauseMenuBehaviour.PausedLog], pauses);
 
         // The battle as recorded, played again: the pad's input crossed the boundary, so it is all there.
         var replay = ReplayReader.ReadFile(ReplayRun.SavedReplay(run)).Replay!;
@@ -99,6 +109,33 @@ public sealed partial class GamepadTests : IDisposable
         Assert.Equal(
             [MenuName.Title, MenuName.MainMenu, MenuName.PlayMenu, MenuName.MainMenu, MenuName.OptionMenu, MenuName.ControlsMenu, MenuName.OptionMenu, MenuName.MainMenu],
             shown);
+    }
+
+    [DesktopFact]
+    public void KeysThePlayerBoundAreReadAtStartAndTheOldKeysNoLongerAct()
+    {
+        // Bomb on L instead of X, pause on Q instead of P.
+        var data = Path.Combine(folder, "data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, ControlSettingsStore.FileName), """{"format":1,"keyboard":{"Bomb":["L"],"Pause":["Q"]}}""");
+        var script = $"""
+            {ProgramRun.StartAndFindTheWindow("--scene Game --frames 1200")}
+            timeout 60 bash -c 'until grep -qs MobStage1 "$BLITZ_DATA/analytics.jsonl"; do sleep 0.1; done'
+            xdotool windowfocus --sync "$window"
+            xdotool key x sleep 0.3 key p sleep 0.3 key x sleep 0.5
+            echo "after the old keys: $(grep -c "{PlayerBombBehaviour.DroppedMessage}\|{PauseMenuBehaviour.PausedLog}" "$out")"
+            while kill -0 $program 2>/dev/null && ! grep -q "{PlayerBombBehaviour.DroppedMessage}" "$out"; do xdotool key l; sleep 0.3; done
+            xdotool key q
+            timeout 20 bash -c 'until grep -qs "{PauseMenuBehaviour.PausedLog}" "$BLITZ_DATA/out.txt"; do sleep 0.1; done'
+            kill $program; wait $program
+            cat "$out"
+            """;
+
+        var run = ProgramRun.UnderXvfb(data, script);
+
+        Assert.Contains("after the old keys: 0", run.Output);
+        Assert.Single(File.ReadLines(run.LogFile), line => line.Contains(PlayerBombBehaviour.DroppedMessage, StringComparison.Ordinal));
+        Assert.Contains(PauseMenuBehaviour.PausedLog, File.ReadAllText(run.LogFile));
     }
 
     [GeneratedRegex("Menu '([^']+)' shown")]

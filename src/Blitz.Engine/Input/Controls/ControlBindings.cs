@@ -87,15 +87,6 @@ public sealed class ControlBindings
         Changed?.Invoke();
     }
 
-    /// <summary>Takes every binding of <paramref name="other"/>.</summary>
-    public void CopyFrom(ControlBindings other)
-    {
-        ArgumentNullException.ThrowIfNull(other);
-        other.keys.CopyTo(keys, 0);
-        other.buttons.CopyTo(buttons, 0);
-        Changed?.Invoke();
-    }
-
     /// <summary>The first rule the bindings break, said for a log line, or null (bindings read from a file are checked with it).</summary>
     public string? FirstBrokenRule()
     {

@@ -24,10 +24,4 @@ public sealed class ControlSettings
 
     /// <summary>Told after every change of a binding or of the rumble.</summary>
     public event Action? Changed;
-
-    public void RestoreDefaults()
-    {
-        Bindings.RestoreDefaults();
-        Rumble = true;
-    }
 }

@@ -109,7 +109,6 @@ public sealed class ControlsMenuTests : IDisposable
     {
         OpenByKeyboard();
         var before = new ControlBindings();
-        before.CopyFrom(Bindings);
         var sounds = title.StartedSounds.Count();
 
         Rebind(action, slot, key);
