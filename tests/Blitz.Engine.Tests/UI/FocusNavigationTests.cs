@@ -311,6 +311,30 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void KeysArrivingInTheStepOfTheEnterThatStartsOrEndsAnEditGoWhereTheyAreMeant()
+    {
+        var backs = new List<string>();
+        var menu = ui.Panel("menu", 0, 0, 1080, 1920);
+        menu.AddComponent<BackReceiver>().OnBack.AddListener(() => backs.Add("menu"));
+        var field = ui.Panel("name", 140, 1000, 800, 100, menu.Transform).AddComponent<InputField>();
+        ui.Step();
+
+        // A slow frame gathers keys the player pressed apart: into the field, out of it, and out of the menu.
+        Keys.PushKeyDown(Key.Enter);
+        Keys.PushKeyUp(Key.Enter);
+        Keys.PushText("Kei");
+        Keys.PushKeyDown(Key.Enter);
+        Keys.PushKeyUp(Key.Enter);
+        Keys.PushKeyDown(Key.Escape);
+        Keys.PushKeyUp(Key.Escape);
+        ui.Step();
+
+        Assert.Equal("Kei", field.Text);
+        Assert.False(field.IsFocused);
+        Assert.Equal(["menu"], backs);
+    }
+
+    [Fact]
     public void ActionsPushedByOtherDevicesActLikeTheKeys()
     {
         var (play, options, _) = Menu();
