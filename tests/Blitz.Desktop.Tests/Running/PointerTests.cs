@@ -28,8 +28,7 @@ public sealed class PointerTests : IDisposable
             xdotool mousemove 20 500 mousedown 1 sleep 0.2 mousemove --window "$window" {x} {y} sleep 0.2 mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" {x} {y} click 1
-            wait $program
-            cat "$out"
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);
@@ -50,8 +49,7 @@ public sealed class PointerTests : IDisposable
               xdotool mousemove --window "$window" 270 480 click 3
               sleep 0.4
             done
-            wait $program
-            cat "$out"
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);

@@ -42,8 +42,7 @@ public sealed class WindowedTests : IDisposable
         var script = $"""
             {ProgramRun.StartAndFindTheWindow("--scene Sandbox --frames 900")}
             xdotool mousemove --window "$window" {x} {y} mousedown 1 sleep 0.25 mouseup 1
-            wait $program
-            cat "$out"
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script, new Dictionary<string, string?> { ["ALSOFT_CONF"] = config });

@@ -29,6 +29,9 @@ public sealed class UiKit
 {
     public const string UILayer = "UI";
 
+    /// <summary>The name of the panel that grows open in every dialog.</summary>
+    public const string DialogPanelName = "Panel";
+
     // The gap between a control's edge and its focus ring.
     private const float FocusGap = 10f;
 
@@ -239,7 +242,7 @@ public sealed class UiKit
         var root = Fill(screen, name).SceneObject;
         var shade = root.AddComponent<Image>();
         shade.Color = UiPalette.Dimmer;
-        var panel = Panel(root, "Panel", UiPlace.Centered(0f, 0f, width, height), popUp: true);
+        var panel = Panel(root, DialogPanelName, UiPlace.Centered(0f, 0f, width, height), popUp: true);
         Heading(panel.Content, "DialogTitle", title, UiPlace.Top(50f, width - 80f, 80f), UiType.Title);
         Label(panel.Content, "Message", message, UiPlace.Top(170f, width - 120f, height - 360f), UiType.Body, UiPalette.TextSoft);
         var look = root.AddComponent<UiDialogLook>();
