@@ -26,6 +26,8 @@ public sealed class MenuWalkTests : IDisposable
     private static string DialogOpened(string dialog) =>
         $"wait_for \"{ProgramRun.Literal(MenuPopUpBehaviour.OpenedMessage(dialog, UiKit.DialogPanelName))}\"";
 
+    // A step takes its clicks before its keys, and nothing in the log shows a field taking the focus or the text,
+    // so the name is typed a person's pause after the click into the field and before the click away.
     [DesktopFact]
     public void ThePlayerClicksToTheOptionsTypesANameGoesBackAndQuitsAndTheNameIsSaved()
     {
@@ -43,8 +45,9 @@ public sealed class MenuWalkTests : IDisposable
             xdotool mousemove --window "$window" {optionsX} {optionsY} click 1
             {Opened(OptionMenuScreen.Name)}
             xdotool mousemove --window "$window" {fieldX} {fieldY} click 1
-            sleep 0.5
+            sleep 1
             xdotool type --delay 100 "Ace 7!"
+            sleep 1
             xdotool mousemove --window "$window" {backX} {backY} click 1
             {Opened(MainMenuScreen.Name, 2)}
             xdotool mousemove --window "$window" {quitX} {quitY} click 1
