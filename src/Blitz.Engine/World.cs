@@ -43,6 +43,7 @@ public sealed class World
 {
     private static readonly AsyncLocal<World?> CurrentWorld = new();
 
+    private readonly List<Action> shutdownListeners = new();
     private int lastInstanceId;
 
     public World(WorldOptions? options = null)
@@ -134,6 +135,16 @@ public sealed class World
 
     /// <summary>True once <see cref="Shutdown"/> has run; the frame loop is not stepped after that.</summary>
     public bool IsShutDown { get; private set; }
+
+    /// <summary>
+    /// Tells <paramref name="listener"/> when the world starts to shut down, while every object is still alive,
+    /// so what outlives a step (a recording under way) can read the scene one last time.
+    /// </summary>
+    public void AddShutdownListener(Action listener)
+    {
+        ArgumentNullException.ThrowIfNull(listener);
+        shutdownListeners.Add(listener);
+    }
 
     internal SceneObjectRegistry Objects { get; }
 
@@ -307,6 +318,18 @@ public sealed class World
 
         IsShutDown = true;
         MakeCurrent();
+        foreach (var listener in shutdownListeners)
+        {
+            try
+            {
+                listener();
+            }
+            catch (Exception error)
+            {
+                Log.Error($"A shutdown listener failed: {error}");
+            }
+        }
+
         foreach (var sceneObject in Objects.All.ToArray())
         {
             if (sceneObject.Transform.Parent is null)

@@ -109,7 +109,7 @@ public static class BlitzProgram
 
         settings = settings with { Scene = startScene };
         using var ranking = RankingConnection.Open(world, settings);
-        var recorder = BattleRecorder.Attach(world, ReplayLibrary.In(settings.DataDirectory, log), seed);
+        BattleRecorder.Attach(world, ReplayLibrary.In(settings.DataDirectory, log), seed);
         var stage = new WorldStage(new LiveWorld(world));
         world.Services.Register<IWorldPresenter>(stage);
         WarmUp();
@@ -120,9 +120,8 @@ public static class BlitzProgram
         }
         finally
         {
-            // A battle cut short by quitting is kept too; then the managers save what they keep (the audio manager its volumes).
+            // Shutting down keeps a battle cut short by quitting, then the managers save what they keep (the audio manager its volumes).
             stage.CloseShown();
-            recorder.FinishNow();
             world.Shutdown();
         }
     }

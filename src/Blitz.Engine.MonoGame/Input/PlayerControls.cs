@@ -14,6 +14,8 @@ namespace Blitz.Engine.MonoGame.Input;
 /// </summary>
 public sealed class PlayerControls
 {
+    private static readonly Vector2 OffTheWindow = new(-1f, -1f);
+
     private readonly ControlMapper mapper;
     private readonly ControlFrame frame = new();
     private readonly List<KeyboardEvent> keyEvents = new();
@@ -57,9 +59,10 @@ public sealed class PlayerControls
         device.Steer = frame.Steer;
         device.Slow = frame.Slow;
         device.Fire = frame.Fire;
-        foreach (var down in frame.BombChanges)
+        foreach (var change in frame.BombChanges)
         {
-            device.Buttons.Add(new DeviceButtonEvent(DeviceButton.Second, down, pointer, WindowFocused: true, FromKey: true));
+            // The pad's press goes where the keyboard's finger is, never to wherever the mouse was left.
+            device.Buttons.Add(new DeviceButtonEvent(DeviceButton.Second, change.Down, change.ByPad ? OffTheWindow : pointer, WindowFocused: true, FromKey: true));
         }
 
         for (var i = 0; i < frame.Pauses; i++)

@@ -271,9 +271,18 @@ internal sealed class PoseTable
             return;
         }
 
+        // A parent that follows its own (a barrage manager on its holder's origin) caches no world pose: its values are
+        // at hand when those of the nearest ancestor that does not follow are.
         ref var parent = ref poses[pose.Parent];
-        if (parent.Parent >= 0
-            && ((parent.Cached & WorldCached) == 0 || (pose.LocalPosition != Vector3.Zero && (parent.Cached & MatrixCached) == 0)))
+        var source = pose.Parent;
+        while (poses[source].Parent >= 0 && Follows(ref poses[source]))
+        {
+            source = poses[source].Parent;
+        }
+
+        var worldReady = poses[source].Parent < 0 || (poses[source].Cached & WorldCached) != 0;
+        var matrixReady = pose.LocalPosition == Vector3.Zero || parent.Parent < 0 || (parent.Cached & MatrixCached) != 0;
+        if (!worldReady || !matrixReady)
         {
             return;
         }

@@ -153,6 +153,8 @@ public sealed class PhysicsWorld2D
 
     internal void Register(Rigidbody2D body) => bodies.Fill(body, ref body.PhysicsSlot, body.Transform);
 
+    internal Quaternion RotationOf(Rigidbody2D body) => bodies.Poses!.Rotation(bodies.PoseSlots[body.PhysicsSlot.Index]);
+
     /// <summary>The body keeps its slot, so it comes back where it was.</summary>
     internal void Unregister(Rigidbody2D body) => bodies.Empty(ref body.PhysicsSlot);
 

@@ -19,6 +19,9 @@ public sealed class Rigidbody2D : Component
     /// <summary>A body that is not simulated stands still.</summary>
     public bool Simulated { get; set; } = true;
 
+    /// <summary>The world rotation of the body's object, read straight from its pose while the body is in the physics world.</summary>
+    public Quaternion Rotation => PhysicsSlot.IsFilled ? World.Physics.RotationOf(this) : Transform.Rotation;
+
     protected override void OnEnable() => World.Physics.Register(this);
 
     protected override void OnDisable() => World.Physics.Unregister(this);

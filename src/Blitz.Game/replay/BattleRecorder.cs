@@ -47,6 +47,7 @@ public sealed class BattleRecorder : IStepObserver
         var recorder = new BattleRecorder(world, library, seed);
         world.Scenes.AddLoadingListener(recorder.OnSceneLoading);
         world.Boundary.AddObserver(recorder);
+        world.AddShutdownListener(recorder.FinishNow);
         world.Services.Register(recorder);
         return recorder;
     }
@@ -74,7 +75,10 @@ public sealed class BattleRecorder : IStepObserver
         }
     }
 
-    /// <summary>Saves the battle under way as one cut short: the program is quitting in the middle of it.</summary>
+    /// <summary>
+    /// Saves the battle under way as one cut short: the program is quitting in the middle of it. The world's
+    /// shutdown calls it while the score keeper is still alive.
+    /// </summary>
     public void FinishNow()
     {
         if (active is { } recording)

@@ -69,6 +69,22 @@ public class SceneAndMessageTests
     }
 
     [Fact]
+    public void ShutdownListenersAreToldOnceWhileEveryObjectIsStillAlive()
+    {
+        var world = new World();
+        var keeper = world.CreateObject("keeper");
+        keeper.DontDestroyOnLoad();
+        var seen = new List<bool>();
+        world.AddShutdownListener(() => seen.Add(keeper.IsAlive() && world.Find("keeper") is not null));
+
+        world.Shutdown();
+        world.Shutdown();
+
+        Assert.Equal([true], seen);
+        Assert.False(keeper.IsAlive());
+    }
+
+    [Fact]
     public void LoadingAnUnknownSceneIsAnErrorThatChangesNothing()
     {
         var sink = new MemoryLogSink();

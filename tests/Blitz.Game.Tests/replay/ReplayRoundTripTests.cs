@@ -56,6 +56,21 @@ public sealed class ReplayRoundTripTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void QuittingInTheMiddleOfABattleKeepsItsReplayWithTheScoreReachedSoFar()
+    {
+        using var battle = new RecordedBattle(5, BattleSeconds);
+        battle.Fight(maximumSteps: 900);
+        var reached = battle.Score;
+        Assert.True(reached > 0);
+
+        battle.World.Shutdown();
+
+        var replay = ReplayReader.ReadFile(battle.Recorder.LastSavedPath!).Replay!;
+        Assert.False(replay.Completed);
+        Assert.Equal(reached, replay.FinalScore);
+    }
+
+    [Fact]
     public void AReplayStartedFromAnotherStateStopsAtItsFirstDigestWithTheStepInTheLog()
     {
         using var battle = new RecordedBattle(2, BattleSeconds);

@@ -14,8 +14,8 @@ public sealed class ControlFrame
     /// <summary>The finger is down while fire is held, also when the ship stands still.</summary>
     public bool Fire { get; set; }
 
-    /// <summary>Presses (true) and releases (false) of the bomb, in order: the second finger of the two-finger tap.</summary>
-    public List<bool> BombChanges { get; } = new();
+    /// <summary>Presses and releases of the bomb, in order: the second finger of the two-finger tap.</summary>
+    public List<BombChange> BombChanges { get; } = new();
 
     /// <summary>Presses of pause.</summary>
     public int Pauses { get; set; }

@@ -36,6 +36,7 @@ public sealed class ControlMapper
     private readonly HashSet<Key> pauseKeys = new();
     private PadReading previous;
     private bool bombDown;
+    private bool bombByPad;
     private NavigationAction? heldDirection;
     private float heldSeconds;
     private float nextRepeatSeconds;
@@ -82,7 +83,7 @@ public sealed class ControlMapper
         if (bombDown && (!bombStillHeld || mode != ControlMode.Battle))
         {
             bombDown = false;
-            into.BombChanges.Add(false);
+            into.BombChanges.Add(new BombChange(false, bombByPad));
         }
 
         previous = now;
@@ -118,7 +119,7 @@ public sealed class ControlMapper
 
         if (bindings.Holds(ControlAction.Bomb, key) && bombKeys.Add(key) && mode == ControlMode.Battle)
         {
-            PressBomb(into);
+            PressBomb(into, byPad: false);
         }
 
         if (bindings.Holds(ControlAction.Pause, key) && pauseKeys.Add(key))
@@ -156,7 +157,7 @@ public sealed class ControlMapper
         {
             if (Pressed(ControlAction.Bomb, now))
             {
-                PressBomb(into);
+                PressBomb(into, byPad: true);
             }
 
             return;
@@ -174,12 +175,13 @@ public sealed class ControlMapper
         }
     }
 
-    private void PressBomb(ControlFrame into)
+    private void PressBomb(ControlFrame into, bool byPad)
     {
         if (!bombDown)
         {
             bombDown = true;
-            into.BombChanges.Add(true);
+            bombByPad = byPad;
+            into.BombChanges.Add(new BombChange(true, byPad));
         }
     }
 

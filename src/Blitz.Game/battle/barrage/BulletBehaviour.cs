@@ -120,7 +120,6 @@ public sealed class BulletBehaviour : Component
         {
             Bullet = this,
             Body = _rigidbody2D,
-            Transform = Transform,
             InitialRotation = EulerAngleConversion.FromZ(_initAngle),
             LaunchTime = launchTime,
             AngularStep = _bulletData.anglarVelocity,

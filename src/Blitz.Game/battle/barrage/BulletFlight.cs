@@ -1,18 +1,16 @@
 using System.Numerics;
-using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 
 namespace Blitz.Game.Battle.Barrage;
 
 /// <summary>
 /// What a flight's every-frame steps read, kept together in the flights table so the pass over all flights
-/// touches only the table, the body and the pose.
+/// touches only the table, the body and its pose.
 /// </summary>
 internal struct BulletFlight
 {
     public BulletBehaviour? Bullet;
     public Rigidbody2D? Body;
-    public Transform Transform;
     public Quaternion InitialRotation;
     public double LaunchTime;
     public float AngularStep;

@@ -152,7 +152,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         }
 
         // Neither step turns the bullet, so one read of the rotation serves both.
-        var rotation = flight.Transform.Rotation;
+        var rotation = body.Rotation;
         if (body.AngularVelocity < flight.MaxAngularVelocity)
         {
             body.AngularVelocity += flight.AngularStep;
@@ -217,7 +217,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         {
             if (flights[i].Body is { } body)
             {
-                touched += body.AngularVelocity + flights[i].Transform.LocalPosition.X;
+                touched += body.AngularVelocity;
             }
         }
 

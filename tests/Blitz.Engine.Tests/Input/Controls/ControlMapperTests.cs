@@ -81,22 +81,22 @@ public sealed class ControlMapperTests
     [Fact]
     public void TheBombIsAPressAndAReleaseOfTheSecondFingerEvenWhenAKeyIsTappedInsideOneFrame()
     {
-        Assert.Equal([true], Map(ControlMode.Battle, PadReading.Holding(PadButton.East)).BombChanges);
+        Assert.Equal([Pad(true)], Map(ControlMode.Battle, PadReading.Holding(PadButton.East)).BombChanges);
         Assert.Empty(Map(ControlMode.Battle, PadReading.Holding(PadButton.East)).BombChanges);
-        Assert.Equal([false], Map(ControlMode.Battle, PadReading.Holding()).BombChanges);
+        Assert.Equal([Pad(false)], Map(ControlMode.Battle, PadReading.Holding()).BombChanges);
 
         // X pressed and released between two frames.
         events.AddRange([Down(Key.X), Up(Key.X)]);
-        Assert.Equal([true, false], Map(ControlMode.Battle, null).BombChanges);
+        Assert.Equal([ByKey(true), ByKey(false)], Map(ControlMode.Battle, null).BombChanges);
 
         // Held, with the platform repeating its press: one bomb.
         held.Add(Key.X);
         events.Add(Down(Key.X));
-        Assert.Equal([true], Map(ControlMode.Battle, null).BombChanges);
+        Assert.Equal([ByKey(true)], Map(ControlMode.Battle, null).BombChanges);
         events.Add(Down(Key.X));
         Assert.Empty(Map(ControlMode.Battle, null).BombChanges);
         held.Clear();
-        Assert.Equal([false], Map(ControlMode.Battle, null).BombChanges);
+        Assert.Equal([ByKey(false)], Map(ControlMode.Battle, null).BombChanges);
     }
 
     [Fact]
@@ -111,8 +111,8 @@ public sealed class ControlMapperTests
         Assert.Empty(Map(ControlMode.Battle, PadReading.Holding()).BombChanges);
 
         // A bomb held when a menu comes up is let go.
-        Assert.Equal([true], Map(ControlMode.Battle, PadReading.Holding(PadButton.East)).BombChanges);
-        Assert.Equal([false], Map(ControlMode.Menu, PadReading.Holding(PadButton.East)).BombChanges);
+        Assert.Equal([Pad(true)], Map(ControlMode.Battle, PadReading.Holding(PadButton.East)).BombChanges);
+        Assert.Equal([Pad(false)], Map(ControlMode.Menu, PadReading.Holding(PadButton.East)).BombChanges);
     }
 
     [Fact]
@@ -197,6 +197,10 @@ public sealed class ControlMapperTests
         Assert.False(Map(ControlMode.Battle, PadReading.Holding(PadButton.South)).Fire);
         Assert.False(Map(ControlMode.Battle, new PadReading(Vector2.Zero, 0f, 0.9f, 0)).Slow);
     }
+
+    private static BombChange Pad(bool down) => new(down, ByPad: true);
+
+    private static BombChange ByKey(bool down) => new(down, ByPad: false);
 
     private static KeyboardEvent Down(Key key) => new(KeyboardEventKind.KeyDown, Key: key);
 

@@ -1,10 +1,12 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Engine.Input.Controls;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.UI;
 using Blitz.Game.Menus;
+using Blitz.Game.Menus.Controls;
 
 namespace Blitz.Game.Content.Templates.Menus;
 
@@ -31,15 +33,16 @@ public static class HowToPlayScreen
         var book = panel.Root.AddComponent<HowToPlayBehaviour>();
         var pages = new PageMaker(screens, content);
         book.pages.Add(pages.Make("Move", "MOVE　移動", pages.MovePicture, ["←", "↑", "↓", "→"], screens.Content.HowToPlay.MouseLeft,
-            "画面をドラッグすると機体が動く\nマウスは左ボタンを押したまま、キーは矢印か WASD\nShift を押している間はゆっくり"));
+            HowToPlayKeysBehaviour.MoveText(new ControlBindings())));
         book.pages.Add(pages.Make("Shot", "SHOT　ショット", pages.ShotPicture, ["←", "↑", "↓", "→"], screens.Content.HowToPlay.MouseLeft,
             "押している間は自動でショット\n敵を倒してスコアを稼ごう\nボスの翼と砲台は壊せる"));
         book.pages.Add(pages.Make("Bomb", "BOMB　ボム", pages.BombPicture, ["X"], screens.Content.HowToPlay.MouseRight,
-            "２本目の指でタップ、右クリック、X キーでボム\n画面の敵弾を消して、敵にダメージ\n残りのボムは右下、残機は左下"));
+            HowToPlayKeysBehaviour.BombText(new ControlBindings())));
         book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["Esc"], screens.Content.HowToPlay.MouseLeft,
             "右上のボタンか Esc キーでポーズ\nウィンドウから離れると自動でポーズ\n２分たつか、残機がなくなると終了"));
 
         HowToPlayGamepadLines.Add(kit, panel.Root, book.pages, PictureWidth);
+        HowToPlayKeyNames.Add(panel.Root, book.pages);
         book.pageLabel = kit.Label(content, "PageNumber", "1 / 4", UiPlace.Bottom(200f, 200f, 100f), UiType.Title, UiPalette.Text);
         var previous = kit.Button(content, PreviousButtonName, "◀", UiPlace.Bottom(200f, 220f, 100f, -250f));
         previous.OnClick.AddListener(book.PreviousPage);
