@@ -67,9 +67,10 @@ public sealed class UISystem
 
     /// <summary>
     /// A menu or dialog with navigable controls is up, so the arrows, Enter, Space and Escape are the UI's:
-    /// the backend then does not steer with them.
+    /// the backend then does not steer with them. Asked live: buttons that came up after this step's UI (a panel
+    /// grown open) take the next step's keys, which must not steer a finger onto them instead.
     /// </summary>
-    public bool TakesNavigationKeys => focus.HasCandidates || FocusedInputField is not null;
+    public bool TakesNavigationKeys => FocusedInputField is not null || FocusNavigator.AnyCandidate(selectables);
 
     /// <summary>
     /// A control listens for the next key or button (a control being rebound): meanwhile no key or navigation

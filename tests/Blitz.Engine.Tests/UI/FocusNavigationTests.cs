@@ -223,6 +223,23 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void ButtonsSwitchedOnOrOffAfterTheUIsStepDecideWhoTakesTheArrowsOfTheNextStep()
+    {
+        // A panel growing open switches its buttons on after the UI has stepped; the keys read before the next
+        // step must already be the menu's, or they steer a finger onto whatever button lies under it.
+        var play = ui.Button("play", 340, 1200, 400, 120, clicks);
+        play.Interactable = false;
+        ui.Step();
+        Assert.False(UI.TakesNavigationKeys);
+
+        play.Interactable = true;
+        Assert.True(UI.TakesNavigationKeys);
+
+        play.SceneObject.SetActive(false);
+        Assert.False(UI.TakesNavigationKeys);
+    }
+
+    [Fact]
     public void TheArrowsAlongAFocusedSliderStepItsValueAndTheOthersLeaveIt()
     {
         var slider = ui.Panel("volume", 140, 1000, 800, 60).AddComponent<Slider>();
