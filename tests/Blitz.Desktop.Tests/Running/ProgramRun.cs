@@ -88,7 +88,9 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
         // The software renderer starts a thread per core in every window; the tests' windows run side by side
         // and need no speed, so a few threads each keep them from starving one another.
         variables.TryAdd("LP_NUM_THREADS", "2");
-        return Start("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}", "bash", "-c", Commands + script }, dataDirectory, variables);
+        // No key repeat: a press that a loaded machine stretches past the repeat delay between xdotool's down and up
+        // would reach the game as a key held down, moving the focus or typing a letter more than once.
+        return Start("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen} -r", "bash", "-c", Commands + script }, dataDirectory, variables);
     }
 
     /// <summary>Text to wait for, as an extended regular expression matching just it, quoted for a double-quoted bash word.</summary>
