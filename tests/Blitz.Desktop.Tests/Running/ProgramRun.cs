@@ -65,9 +65,6 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
     public static ProgramRun Blitz(string dataDirectory, IReadOnlyDictionary<string, string?>? environment, params string[] arguments) =>
         Start("dotnet", new[] { ProgramPath, "--data-dir", dataDirectory }.Concat(arguments), dataDirectory, environment);
 
-    /// <summary>Script lines that start the program in the background and find its window: the <c>start</c> command of <see cref="UnderXvfb"/>.</summary>
-    public static string StartAndFindTheWindow(string arguments) => $"start {arguments}";
-
     /// <summary>
     /// A bash script on a fresh virtual X display, with these commands. <c>blitz</c> runs the program with its data
     /// folder. <c>start</c> runs it in the background (the program itself, so signals reach it) with its output in
