@@ -68,8 +68,8 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
     /// <summary>
     /// A bash script on a fresh virtual X display, with these commands. <c>blitz</c> runs the program with its data
     /// folder. <c>start</c> runs it in the background (the program itself, so signals reach it) with its output in
-    /// <c>$out</c>, and waits for its first scene and then its window, <c>$window</c>: under load an earlier window
-    /// can still be found by name before. <c>wait_for PATTERN [TIMES [FILE]]</c> waits until the output (or the file)
+    /// <c>$out</c>, and waits for its first frame, drawn once its slow start is over, and then its window, <c>$window</c>:
+    /// under load an earlier window can still be found by name before. <c>wait_for PATTERN [TIMES [FILE]]</c> waits until the output (or the file)
     /// holds the extended regular expression that many times; when it never comes, or the program ends first, the run ends at once
     /// and fails with the output. <c>finish</c> waits for the program to end by itself and <c>quit</c> ends it with
     /// SIGTERM; both print the output and leave with the program's exit status. <c>fail MESSAGE</c> ends it and fails,
@@ -133,7 +133,7 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
           mkdir -p "$BLITZ_DATA"
           dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@" > "$out" 2>&1 &
           program=$!
-          wait_for "Scene '.*' loaded"
+          wait_for "First frame drawn"
           local i
           for ((i = 0; i < patience * 10; i++)); do
             window=$(xdotool search --onlyvisible --name '^Blitz$' | tail -1)
