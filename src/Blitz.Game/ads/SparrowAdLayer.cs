@@ -6,8 +6,8 @@ namespace Blitz.Game.Ads;
 
 /// <summary>
 /// What the interstitial and the rewarded video each keep once, as their Java side keeps it once per process:
-/// the bridge object, the component that receives the callbacks and whether the layer was initialised. It lives
-/// in the world, so worlds (tests, a replay) never share it.
+/// the bridge object, the component that receives the callbacks, whether the layer was initialised, the listeners
+/// of its events and the video's user. It lives in the world, so worlds (tests, a replay) never share it.
 /// </summary>
 internal sealed class SparrowAdLayer
 {
@@ -15,6 +15,7 @@ internal sealed class SparrowAdLayer
 
     private readonly World world;
     private readonly string prefix;
+    private readonly Dictionary<string, Delegate?> listeners = new();
 
     private SparrowAdLayer(World world, string name)
     {
@@ -31,6 +32,8 @@ internal sealed class SparrowAdLayer
     public Component? instance { get; private set; }
 
     public bool initialized { get; private set; }
+
+    public string? mediaUserID { get; private set; }
 
     public static SparrowAdLayer Of(World world, string name)
     {
@@ -98,6 +101,25 @@ internal sealed class SparrowAdLayer
 
         sparrowPlugin.Call(prefix + method);
     }
+
+    /// <summary>Names the user to the network; only before init, and only an identifier that is there.</summary>
+    public void SetMediaUserID(string? id)
+    {
+        if (id is null || initialized)
+        {
+            return;
+        }
+
+        mediaUserID = id;
+        BridgeObject().Call(prefix + "setMediaUserID", id);
+    }
+
+    public void Listen(string eventName, Delegate? listener) => listeners[eventName] = Delegate.Combine(Listeners(eventName), listener);
+
+    public void Unlisten(string eventName, Delegate? listener) => listeners[eventName] = Delegate.Remove(Listeners(eventName), listener);
+
+    /// <summary>Everyone listening to the event, or null when nobody is.</summary>
+    public Delegate? Listeners(string eventName) => listeners.GetValueOrDefault(eventName);
 
     public JavaObject BridgeObject() => sparrowPlugin ??= AdPlatform.NewSparrowObject(world);
 }

@@ -9,8 +9,9 @@ namespace Blitz.Game.Ads.Desktop;
 /// "Internal_OnLoad" (or "Internal_OnFailToLoad" while told to fail, or for a spot it was not initialised with); a
 /// show opens the house ad over the screen and answers "Internal_OnStart", then "Internal_OnClose" once the player
 /// closes it ("Internal_OnComplete" first when a rewarded video played to its end, "Internal_OnCancel" when it was
-/// left early); banners are drawn where the calls put them. Every answer is LTSV text with "spot", delivered by name
-/// a few frames later. The display is the game's view in the window's pixels.
+/// left early); banners are drawn where the calls put them; the older interstitial is a dialog that answers the
+/// object its load named. Every answer is delivered by name a few frames later, the interstitial's and the video's
+/// as LTSV text with "spot". The display is the game's view in the window's pixels.
 /// </summary>
 public sealed class DesktopAdNetwork : IJavaSide
 {
@@ -22,6 +23,7 @@ public sealed class DesktopAdNetwork : IJavaSide
     private readonly FrameTimetable timetable;
     private readonly HouseAdLayer interstitial;
     private readonly HouseAdLayer videoReward;
+    private readonly HouseAdLegacyLayer legacy;
 
     public DesktopAdNetwork(World world, RecordingJavaBridge bridge, HouseAdStage stage)
     {
@@ -31,6 +33,7 @@ public sealed class DesktopAdNetwork : IJavaSide
         timetable = new FrameTimetable(world);
         interstitial = new HouseAdLayer(SparrowInterstitial.ObjectName, HouseAdKind.Interstitial, this);
         videoReward = new HouseAdLayer(SparrowVideoReward.ObjectName, HouseAdKind.VideoReward, this);
+        legacy = new HouseAdLegacyLayer(this);
         MobileAds = new DesktopMobileAds(this);
     }
 
@@ -86,11 +89,12 @@ public sealed class DesktopAdNetwork : IJavaSide
             case ("_SparrowPlugin_hide", []):
                 Stage.HideBanner(BannerKey(call.ObjectId));
                 return false;
-            case ("_SparrowLegacyInterstitialPlugin_load", [string goname, string, int, string]):
-                After(AnswerFrames, () => bridge.QueueCallback(goname, "Sparrow_OnReceiveSetting", string.Empty));
-                return false;
-            case ("_SparrowLegacyInterstitialPlugin_show" or "_SparrowLegacyInterstitialPlugin_hide", _):
-                return false;
+        }
+
+        if (Operation(call.Member, HouseAdLegacyLayer.Name) is { } legacyOperation)
+        {
+            legacy.Answer(legacyOperation, call);
+            return false;
         }
 
         return Layer(call.Member) is var (layer, operation) ? layer.Answer(operation, call, out answer) : NotUnderstood(call);
@@ -98,10 +102,14 @@ public sealed class DesktopAdNetwork : IJavaSide
 
     /// <summary>Sends a callback with the spot to the named object a few frames from now, doing <paramref name="then"/> as it goes.</summary>
     internal void Send(string objectName, string method, int spot, Action? then = null) =>
+        SendText(objectName, method, LTSV.fromDictionary([new(SparrowCallback.SpotLabel, spot.ToString(System.Globalization.CultureInfo.InvariantCulture))]), then);
+
+    /// <summary>Sends a callback with a text to the named object a few frames from now, doing <paramref name="then"/> as it goes.</summary>
+    internal void SendText(string objectName, string method, string argument, Action? then = null) =>
         After(AnswerFrames, () =>
         {
             then?.Invoke();
-            bridge.QueueCallback(objectName, method, LTSV.fromDictionary([new(SparrowCallback.SpotLabel, spot.ToString(System.Globalization.CultureInfo.InvariantCulture))]));
+            bridge.QueueCallback(objectName, method, argument);
         });
 
     internal void After(int frames, Action work) => timetable.After(frames, work);
@@ -113,6 +121,8 @@ public sealed class DesktopAdNetwork : IJavaSide
         return false;
     }
 
+    internal void Warn(string message) => world.Log.Warning(message);
+
     internal float DisplayWidth => world.Rendering.ScreenWidth;
 
     internal float DisplayHeight => world.Rendering.ScreenHeight;
@@ -123,13 +133,19 @@ public sealed class DesktopAdNetwork : IJavaSide
     {
         foreach (var layer in new[] { interstitial, videoReward })
         {
-            var prefix = "_" + layer.Name + "_";
-            if (member.StartsWith(prefix, StringComparison.Ordinal))
+            if (Operation(member, layer.Name) is { } operation)
             {
-                return (layer, member[prefix.Length..]);
+                return (layer, operation);
             }
         }
 
         return null;
+    }
+
+    // The operation of a Java method of the layer of that name ("_Layer_operation"), or null for another layer's.
+    private static string? Operation(string member, string layerName)
+    {
+        var prefix = "_" + layerName + "_";
+        return member.StartsWith(prefix, StringComparison.Ordinal) ? member[prefix.Length..] : null;
     }
 }

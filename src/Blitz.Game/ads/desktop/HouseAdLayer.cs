@@ -4,7 +4,7 @@ namespace Blitz.Game.Ads.Desktop;
 
 /// <summary>
 /// The Java side of the interstitial or the rewarded video: the spots it was initialised with, the spots loaded,
-/// and the answers to load, show and can-show.
+/// the answers to load, show and can-show, and its ad on show held while the application is paused.
 /// </summary>
 internal sealed class HouseAdLayer(string name, HouseAdKind kind, DesktopAdNetwork network)
 {
@@ -30,7 +30,12 @@ internal sealed class HouseAdLayer(string name, HouseAdKind kind, DesktopAdNetwo
             case ("canShow", [int spot]):
                 answer = loaded.Contains(spot);
                 return true;
-            case ("pause" or "resume", []):
+            case ("pause", []):
+                Hold(true);
+                return false;
+            case ("resume", []):
+                Hold(false);
+                return false;
             case ("setMediaUserID", [string]):
                 return false;
             default:
@@ -55,9 +60,9 @@ internal sealed class HouseAdLayer(string name, HouseAdKind kind, DesktopAdNetwo
         var opened = loaded.Contains(spot) && network.Stage.OpenFullScreen(
             kind,
             onCompleted: () => network.Send(Name, "Internal_OnComplete", spot),
-            onClosed: finished =>
+            onClosed: answer =>
             {
-                if (!finished)
+                if (answer == HouseAdAnswer.LeftEarly)
                 {
                     network.Send(Name, "Internal_OnCancel", spot);
                 }
@@ -65,5 +70,13 @@ internal sealed class HouseAdLayer(string name, HouseAdKind kind, DesktopAdNetwo
                 network.Send(Name, "Internal_OnClose", spot);
             });
         network.Send(Name, opened ? "Internal_OnStart" : "Internal_OnFailToLoad", spot);
+    }
+
+    private void Hold(bool paused)
+    {
+        if (network.Stage.FullScreen is { } shown && shown.Kind == kind)
+        {
+            shown.Paused = paused;
+        }
     }
 }

@@ -13,16 +13,20 @@ namespace Blitz.Game.Ads.Desktop;
 /// <summary>
 /// Builds a house ad over the whole screen: a kit panel over a deep shade, a picture of the battle (the boss in
 /// its turning rings of bullets, the ship and its options firing up at it), the logo, the tagline and what the
-/// game offers, a close control in the corner and at the bottom; a rewarded video adds its progress.
+/// game offers, a close control in the corner and at the bottom; a rewarded video adds its progress, a dialog has
+/// a yes and a no at the bottom instead.
 /// </summary>
 public static class HouseAdScreen
 {
     public const string Name = "HouseAdScreen";
     public const string CloseButtonName = "Close";
     public const string CornerCloseName = "CloseCorner";
+    public const string YesButtonName = "Yes";
+    public const string NoButtonName = "No";
     public const string Invitation = "READY FOR TWO MINUTES?";
     public const string JapaneseInvitation = "メインメニューの PLAY からすぐに出撃";
     public const string CloseHint = "Esc・Enter でとじる";
+    public const string DialogHint = "Esc・✕ でとじる";
     public const float Width = 940f;
     public const float Height = 1700f;
 
@@ -32,7 +36,7 @@ public static class HouseAdScreen
 
     private static readonly (string Value, string Label)[] Features = [("2:00", "２分間の短期決戦"), ("6+1", "６つの編隊とボス"), ("ONLINE", "スコアランキング")];
 
-    public static HouseAdScreenBehaviour Build(UiKit kit, HouseAdArt art, GameContent content, SceneObject screen, HouseAdKind kind, Action onCompleted, Action<bool> onClosed)
+    public static HouseAdScreenBehaviour Build(UiKit kit, HouseAdArt art, GameContent content, SceneObject screen, HouseAdKind kind, Action onCompleted, Action<HouseAdAnswer> onClosed)
     {
         ArgumentNullException.ThrowIfNull(kit);
         ArgumentNullException.ThrowIfNull(art);
@@ -61,22 +65,37 @@ public static class HouseAdScreen
             kit.Label(inside, "FeatureLabel" + (i + 1), Features[i].Label, UiPlace.Top(1232f, 280f, 46f, x), UiType.Small, UiPalette.TextSoft);
         }
 
-        var close = kit.Button(inside, CloseButtonName, HouseAdVideoLook.CloseCaption, UiPlace.Bottom(50f, 560f, 140f), UiButtonStyle.Primary, UiButtonSound.Back, HouseAdVideoLook.CloseSubCaption);
-        var video = kind == HouseAdKind.VideoReward ? VideoProgress(kit, inside, close) : null;
+        var behaviour = root.AddComponent<HouseAdScreenBehaviour>();
+        corner.OnClick.AddListener(behaviour.Close);
+        var (focus, video) = kind == HouseAdKind.Dialog ? (Answers(kit, inside, behaviour), null) : Closing(kit, inside, kind, behaviour);
         if (video is null)
         {
             kit.Label(inside, "Invitation", Invitation, UiPlace.Top(1318f, 860f, 56f), UiType.Caption, UiPalette.Gold).GlowColor = UiPalette.Gold with { A = 0.35f };
             kit.Label(inside, "InvitationLine", JapaneseInvitation, UiPlace.Top(1376f, 860f, 50f), UiType.Small, UiPalette.TextSoft);
         }
 
-        kit.Label(inside, "Hint", CloseHint, UiPlace.Bottom(204f, 860f, 44f), UiType.Small, UiPalette.TextMuted);
-        kit.Back(root, close);
-
-        var behaviour = root.AddComponent<HouseAdScreenBehaviour>();
-        close.OnClick.AddListener(behaviour.Close);
-        corner.OnClick.AddListener(behaviour.Close);
-        behaviour.Begin(kind, close, video, onCompleted, onClosed);
+        kit.Label(inside, "Hint", kind == HouseAdKind.Dialog ? DialogHint : CloseHint, UiPlace.Bottom(204f, 860f, 44f), UiType.Small, UiPalette.TextMuted);
+        kit.Back(root, kind == HouseAdKind.Dialog ? corner : focus);
+        behaviour.Begin(kind, focus, video, onCompleted, onClosed);
         return behaviour;
+    }
+
+    // One close button at the bottom; a video's also shows its progress above it.
+    private static (Button Close, HouseAdVideoLook? Video) Closing(UiKit kit, SceneObject inside, HouseAdKind kind, HouseAdScreenBehaviour behaviour)
+    {
+        var close = kit.Button(inside, CloseButtonName, HouseAdVideoLook.CloseCaption, UiPlace.Bottom(50f, 560f, 140f), UiButtonStyle.Primary, UiButtonSound.Back, HouseAdVideoLook.CloseSubCaption);
+        close.OnClick.AddListener(behaviour.Close);
+        return (close, kind == HouseAdKind.VideoReward ? VideoProgress(kit, inside, close) : null);
+    }
+
+    // A dialog asks: play now, or later; the focus starts on later, so a stray Enter never says yes.
+    private static Button Answers(UiKit kit, SceneObject inside, HouseAdScreenBehaviour behaviour)
+    {
+        var yes = kit.Button(inside, YesButtonName, "PLAY NOW", UiPlace.Bottom(50f, 400f, 140f, 215f), UiButtonStyle.Primary, UiButtonSound.Press, "いますぐ出撃");
+        yes.OnClick.AddListener(behaviour.Yes);
+        var no = kit.Button(inside, NoButtonName, "LATER", UiPlace.Bottom(50f, 400f, 140f, -215f), UiButtonStyle.Secondary, UiButtonSound.Back, "あとで");
+        no.OnClick.AddListener(behaviour.No);
+        return no;
     }
 
     private static HouseAdVideoLook VideoProgress(UiKit kit, SceneObject inside, Button close)

@@ -5,8 +5,8 @@ namespace Blitz.Game.Ads.Desktop;
 
 /// <summary>
 /// A house ad over the whole screen while it is up: everything under it is held (no pointer, focus or key reaches
-/// it), a rewarded video counts its seconds on real time and tells when it has played to its end, and closing
-/// it (its buttons, Escape, Enter on the focused close) tells whether it had.
+/// it), a rewarded video counts its seconds on real time (not while paused) and tells when it has played to its
+/// end, and leaving it (its buttons, Escape, Enter on the focused one) tells how it was left.
 /// </summary>
 public sealed class HouseAdScreenBehaviour : Component
 {
@@ -15,7 +15,7 @@ public sealed class HouseAdScreenBehaviour : Component
     private readonly List<CanvasGroup> held = new();
     private HouseAdKind kind;
     private Action? onCompleted;
-    private Action<bool>? onClosed;
+    private Action<HouseAdAnswer>? onClosed;
     private HouseAdVideoLook? video;
     private float watched;
     private bool completed;
@@ -23,40 +23,46 @@ public sealed class HouseAdScreenBehaviour : Component
 
     public HouseAdKind Kind => kind;
 
-    /// <summary>An interstitial at once; a video once watched for <see cref="VideoSeconds"/>.</summary>
-    public bool IsFinished => kind == HouseAdKind.Interstitial || completed;
+    /// <summary>An interstitial or a dialog at once; a video once watched for <see cref="VideoSeconds"/>.</summary>
+    public bool IsFinished => kind != HouseAdKind.VideoReward || completed;
 
+    /// <summary>Where the focus starts: the close button, or a dialog's negative answer.</summary>
     public Button? CloseButton { get; private set; }
 
-    /// <summary>Closes the ad; its answer goes to the network once.</summary>
-    public void Close()
-    {
-        if (closed)
-        {
-            return;
-        }
+    /// <summary>A paused video stands still, as the network's videos do while the application is away.</summary>
+    public bool Paused { get; set; }
 
-        closed = true;
-        Release();
-        World.Destroy(SceneObject);
-        onClosed?.Invoke(IsFinished);
+    /// <summary>Closes the ad; its answer goes to the network once.</summary>
+    public void Close() => Leave(ClosedAnswer);
+
+    /// <summary>A dialog's positive button.</summary>
+    public void Yes() => Leave(HouseAdAnswer.Yes);
+
+    /// <summary>A dialog's negative button.</summary>
+    public void No() => Leave(HouseAdAnswer.No);
+
+    /// <summary>Takes the ad away without an answer, as the caller's hide does.</summary>
+    public void Withdraw()
+    {
+        onClosed = null;
+        Close();
     }
 
-    internal void Begin(HouseAdKind adKind, Button close, HouseAdVideoLook? videoLook, Action completedThen, Action<bool> closedThen)
+    internal void Begin(HouseAdKind adKind, Button focus, HouseAdVideoLook? videoLook, Action completedThen, Action<HouseAdAnswer> closedThen)
     {
         kind = adKind;
-        CloseButton = close;
+        CloseButton = focus;
         video = videoLook;
         onCompleted = completedThen;
         onClosed = closedThen;
         video?.Show(0f, false);
         HoldEverythingElse();
-        World.UI.SetFocus(close);
+        World.UI.SetFocus(focus);
     }
 
     protected override void Update()
     {
-        if (kind != HouseAdKind.VideoReward || completed || closed)
+        if (kind != HouseAdKind.VideoReward || completed || closed || Paused)
         {
             return;
         }
@@ -76,8 +82,23 @@ public sealed class HouseAdScreenBehaviour : Component
         if (!closed)
         {
             closed = true;
-            onClosed?.Invoke(IsFinished);
+            onClosed?.Invoke(ClosedAnswer);
         }
+    }
+
+    private HouseAdAnswer ClosedAnswer => IsFinished ? HouseAdAnswer.Closed : HouseAdAnswer.LeftEarly;
+
+    private void Leave(HouseAdAnswer answer)
+    {
+        if (closed)
+        {
+            return;
+        }
+
+        closed = true;
+        Release();
+        World.Destroy(SceneObject);
+        onClosed?.Invoke(answer);
     }
 
     private void HoldEverythingElse()

@@ -64,7 +64,7 @@ public sealed class HouseAdStage
     }
 
     /// <summary>Opens a house ad over the screen; false, and nothing drawn, during the battle or while another is up.</summary>
-    public bool OpenFullScreen(HouseAdKind kind, Action onCompleted, Action<bool> onClosed)
+    public bool OpenFullScreen(HouseAdKind kind, Action onCompleted, Action<HouseAdAnswer> onClosed)
     {
         if (IsBattleOn || FullScreen is not null)
         {

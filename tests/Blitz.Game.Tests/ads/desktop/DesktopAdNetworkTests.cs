@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Input;
+using Blitz.Engine.Logging;
 using Blitz.Engine.Platform;
 using Blitz.Engine.UI;
 using Blitz.Game.Ads;
@@ -75,6 +76,122 @@ public class DesktopAdNetworkTests
         ads.Tap(ads.World.FindObjectsOfType<Button>().Single(b => b.Name == HouseAdScreen.CornerCloseName));
         ads.Step(10);
         Assert.Equal(["Start", "Cancel", "Close"], heard);
+    }
+
+    [Fact]
+    public void AVideoStandsStillWhileTheApplicationIsPausedAndPlaysOnWhenItResumes()
+    {
+        var ads = new DesktopAdsWorld();
+        ads.World.CreateObject("NeverInitialised").AddComponent<SparrowInterstitial>();
+        var completed = new List<int>();
+        SparrowVideoReward.OnComplete += completed.Add;
+        SparrowVideoReward.Init("media", [3]);
+        SparrowVideoReward.Load(3);
+        ads.Step(10);
+        SparrowVideoReward.Show(3);
+        var video = ads.Network!.Stage.FullScreen!;
+        ads.Step(120);
+
+        ads.World.Boundary.PostApplicationPause(true);
+        ads.Step((int)(HouseAdScreenBehaviour.VideoSeconds * 60) + 10);
+        Assert.True(video.Paused);
+        Assert.False(video.IsFinished);
+        ads.World.Boundary.PostApplicationPause(false);
+        ads.Step((int)(HouseAdScreenBehaviour.VideoSeconds * 60) - 120 - 10);
+        Assert.False(video.IsFinished);
+        ads.Step(20 + DesktopAdNetwork.AnswerFrames);
+
+        Assert.True(video.IsFinished);
+        Assert.Equal([3], completed);
+        Assert.Equal(["_SparrowVideoReward_pause", "_SparrowVideoReward_resume"], ads.Bridge.Calls.Select(c => c.Member).Where(m => m.EndsWith("pause", StringComparison.Ordinal) || m.EndsWith("resume", StringComparison.Ordinal)));
+        Assert.Empty(ads.Errors);
+    }
+
+    public static TheoryData<string, string, string> LegacyDialogAnswers => new()
+    {
+        { HouseAdScreen.YesButtonName, "Positive", "" },
+        { HouseAdScreen.NoButtonName, "Negative", "" },
+        { HouseAdScreen.CornerCloseName, "Cancel", HouseAdLegacyLayer.ClosedMessage },
+        { "Escape", "Cancel", HouseAdLegacyLayer.ClosedMessage },
+    };
+
+    [Theory]
+    [MemberData(nameof(LegacyDialogAnswers))]
+    public void TheOlderInterstitialIsADialogOverTheScreenThatTellsTheObjectItsLoadNamedWhatThePlayerAnswered(string leaveBy, string answer, string message)
+    {
+        var ads = new DesktopAdsWorld();
+        var holder = ads.World.CreateObject("LegacyHolder");
+        var plugin = holder.AddComponent<SparrowLegacyInterstitialPlugin>();
+        var heard = holder.AddComponent<LegacyAnswers>().Heard;
+        plugin.showType = SparrowLegacyInterstitialPlugin.ShowType.B;
+
+        var loadedAt = ads.Frame;
+        plugin.LoadAd("LegacyHolder", "media", 4, new Dictionary<string, string> { ["lang"] = "ja" });
+        Assert.Empty(heard);
+        ads.Step(DesktopAdNetwork.AnswerFrames + 1);
+        plugin.ShowAd();
+        var dialog = ads.Network!.Stage.FullScreen;
+        Assert.Equal(HouseAdKind.Dialog, dialog?.Kind);
+        Assert.Equal(HouseAdScreen.NoButtonName, ads.World.UI.FocusedSelectable?.Name);
+        ads.Step(30);
+        Assert.Single(heard);
+
+        var answeredAt = ads.Frame;
+        if (leaveBy == "Escape")
+        {
+            ads.Press(Key.Escape);
+        }
+        else
+        {
+            ads.Tap(ads.World.FindObjectsOfType<Button>().Single(b => b.Name == leaveBy));
+        }
+
+        ads.Step(DesktopAdNetwork.AnswerFrames + 1);
+
+        Assert.Equal([("ReceiveSetting", ""), (answer, message)], heard.Select(h => (h.Answer, h.Message)));
+        Assert.True(heard[0].Frame > loadedAt + 1 && heard[1].Frame > answeredAt + 1);
+        Assert.Null(ads.Network.Stage.FullScreen);
+        Assert.Contains("On" + (answer == "Cancel" ? "DialogCancel" : $"Dialog{answer}ButtonClick"), ads.LogSink.Messages(LogLevel.Information));
+        Assert.Empty(ads.Warnings);
+    }
+
+    [Fact]
+    public void TheOlderInterstitialsDialogIsNotShownWithoutSettingsNorOverTheBattleAndAHideTakesItAwaySilently()
+    {
+        var ads = new DesktopAdsWorld();
+        ads.Load(SceneNames.Title);
+        var holder = ads.World.CreateObject("LegacyHolder");
+        holder.DontDestroyOnLoad();
+        var plugin = holder.AddComponent<SparrowLegacyInterstitialPlugin>();
+        var heard = holder.AddComponent<LegacyAnswers>().Heard;
+
+        plugin.ShowAd();
+        Assert.Contains(ads.Warnings, w => w.Contains("legacy interstitial", StringComparison.Ordinal));
+        plugin.HideAd();
+        ads.Network!.FailLoads = true;
+        plugin.LoadAd("LegacyHolder", "media", 4, new Dictionary<string, string>());
+        ads.Step(10);
+        plugin.ShowAd();
+        ads.Step(10);
+        Assert.Null(ads.Network.Stage.FullScreen);
+
+        plugin.HideAd();
+        ads.Network.FailLoads = false;
+        plugin.LoadAd("LegacyHolder", "media", 4, new Dictionary<string, string>());
+        ads.Step(10);
+        plugin.ShowAd();
+        Assert.NotNull(ads.Network.Stage.FullScreen);
+        plugin.HideAd();
+        ads.Step(10);
+        Assert.Null(ads.Network.Stage.FullScreen);
+
+        ads.Load(SceneNames.Game);
+        plugin.ShowAd();
+        ads.Step(10);
+        Assert.Null(ads.Network.Stage.FullScreen);
+        Assert.Equal(
+            [("ReceiveFailedSetting", ""), ("Cancel", HouseAdLegacyLayer.NotLoadedMessage), ("ReceiveSetting", ""), ("Cancel", HouseAdLegacyLayer.NotShownMessage)],
+            heard.Select(h => (h.Answer, h.Message)));
     }
 
     [Fact]
