@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine;
 using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 
 namespace Blitz.Game.Content.UI;

@@ -1,4 +1,4 @@
-using Blitz.Engine;
+using Blitz.Engine.Rendering;
 
 namespace Blitz.Game.Content.UI;
 

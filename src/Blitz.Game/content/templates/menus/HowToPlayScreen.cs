@@ -83,7 +83,7 @@ public static class HowToPlayScreen
 
         public void MovePicture(SceneObject stage)
         {
-            Picture(stage, "ShipThere", Art.Characters.Ship.Ship, UiPlace.Centered(210f, 120f, 130f, 130f)).Color = new Engine.Color(1f, 1f, 1f, 0.35f);
+            Picture(stage, "ShipThere", Art.Characters.Ship.Ship, UiPlace.Centered(210f, 120f, 130f, 130f)).Color = new Engine.Rendering.Color(1f, 1f, 1f, 0.35f);
             Picture(stage, "Path", Art.HowToPlay.DragPath, UiPlace.Centered(20f, 30f, 300f, 200f));
             var ship = Picture(stage, "Ship", Art.Characters.Ship.Ship, UiPlace.Centered(-200f, 0f, 170f, 170f));
             ship.SceneObject.AddComponent<UiFloat>();
