@@ -38,8 +38,8 @@ public static class HowToPlayScreen
             "押している間は自動でショット\n敵を倒してスコアを稼ごう\nボスの翼と砲台は壊せる"));
         book.pages.Add(pages.Make("Bomb", "BOMB　ボム", pages.BombPicture, ["X"], screens.Content.HowToPlay.MouseRight,
             HowToPlayKeysBehaviour.BombText(new ControlBindings())));
-        book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["Esc"], screens.Content.HowToPlay.MouseLeft,
-            "右上のボタンか Esc キーでポーズ\nウィンドウから離れると自動でポーズ\n２分たつか、残機がなくなると終了"));
+        book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["P", "Esc"], screens.Content.HowToPlay.MouseLeft,
+            HowToPlayKeysBehaviour.PauseText(new ControlBindings())));
 
         HowToPlayGamepadLines.Add(kit, panel.Root, book.pages, PictureWidth);
         HowToPlayKeyNames.Add(panel.Root, book.pages);
