@@ -2,6 +2,7 @@ using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Game.Audio;
 using Blitz.Game.Foundation;
+using Blitz.Testing;
 
 namespace Blitz.Game.Tests.Foundation;
 
@@ -31,5 +32,27 @@ public sealed class ThrowawayPreferencesTests : IDisposable
         throwaway.Dispose();
         Assert.False(Directory.Exists(throwaway.Folder));
         Assert.Empty(logged.Entries);
+    }
+
+    [PermissionTheory<FilePermissions>]
+    [InlineData(UnixFileMode.UserRead | UnixFileMode.UserExecute)]
+    [InlineData(UnixFileMode.None)]
+    public void AFolderThatCannotBeRemovedIsLeftWithAWarningAndStopsNothing(UnixFileMode closedWith)
+    {
+        var throwaway = ThrowawayPreferences.Make("test", new Log(logged));
+        var closed = Directory.CreateDirectory(Path.Combine(throwaway.Folder, "closed")).FullName;
+        File.WriteAllText(Path.Combine(closed, "kept"), "x");
+        File.SetUnixFileMode(closed, closedWith);
+        try
+        {
+            FilePermissions.Enforced(throwaway.Dispose);
+
+            Assert.Contains(logged.Messages(LogLevel.Warning), line => line.StartsWith($"The temporary folder {throwaway.Folder} was left behind", StringComparison.Ordinal));
+        }
+        finally
+        {
+            File.SetUnixFileMode(closed, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+            Directory.Delete(throwaway.Folder, recursive: true);
+        }
     }
 }
