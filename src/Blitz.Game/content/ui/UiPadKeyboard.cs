@@ -21,6 +21,7 @@ public static class UiPadKeyboard
     private const float Width = 1000f;
     private const float TabsTop = 190f;
     private const float GridTop = 300f;
+    private const float TabStep = 230f;
 
     /// <summary>The name of a letter's key.</summary>
     public static string KeyName(char letter) => "Key" + letter;
@@ -60,9 +61,9 @@ public static class UiPadKeyboard
         for (var p = 0; p < PadKeyboardPage.All.Count; p++)
         {
             var page = PadKeyboardPage.All[p];
-            var x = (p - ((PadKeyboardPage.All.Count - 1) / 2f)) * 310f;
+            var x = (p - ((PadKeyboardPage.All.Count - 1) / 2f)) * TabStep;
             var index = p;
-            kit.Button(content, TabName(page), page.Tab, UiPlace.Top(TabsTop, 280f, 80f, x), UiButtonStyle.Secondary, UiButtonSound.Press).OnClick.AddListener(() => keyboard.ShowPage(index));
+            kit.Button(content, TabName(page), page.Tab, UiPlace.Top(TabsTop, TabStep - 20f, 80f, x), UiButtonStyle.Secondary, UiButtonSound.Press).OnClick.AddListener(() => keyboard.ShowPage(index));
             keyboard.tabMarks.Add(TabMark(kit, content, page, x));
             keyboard.pages.Add(Grid(kit, content, page, keyboard));
         }
@@ -101,7 +102,7 @@ public static class UiPadKeyboard
     // A glowing bar under the tab of the page on show.
     private static Image TabMark(UiKit kit, SceneObject content, PadKeyboardPage page, float x)
     {
-        var bar = kit.Rect(content, page.Name + "Mark", UiPlace.Top(TabsTop + 86f, 220f, 8f, x)).SceneObject.AddComponent<Image>();
+        var bar = kit.Rect(content, page.Name + "Mark", UiPlace.Top(TabsTop + 86f, TabStep - 80f, 8f, x)).SceneObject.AddComponent<Image>();
         bar.Sprite = kit.Art.SliderFill.Sprite;
         bar.Type = ImageType.Sliced;
         bar.Border = kit.Art.SliderFill.Border;

@@ -11,11 +11,15 @@ public sealed record PadKeyboardPage(string Name, string Tab, string Letters)
     // Only what a name may hold: the full-width ！ and ？, not the ASCII ones.
     public static readonly PadKeyboardPage Latin = new("Latin", "ABC", "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_ー！？");
 
+    public static readonly PadKeyboardPage Lower = new("Lower", "abc", "abcdefghijklmnopqrstuvwxyz0123456789_ー！？");
+
     public static readonly PadKeyboardPage Hiragana = new("Hiragana", "かな", "あかさたなはまやらわいきしちにひみゆりをうくすつぬふむよるんえけせてねへめ゛れーおこそとのほも゜ろ小");
 
     public static readonly PadKeyboardPage Katakana = new("Katakana", "カナ", "アカサタナハマヤラワイキシチニヒミユリヲウクスツヌフムヨルンエケセテネヘメ゛レーオコソトノホモ゜ロ小");
 
-    public static readonly IReadOnlyList<PadKeyboardPage> All = [Latin, Hiragana, Katakana];
+    public static readonly IReadOnlyList<PadKeyboardPage> All = [Latin, Lower, Hiragana, Katakana];
+
+    public int Index => All.ToList().IndexOf(this);
 
     public int Rows => (Letters.Length + Columns - 1) / Columns;
 }
