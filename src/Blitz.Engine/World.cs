@@ -72,7 +72,16 @@ public sealed class World
         Audio = new AudioSystem(Time, Log, FrameProvider, name => CreateObject(name), Destroy);
         Physics = new PhysicsWorld2D(Hooks, Layers);
         Tweens = new TweenEngine(Time, Log);
-        Rendering = new RenderingSystem(Hooks);
+        Rendering = new RenderingSystem(Hooks, VisualRandom);
+        Systems = new SystemDirectory();
+        Systems.Add(Time);
+        Systems.Add(Log);
+        Systems.Add(Hooks);
+        Systems.Add(UI);
+        Systems.Add(Audio);
+        Systems.Add(Physics);
+        Systems.Add(Tweens);
+        Systems.Add(Rendering);
         Boundary.Settle(Platform);
         MakeCurrent();
     }
@@ -159,6 +168,8 @@ public sealed class World
     internal InvokeScheduler Invokes { get; }
 
     internal FrameTaskScheduler Tasks { get; }
+
+    internal SystemDirectory Systems { get; }
 
     public void MakeCurrent() => CurrentWorld.Value = this;
 

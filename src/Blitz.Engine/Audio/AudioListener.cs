@@ -5,7 +5,7 @@ namespace Blitz.Engine.Audio;
 /// <summary>The point the game is heard from; the world keeps the last one enabled.</summary>
 public sealed class AudioListener : Component
 {
-    protected override void OnEnable() => World.Audio.OnListenerEnabled(this);
+    protected override void OnEnable() => Systems.Get<AudioSystem>().OnListenerEnabled(this);
 
-    protected override void OnDisable() => World.Audio.OnListenerDisabled(this);
+    protected override void OnDisable() => Systems.Get<AudioSystem>().OnListenerDisabled(this);
 }

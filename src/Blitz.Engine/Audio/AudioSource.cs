@@ -1,4 +1,5 @@
 using Blitz.Engine.Core;
+using Blitz.Engine.Logging;
 
 namespace Blitz.Engine.Audio;
 
@@ -93,7 +94,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    private IAudioBackend Backend => World.Audio.Backend;
+    private IAudioBackend Backend => Systems.Get<AudioSystem>().Backend;
 
     private bool IsMainVoicePlaying => voice is { } v && Backend.IsPlaying(v);
 
@@ -165,13 +166,13 @@ public sealed class AudioSource : Component
     {
         if (clip is null)
         {
-            World.Log.Warning($"{operation} on {this} has no clip to play.");
+            Systems.Get<Log>().Warning($"{operation} on {this} has no clip to play.");
             return false;
         }
 
         if (!IsActiveAndEnabled)
         {
-            World.Log.Warning($"{operation} on {this} ignored: the source is not active and enabled.");
+            Systems.Get<Log>().Warning($"{operation} on {this} ignored: the source is not active and enabled.");
             return false;
         }
 

@@ -13,6 +13,7 @@ public sealed class Camera : Component
     public const string MainCameraTag = "MainCamera";
 
     private float orthographicSize = 5f;
+    private RenderingSystem? rendering;
 
     /// <summary>Half the view height in world units.</summary>
     public float OrthographicSize
@@ -31,9 +32,9 @@ public sealed class Camera : Component
 
     public Color BackgroundColor { get; set; } = Color.Black;
 
-    public int ScreenWidth => World.Rendering.ScreenWidth;
+    public int ScreenWidth => Rendering.ScreenWidth;
 
-    public int ScreenHeight => World.Rendering.ScreenHeight;
+    public int ScreenHeight => Rendering.ScreenHeight;
 
     /// <summary>Width over height of the game view.</summary>
     public float Aspect => (float)ScreenWidth / ScreenHeight;
@@ -93,7 +94,10 @@ public sealed class Camera : Component
 
     public Vector3 ViewportToScreenPoint(Vector3 viewport) => new(viewport.X * ScreenWidth, viewport.Y * ScreenHeight, viewport.Z);
 
-    protected override void OnEnable() => World.Rendering.Register(this);
+    // Kept once found: the view conversions read the screen size every frame.
+    private RenderingSystem Rendering => rendering ??= Systems.Get<RenderingSystem>();
 
-    protected override void OnDisable() => World.Rendering.Unregister(this);
+    protected override void OnEnable() => Rendering.Register(this);
+
+    protected override void OnDisable() => Rendering.Unregister(this);
 }

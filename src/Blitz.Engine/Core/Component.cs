@@ -144,6 +144,11 @@ public abstract class Component : EngineObject
 
     internal void RunOnApplicationPause(bool paused) => OnApplicationPause(paused);
 
+    // The engine's colliders take their object's new layer from here, so the object model needs no physics.
+    internal virtual void LayerChanged()
+    {
+    }
+
     public T? GetComponent<T>() where T : class => SceneObject.GetComponent<T>();
 
     public T AddComponent<T>() where T : Component, new() => SceneObject.AddComponent<T>();

@@ -10,6 +10,9 @@ public abstract class EngineObject
 
     public int InstanceId { get; private set; }
 
+    /// <summary>The parts of this object's world that the engine's own components join.</summary>
+    internal SystemDirectory Systems => World.Systems;
+
     /// <summary>True once the deferred destruction has run; such an object counts as empty.</summary>
     public bool IsDestroyed { get; internal set; }
 

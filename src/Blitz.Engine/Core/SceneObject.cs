@@ -31,7 +31,10 @@ public sealed class SceneObject : EngineObject
         {
             layer = value;
             LayerIndex = World.Layers.IndexOf(value);
-            World.Physics.LayerChanged(this);
+            for (var i = 0; i < components.Count; i++)
+            {
+                components[i].LayerChanged();
+            }
         }
     }
 

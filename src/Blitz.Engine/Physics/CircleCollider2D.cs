@@ -19,7 +19,7 @@ public sealed class CircleCollider2D : Collider2D
             }
 
             radius = value;
-            World.Physics.Reshape(this);
+            PhysicsWorld.Reshape(this);
         }
     }
 

@@ -15,6 +15,7 @@ public abstract class Collider2D : Component
     internal TableSlot PhysicsSlot = new();
 
     private Vector2 offset;
+    private PhysicsWorld2D? physicsWorld;
 
     /// <summary>Centre offset in the object's local space.</summary>
     public Vector2 Offset
@@ -23,7 +24,7 @@ public abstract class Collider2D : Component
         set
         {
             offset = value;
-            World.Physics.Reshape(this);
+            PhysicsWorld.Reshape(this);
         }
     }
 
@@ -33,11 +34,16 @@ public abstract class Collider2D : Component
     /// <summary>The nearest body on this object or above it; null for a static collider.</summary>
     public Rigidbody2D? AttachedRigidbody => SceneObject.GetComponentInParent<Rigidbody2D>();
 
-    protected override void OnEnable() => World.Physics.Register(this);
+    protected override void OnEnable() => PhysicsWorld.Register(this);
 
-    protected override void OnDisable() => World.Physics.Unregister(this);
+    protected override void OnDisable() => PhysicsWorld.Unregister(this);
 
-    protected override void OnDestroy() => World.Physics.Release(this);
+    protected override void OnDestroy() => PhysicsWorld.Release(this);
+
+    // Kept once found: bullets switch their colliders on and off all battle long.
+    private protected PhysicsWorld2D PhysicsWorld => physicsWorld ??= Systems.Get<PhysicsWorld2D>();
+
+    internal override void LayerChanged() => PhysicsWorld.Reshape(this);
 
     /// <summary>The radius of the circle in local units, before the object's scale.</summary>
     internal abstract float ShapeRadius { get; }

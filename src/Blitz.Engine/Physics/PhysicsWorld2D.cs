@@ -186,19 +186,6 @@ public sealed class PhysicsWorld2D
         }
     }
 
-    /// <summary>The object moved to another layer: its colliders take it.</summary>
-    internal void LayerChanged(SceneObject sceneObject)
-    {
-        var components = sceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is Collider2D collider)
-            {
-                Reshape(collider);
-            }
-        }
-    }
-
     /// <summary>Ends the collider's contacts at once, so it begins anew if it comes back still overlapping.</summary>
     internal void Unregister(Collider2D collider)
     {

@@ -10,6 +10,8 @@ public sealed class Rigidbody2D : Component
     // A field, so the physics world updates it in place.
     internal TableSlot PhysicsSlot = new();
 
+    private PhysicsWorld2D? physicsWorld;
+
     /// <summary>World units per second.</summary>
     public Vector2 Velocity { get; set; }
 
@@ -20,13 +22,16 @@ public sealed class Rigidbody2D : Component
     public bool Simulated { get; set; } = true;
 
     /// <summary>The world rotation of the body's object, read straight from its pose while the body is in the physics world.</summary>
-    public Quaternion Rotation => PhysicsSlot.IsFilled ? World.Physics.RotationOf(this) : Transform.Rotation;
+    public Quaternion Rotation => PhysicsSlot.IsFilled ? PhysicsWorld.RotationOf(this) : Transform.Rotation;
 
-    protected override void OnEnable() => World.Physics.Register(this);
+    // Kept once found: bullets read their rotation through the body every frame.
+    private PhysicsWorld2D PhysicsWorld => physicsWorld ??= Systems.Get<PhysicsWorld2D>();
 
-    protected override void OnDisable() => World.Physics.Unregister(this);
+    protected override void OnEnable() => PhysicsWorld.Register(this);
 
-    protected override void OnDestroy() => World.Physics.Release(this);
+    protected override void OnDisable() => PhysicsWorld.Unregister(this);
+
+    protected override void OnDestroy() => PhysicsWorld.Release(this);
 
     /// <summary>Moves the pose at <paramref name="slot"/>, this body's transform's, straight in the table.</summary>
     internal void Advance(PoseTable poses, int slot, float deltaSeconds)

@@ -1,4 +1,6 @@
 using Blitz.Engine.Core;
+using Blitz.Engine.Logging;
+using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.Rendering;
 
@@ -9,6 +11,7 @@ namespace Blitz.Engine.Rendering;
 public sealed class Animator : Component
 {
     private readonly HashSet<string> setTriggers = new(StringComparer.Ordinal);
+    private GameTime? time;
 
     public AnimatorController? Controller { get; set; }
 
@@ -21,7 +24,7 @@ public sealed class Animator : Component
     {
         if (Controller is null || !Controller.HasTrigger(name))
         {
-            World.Log.Warning($"Animator on '{SceneObject.Name}' has no trigger '{name}'.");
+            Systems.Get<Log>().Warning($"Animator on '{SceneObject.Name}' has no trigger '{name}'.");
             return;
         }
 
@@ -50,7 +53,7 @@ public sealed class Animator : Component
             Enter(Controller.DefaultState);
         }
 
-        StateTime += World.Time.DeltaTime;
+        StateTime += Time.DeltaTime;
         foreach (var transition in Controller.Transitions)
         {
             if (transition.From is not null && transition.From != CurrentState)
@@ -66,6 +69,9 @@ public sealed class Animator : Component
         }
     }
 
+    // Kept once found: every animator reads it every frame.
+    private GameTime Time => time ??= Systems.Get<GameTime>();
+
     private void Enter(AnimatorState? state)
     {
         CurrentState = state;
@@ -78,7 +84,7 @@ public sealed class Animator : Component
             }
             catch (Exception exception)
             {
-                World.Log.Error($"Animator state '{state.Name}' on '{SceneObject.Name}' threw {exception.GetType().Name}: {exception.Message}");
+                Systems.Get<Log>().Error($"Animator state '{state.Name}' on '{SceneObject.Name}' threw {exception.GetType().Name}: {exception.Message}");
             }
         }
     }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.Rendering;
 
@@ -20,6 +21,7 @@ public sealed class ParticleSystem : Renderer
     private float cycleTime;
     private float emissionDebt;
     private bool emitting;
+    private GameTime? time;
 
     public float Duration
     {
@@ -187,7 +189,10 @@ public sealed class ParticleSystem : Renderer
         Clear();
     }
 
-    protected override void Update() => Simulate(World.Time.DeltaTime);
+    protected override void Update() => Simulate(Time.DeltaTime);
+
+    // Kept once found: every particle system reads it every frame.
+    private GameTime Time => time ??= Systems.Get<GameTime>();
 
     private static bool AnyChildAlive(Core.Transform parent)
     {
@@ -294,7 +299,7 @@ public sealed class ParticleSystem : Renderer
             return;
         }
 
-        var random = World.VisualRandom;
+        var random = Rendering.VisualRandom;
         var transform = Transform;
         var position = transform.Position;
         var origin = new Vector2(position.X, position.Y);

@@ -10,6 +10,7 @@ public abstract class Renderer : Component
 {
     private string sortingLayerName = RenderingSystem.DefaultSortingLayer;
     private Material? material;
+    private RenderingSystem? rendering;
 
     private protected Renderer()
     {
@@ -26,7 +27,7 @@ public abstract class Renderer : Component
         get => sortingLayerName;
         set
         {
-            SortingLayerIndex = World.Rendering.SortingLayerIndex(value);
+            SortingLayerIndex = Rendering.SortingLayerIndex(value);
             sortingLayerName = value;
         }
     }
@@ -57,13 +58,16 @@ public abstract class Renderer : Component
     {
         if (RenderingSlot.IsFilled)
         {
-            World.Rendering.Reshape(this);
+            Rendering.Reshape(this);
         }
     }
 
-    protected override void OnEnable() => World.Rendering.Register(this);
+    protected override void OnEnable() => Rendering.Register(this);
 
-    protected override void OnDisable() => World.Rendering.Unregister(this);
+    protected override void OnDisable() => Rendering.Unregister(this);
 
-    protected override void OnDestroy() => World.Rendering.Release(this);
+    protected override void OnDestroy() => Rendering.Release(this);
+
+    // Kept once found: bullets switch their renderers on and off all battle long.
+    private protected RenderingSystem Rendering => rendering ??= Systems.Get<RenderingSystem>();
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
+using Blitz.Engine.Randomness;
 
 namespace Blitz.Engine.Rendering;
 
@@ -37,7 +38,14 @@ public sealed class RenderingSystem
     // Keeps the touching walk's loads from being optimised away.
     private float touchedSum;
 
-    internal RenderingSystem(HookRunner hooks) => this.hooks = hooks;
+    internal RenderingSystem(HookRunner hooks, GameRandom visualRandom)
+    {
+        this.hooks = hooks;
+        VisualRandom = visualRandom;
+    }
+
+    /// <summary>The world's visual generator, which particles draw from.</summary>
+    internal GameRandom VisualRandom { get; }
 
     /// <summary>The game view in pixels; the backend sets it when the window changes.</summary>
     public int ScreenWidth { get; private set; } = 1080;

@@ -37,6 +37,6 @@ public static class TransformTweens
     private static TweenEngine EngineOf(Transform transform)
     {
         ArgumentNullException.ThrowIfNull(transform);
-        return transform.SceneObject.World.Tweens;
+        return transform.SceneObject.Systems.Get<TweenEngine>();
     }
 }

@@ -120,7 +120,7 @@ public sealed class TweenAnimationBehaviour : Component
 
     private Tween CreateTween()
     {
-        var tweens = World.Tweens;
+        var tweens = Systems.Get<TweenEngine>();
         var made = Kind switch
         {
             TweenAnimationKind.Move => tweens.Move(Transform, EndValue, Duration),
@@ -176,7 +176,7 @@ public sealed class TweenAnimationBehaviour : Component
             }
             catch (Exception exception)
             {
-                World.Hooks.Report(this, nameof(OnCompleted), exception);
+                Systems.Get<HookRunner>().Report(this, nameof(OnCompleted), exception);
             }
         }
     }

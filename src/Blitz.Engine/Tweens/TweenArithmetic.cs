@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine.Rendering;
 
 namespace Blitz.Engine.Tweens;
 

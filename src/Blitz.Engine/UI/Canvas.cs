@@ -37,14 +37,14 @@ public sealed class Canvas : Component
     {
         get
         {
-            var screen = World.UI.ScreenSize;
+            var screen = Systems.Get<UISystem>().ScreenSize;
             var byHeight = screen.Y / referenceResolution.Y;
             return ScaleMode == CanvasScaleMode.MatchHeight ? byHeight : Math.Min(screen.X / referenceResolution.X, byHeight);
         }
     }
 
     /// <summary>The screen in reference units.</summary>
-    public Vector2 Size => World.UI.ScreenSize / ScaleFactor;
+    public Vector2 Size => Systems.Get<UISystem>().ScreenSize / ScaleFactor;
 
     public RectTransform RectTransform => RectTransform.Ensure(SceneObject);
 
@@ -67,7 +67,7 @@ public sealed class Canvas : Component
 
     protected override void Awake() => RectTransform.Ensure(SceneObject);
 
-    protected override void OnEnable() => World.UI.Register(this);
+    protected override void OnEnable() => Systems.Get<UISystem>().Register(this);
 
-    protected override void OnDisable() => World.UI.Unregister(this);
+    protected override void OnDisable() => Systems.Get<UISystem>().Unregister(this);
 }

@@ -1,3 +1,5 @@
+using Blitz.Engine.Rendering;
+
 namespace Blitz.Engine.UI;
 
 /// <summary>The tints of a control's target graphic per state; a focused control takes the highlight tint.</summary>

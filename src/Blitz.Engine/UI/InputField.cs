@@ -1,5 +1,6 @@
 using System.Globalization;
 using Blitz.Engine.Input;
+using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.UI;
 
@@ -76,7 +77,7 @@ public sealed class InputField : Selectable
                 return false;
             }
 
-            var elapsed = World.Time.PreciseRealTime - blinkStart;
+            var elapsed = Systems.Get<GameTime>().PreciseRealTime - blinkStart;
             return elapsed % CaretBlinkPeriod < CaretBlinkPeriod / 2f;
         }
     }
@@ -88,7 +89,7 @@ public sealed class InputField : Selectable
             return;
         }
 
-        World.UI.Focus(this);
+        Systems.Get<UISystem>().Focus(this);
         IsFocused = true;
         caret = content.Length;
         RestartBlink();
@@ -102,7 +103,7 @@ public sealed class InputField : Selectable
         }
 
         IsFocused = false;
-        World.UI.Unfocus(this);
+        Systems.Get<UISystem>().Unfocus(this);
         OnEndEdit.Invoke(content);
     }
 
@@ -243,7 +244,7 @@ public sealed class InputField : Selectable
         }
     }
 
-    private void RestartBlink() => blinkStart = World.Time.PreciseRealTime;
+    private void RestartBlink() => blinkStart = Systems.Get<GameTime>().PreciseRealTime;
 
     private static string TakeCharacters(string text, int count)
     {

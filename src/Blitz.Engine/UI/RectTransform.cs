@@ -113,7 +113,9 @@ public sealed class RectTransform : Component
     }
 
     /// <summary>The size the anchors are fractions of; without a parent rectangle, the screen.</summary>
-    private Vector2 ParentSize => ParentRect?.Size ?? World.UI.ScreenSize;
+    private Vector2 ParentSize => ParentRect?.Size ?? ScreenSize;
+
+    private Vector2 ScreenSize => Systems.Get<UISystem>().ScreenSize;
 
     /// <summary>Sets anchors so the rectangle fills its parent, less the given insets.</summary>
     public void Stretch(float left = 0f, float right = 0f, float top = 0f, float bottom = 0f)
@@ -130,7 +132,7 @@ public sealed class RectTransform : Component
         get
         {
             var parent = ParentRect;
-            var parentLocal = parent?.LocalRect ?? new UIRect(0f, 0f, World.UI.ScreenSize.X, World.UI.ScreenSize.Y);
+            var parentLocal = parent?.LocalRect ?? new UIRect(0f, 0f, ScreenSize.X, ScreenSize.Y);
             var parentSize = parentLocal.Size;
             var anchorLow = parentLocal.Min + (AnchorMin * parentSize);
             var anchorHigh = parentLocal.Min + (AnchorMax * parentSize);

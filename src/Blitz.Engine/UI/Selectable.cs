@@ -1,4 +1,5 @@
 using Blitz.Engine.Core;
+using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.UI;
 
@@ -47,10 +48,10 @@ public abstract class Selectable : Component
     public Graphic? FocusFrame { get; set; }
 
     /// <summary>Holds the keyboard focus, shown or not.</summary>
-    public bool HasKeyboardFocus => this.IsAlive() && World.UI.FocusedSelectable == this;
+    public bool HasKeyboardFocus => this.IsAlive() && Systems.Get<UISystem>().FocusedSelectable == this;
 
     /// <summary>Holds the keyboard focus and the focus is on show (the keyboard was used since the last pointer press).</summary>
-    public bool IsFocusShown => HasKeyboardFocus && World.UI.IsFocusVisible && IsInteractableInHierarchy;
+    public bool IsFocusShown => HasKeyboardFocus && Systems.Get<UISystem>().IsFocusVisible && IsInteractableInHierarchy;
 
     /// <summary>The arrows and Tab can reach it now.</summary>
     public bool IsNavigable => Navigation == NavigationMode.Automatic && IsInteractableInHierarchy;
@@ -69,7 +70,7 @@ public abstract class Selectable : Component
                 return SelectionState.Disabled;
             }
 
-            if (pressingFingers.ContainsValue(true) || World.Time.PreciseRealTime < submitPressUntil)
+            if (pressingFingers.ContainsValue(true) || Systems.Get<GameTime>().PreciseRealTime < submitPressUntil)
             {
                 return SelectionState.Pressed;
             }
@@ -115,7 +116,7 @@ public abstract class Selectable : Component
     }
 
     /// <summary>Looks pressed for a moment, as a pointer's press would.</summary>
-    internal void ShowSubmitPress() => submitPressUntil = World.Time.PreciseRealTime + SubmitPressSeconds;
+    internal void ShowSubmitPress() => submitPressUntil = Systems.Get<GameTime>().PreciseRealTime + SubmitPressSeconds;
 
     internal virtual void OnPointerDown(PointerEvent pointer) => pressingFingers[pointer.FingerId] = true;
 
@@ -164,7 +165,7 @@ public abstract class Selectable : Component
 
     protected override void OnEnable()
     {
-        World.UI.Register(this);
+        Systems.Get<UISystem>().Register(this);
         RefreshTint();
     }
 
@@ -173,7 +174,7 @@ public abstract class Selectable : Component
         pressingFingers.Clear();
         hoveringFingers.Clear();
         submitPressUntil = double.NegativeInfinity;
-        World.UI.Unregister(this);
+        Systems.Get<UISystem>().Unregister(this);
         RefreshTint();
     }
 }

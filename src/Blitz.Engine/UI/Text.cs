@@ -1,3 +1,5 @@
+using Blitz.Engine.Rendering;
+
 namespace Blitz.Engine.UI;
 
 /// <summary>A text label; the backend lays out and draws the glyphs. Pointers pass through unless asked.</summary>

@@ -7,11 +7,11 @@ namespace Blitz.Engine.UI;
 public static class UITweens
 {
     public static Tween TweenSize(this RectTransform rect, Vector2 endSize, float duration) =>
-        rect.World.Tweens.To(() => rect.SizeDelta, size => rect.SizeDelta = size, endSize, duration).SetTarget(rect);
+        rect.Systems.Get<TweenEngine>().To(() => rect.SizeDelta, size => rect.SizeDelta = size, endSize, duration).SetTarget(rect);
 
     public static Tween TweenAlpha(this CanvasGroup group, float endAlpha, float duration) =>
-        group.World.Tweens.To(() => group.Alpha, alpha => group.Alpha = alpha, endAlpha, duration).SetTarget(group);
+        group.Systems.Get<TweenEngine>().To(() => group.Alpha, alpha => group.Alpha = alpha, endAlpha, duration).SetTarget(group);
 
     public static Tween TweenAlpha(this Graphic graphic, float endAlpha, float duration) =>
-        graphic.World.Tweens.To(() => graphic.Color.A, alpha => graphic.Color = graphic.Color.WithAlpha(alpha), endAlpha, duration).SetTarget(graphic);
+        graphic.Systems.Get<TweenEngine>().To(() => graphic.Color.A, alpha => graphic.Color = graphic.Color.WithAlpha(alpha), endAlpha, duration).SetTarget(graphic);
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
-using Blitz.Engine;
 using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Content;
 using Blitz.Game.Content.UI;

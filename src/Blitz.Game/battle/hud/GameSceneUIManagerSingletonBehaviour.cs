@@ -1,7 +1,7 @@
 using System.Collections;
 using System.Globalization;
-using Blitz.Engine;
 using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.Tasks;
 using Blitz.Engine.Tweens;
 using Blitz.Engine.UI;

@@ -1,5 +1,6 @@
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
+using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Characters.Player;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content.Art;

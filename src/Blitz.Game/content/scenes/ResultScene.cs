@@ -1,5 +1,6 @@
 using Blitz.Engine;
 using Blitz.Engine.Cameras;
+using Blitz.Engine.Rendering;
 using Blitz.Game.Ads;
 using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates.Result;

@@ -1,5 +1,5 @@
-using Blitz.Engine;
 using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Content.Scenes;
@@ -37,15 +37,12 @@ public static class PauseMenuTemplate
     private const float Width = 860f;
     private const float Height = 1100f;
 
-    /// <summary>Shade over the battle while the menu is open: darker than a dialog's, the bullets still to be seen.</summary>
-    private static readonly Color BattleShade = new(0.01f, 0.01f, 0.05f, 0.72f);
-
     /// <summary>Builds the family under the HUD root with its keys; returns the menu, inactive.</summary>
     public static PauseMenuBehaviour Build(SceneObject hudRoot, GameSceneUIManagerSingletonBehaviour hud, UiKit kit)
     {
         var root = kit.Fill(hudRoot, RootName).SceneObject;
         var shade = root.AddComponent<Image>();
-        shade.Color = BattleShade;
+        shade.Color = UiPalette.BattleDimmer;
         var menu = root.AddComponent<PauseMenuBehaviour>();
         var panel = kit.Panel(root, "Panel", UiPlace.Centered(0f, 20f, Width, Height), popUp: true);
         var content = panel.Content;
@@ -100,13 +97,13 @@ public static class PauseMenuTemplate
     {
         var root = kit.Fill(hudRoot, CountdownName).SceneObject;
         var shade = root.AddComponent<Image>();
-        shade.Color = BattleShade;
+        shade.Color = UiPalette.BattleDimmer;
 
         // The battle behind stays out of reach until it goes on.
         shade.RaycastTarget = true;
         var countdown = root.AddComponent<ResumeCountdownBehaviour>();
         countdown.shade = shade;
-        countdown.shadeAlpha = BattleShade.A;
+        countdown.shadeAlpha = UiPalette.BattleDimmer.A;
         var digit = kit.Label(root, "Digit", "3", UiPlace.Centered(0f, 80f, 400f, 320f), 240, UiPalette.Text);
         digit.GlowColor = UiPalette.TextGlow;
         digit.Wrap = false;
@@ -119,10 +116,9 @@ public static class PauseMenuTemplate
     private static T Confirmation<T>(UiKit kit, SceneObject hudRoot, string name, string title, string question, string yesCaption, string yesSubCaption, out Button yes)
         where T : ConfirmationWindowBehaviour, new()
     {
-        var dialog = kit.Dialog(hudRoot, name, title, question + "\n\n" + ScoreLostNote, 860f, 700f);
-        var content = dialog.Panel.Content;
-        yes = kit.Button(content, YesButtonName, yesCaption, UiPlace.Bottom(60f, 340f, 130f, -190f), UiButtonStyle.Danger, UiButtonSound.None, yesSubCaption);
-        var no = kit.Button(content, NoButtonName, "BACK", UiPlace.Bottom(60f, 340f, 130f, 190f), UiButtonStyle.Secondary, UiButtonSound.None, "もどる");
+        var dialog = kit.Dialog(hudRoot, name, title, question + "\n\n" + ScoreLostNote);
+        yes = kit.Answer(dialog, YesButtonName, yesCaption, yesSubCaption, UiAnswerSlot.Action, UiButtonStyle.Danger, UiButtonSound.None);
+        var no = kit.Answer(dialog, NoButtonName, "BACK", "もどる", UiAnswerSlot.Back, UiButtonStyle.Secondary, UiButtonSound.None);
         kit.SafeAnswer(dialog, no);
         var window = dialog.Root.AddComponent<T>();
         no.OnClick.AddListener(window.OnNoButton);

@@ -15,9 +15,10 @@ public sealed class UiArt
     private const int PanelShape = 200;
     private const int ButtonShape = 160;
 
-    private UiArt(UiSlice panel, UiSlice primary, UiSlice secondary, UiSlice danger, UiSlice focusRing, UiSlice field, UiSlice track, UiSlice trackFill, Sprite knob, Sprite divider)
+    private UiArt(UiSlice panel, UiSlice dialogPanel, UiSlice primary, UiSlice secondary, UiSlice danger, UiSlice focusRing, UiSlice field, UiSlice track, UiSlice trackFill, Sprite knob, Sprite divider)
     {
         Panel = panel;
+        DialogPanel = dialogPanel;
         PrimaryButton = primary;
         SecondaryButton = secondary;
         DangerButton = danger;
@@ -30,6 +31,9 @@ public sealed class UiArt
     }
 
     public UiSlice Panel { get; }
+
+    /// <summary>A dialog's panel: solid, so a window it stands over never shows through it.</summary>
+    public UiSlice DialogPanel { get; }
 
     public UiSlice PrimaryButton { get; }
 
@@ -51,7 +55,8 @@ public sealed class UiArt
     public Sprite Divider { get; }
 
     public static UiArt Render() => new(
-        RenderPanel(),
+        RenderPanel("Panel", UiPalette.PanelAlpha),
+        RenderPanel("Dialog panel", 1f),
         RenderButton("Primary button", "#2AA8FF", "#0E3CB8", "#C8F6FF", "#39D7FF", 1.1f),
         RenderButton("Secondary button", "#1C2A68", "#0A1034", "#8FB6FF", "#39D7FF", 0.55f),
         RenderButton("Danger button", "#6A1642", "#2A0818", "#FF8AC4", "#FF4AA0", 0.8f),
@@ -69,11 +74,11 @@ public sealed class UiArt
         _ => SecondaryButton,
     };
 
-    private static UiSlice RenderPanel()
+    private static UiSlice RenderPanel(string name, float alpha)
     {
         const int margin = 30;
         const float radius = 40f;
-        var fill = Vertical(PanelShape, new GradientStop(0f, Rgba.FromHex(UiPalette.PanelTopHex).WithAlpha(UiPalette.PanelAlpha)), new GradientStop(1f, Rgba.FromHex(UiPalette.PanelBottomHex).WithAlpha(UiPalette.PanelAlpha)));
+        var fill = Vertical(PanelShape, new GradientStop(0f, Rgba.FromHex(UiPalette.PanelTopHex).WithAlpha(alpha)), new GradientStop(1f, Rgba.FromHex(UiPalette.PanelBottomHex).WithAlpha(alpha)));
         var pixels = UiArtPainter.Frame(PanelShape, PanelShape, radius, 3f, fill, new SolidPaint(Rgba.FromHex(UiPalette.RimHex).WithAlpha(0.9f)), Rgba.FromHex(UiPalette.CyanHex), 8f, 0.9f, margin);
         var canvas = new Engine.Art.Canvas(pixels);
         canvas.FillRoundedRect(margin + radius, margin + 7, PanelShape - (2 * radius), 2, 1, Rgba.White.WithAlpha(0.22f));
@@ -91,7 +96,7 @@ public sealed class UiArt
         }
 
         canvas.DrawImage(Glow.Apply(bracket, light, 4f, 1.2f), 0, 0);
-        return UiArtPainter.Slice("Panel", pixels, radius + 8f, margin);
+        return UiArtPainter.Slice(name, pixels, radius + 8f, margin);
     }
 
     private static UiSlice RenderButton(string name, string top, string bottom, string rim, string glow, float glowStrength)

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Blitz.Engine;
 using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 
 namespace Blitz.Game.Content.UI;
@@ -17,7 +18,7 @@ namespace Blitz.Game.Content.UI;
 /// var back = kit.Button(panel.Content, "Back", "BACK", UiPlace.Bottom(60, 600, 110), sound: UiButtonSound.Back);
 /// kit.Back(panel.Root, back);                                            // Escape presses it
 /// var sure = kit.Dialog(screen, "Confirm", "TITLE?", "Leave the battle?"); // starts hidden
-/// var no = kit.Button(sure.Panel.Content, "No", "NO", UiPlace.Bottom(50, 300, 110, 170));
+/// var no = kit.Answer(sure, "No", "BACK", "もどる", UiAnswerSlot.Back);
 /// kit.SafeAnswer(sure, no);                                               // focus and Escape go there
 /// </code>
 /// Places are in canvas units (1080 × 1920, y up). Labels, buttons, sliders and fields get the palette,
@@ -29,8 +30,17 @@ public sealed class UiKit
 {
     public const string UILayer = "UI";
 
+    /// <summary>A dialog's width: a little wider than the menus' panels, so one opened over them covers their sides.</summary>
+    public const float DialogWidth = 900f;
+
     // The gap between a control's edge and its focus ring.
     private const float FocusGap = 10f;
+
+    // A dialog's answers: their size, how far apart their centres are and how high above the panel's bottom.
+    private const float AnswerWidth = 340f;
+    private const float AnswerHeight = 130f;
+    private const float AnswerSpacing = 380f;
+    private const float AnswerBottom = 60f;
 
     private static readonly Lazy<UiKit> SharedKit = new(() => new UiKit(GameContent.Shared.Ui), LazyThreadSafetyMode.ExecutionAndPublication);
 
@@ -76,14 +86,17 @@ public sealed class UiKit
     /// size; with <paramref name="popUp"/> it grows open from no height each time it is shown, its content
     /// revealed from the middle.
     /// </summary>
-    public UiPanel Panel(SceneObject parent, string name, UiPlace place, bool popUp = false)
+    public UiPanel Panel(SceneObject parent, string name, UiPlace place, bool popUp = false) =>
+        Panel(parent, name, place, popUp, Art.Panel);
+
+    private UiPanel Panel(SceneObject parent, string name, UiPlace place, bool popUp, UiSlice look)
     {
         var rect = Rect(parent, name, place);
         var root = rect.SceneObject;
 
         // Pointers stop at a panel, not at what lies behind it.
         root.AddComponent<Image>().Color = Color.Clear;
-        Framed(root, "Frame", Art.Panel, 0f);
+        Framed(root, "Frame", look, 0f);
         var clip = Fill(root, "Clip");
         clip.SceneObject.AddComponent<RectMask2D>();
         var content = Rect(clip.SceneObject, "Content", UiPlace.Centered(0f, 0f, place.Size.X, place.Size.Y));
@@ -230,22 +243,39 @@ public sealed class UiKit
     }
 
     /// <summary>
-    /// A dialog over everything on its screen, hidden until opened: a shade, a panel growing open with the
-    /// title and message; add its buttons to <see cref="UiDialog.Panel"/>'s content and name the safe one
+    /// A dialog over everything on its screen, hidden until opened: a shade that pushes the window behind back,
+    /// a solid panel growing open with the title and message; add its buttons to <see cref="UiDialog.Panel"/>'s content and name the safe one
     /// with <see cref="SafeAnswer"/>.
     /// </summary>
-    public UiDialog Dialog(SceneObject screen, string name, string title, string message, float width = 900f, float height = 700f)
+    public UiDialog Dialog(SceneObject screen, string name, string title, string message, float height = 700f)
     {
+        const float width = DialogWidth;
         var root = Fill(screen, name).SceneObject;
         var shade = root.AddComponent<Image>();
         shade.Color = UiPalette.Dimmer;
-        var panel = Panel(root, "Panel", UiPlace.Centered(0f, 0f, width, height), popUp: true);
+        var panel = Panel(root, "Panel", UiPlace.Centered(0f, 0f, width, height), popUp: true, Art.DialogPanel);
         Heading(panel.Content, "DialogTitle", title, UiPlace.Top(50f, width - 80f, 80f), UiType.Title);
         Label(panel.Content, "Message", message, UiPlace.Top(170f, width - 120f, height - 360f), UiType.Body, UiPalette.TextSoft);
         var look = root.AddComponent<UiDialogLook>();
         look.Shade = shade;
         root.SetActive(false);
         return new UiDialog(root, panel, look);
+    }
+
+    /// <summary>
+    /// An answer of <paramref name="dialog"/> on its bottom row: every dialog's answers have one size and place,
+    /// the action on the left and the way back on the right.
+    /// </summary>
+    public Button Answer(UiDialog dialog, string name, string caption, string? subCaption, UiAnswerSlot slot, UiButtonStyle style = UiButtonStyle.Secondary, UiButtonSound sound = UiButtonSound.Press)
+    {
+        ArgumentNullException.ThrowIfNull(dialog);
+        var x = slot switch
+        {
+            UiAnswerSlot.Action => -AnswerSpacing / 2f,
+            UiAnswerSlot.Back => AnswerSpacing / 2f,
+            _ => 0f,
+        };
+        return Button(dialog.Panel.Content, name, caption, UiPlace.Bottom(AnswerBottom, AnswerWidth, AnswerHeight, x), style, sound, subCaption);
     }
 
     /// <summary>The answer that changes nothing: the focus starts on it and Escape presses it.</summary>

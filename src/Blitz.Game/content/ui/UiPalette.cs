@@ -1,4 +1,4 @@
-using Blitz.Engine;
+using Blitz.Engine.Rendering;
 
 namespace Blitz.Game.Content.UI;
 
@@ -45,11 +45,17 @@ public static class UiPalette
     /// <summary>Labels and second lines.</summary>
     public static Color TextDim => Color.FromHex(RimHex);
 
-    /// <summary>Hints and placeholders.</summary>
-    public static Color TextMuted => Color.FromHex("#6677B0");
+    /// <summary>Hints and placeholders: quieter than labels, yet still easy to read in small type on a panel.</summary>
+    public static Color TextMuted => Color.FromHex("#7A8AC4");
 
-    /// <summary>Laid over everything behind an open dialog.</summary>
-    public static Color Dimmer => new(0.01f, 0.01f, 0.05f, 0.62f);
+    /// <summary>
+    /// Laid over everything behind an open dialog: dark enough that a window under the dialog reads as set
+    /// aside, its buttons plainly not the dialog's.
+    /// </summary>
+    public static Color Dimmer => new(0.01f, 0.01f, 0.05f, 0.8f);
+
+    /// <summary>Over a paused battle: darker than the battle's own night, its bullets still to be made out.</summary>
+    public static Color BattleDimmer => new(0.01f, 0.01f, 0.05f, 0.72f);
 
     /// <summary>A glow under light text.</summary>
     public static Color TextGlow => Cyan with { A = 0.55f };

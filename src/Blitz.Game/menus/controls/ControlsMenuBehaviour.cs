@@ -1,7 +1,7 @@
-using Blitz.Engine;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
 using Blitz.Engine.Input.Controls;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Audio;
 using Blitz.Game.Battle.Characters.Player;

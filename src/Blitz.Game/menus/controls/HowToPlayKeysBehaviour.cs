@@ -6,11 +6,14 @@ using Blitz.Game.Content.UI;
 
 namespace Blitz.Game.Menus.Controls;
 
-/// <summary>The how-to-play pages name the keys the player chose: on the moving page's keycaps and lines, and the bomb's.</summary>
+/// <summary>The how-to-play pages name the keys the player chose: on the keycaps and lines of moving, the bomb and pausing.</summary>
 public sealed class HowToPlayKeysBehaviour : Component
 {
     public const string MoveLines = "画面をドラッグ、マウスは左ボタンを押したまま\nキーは{Directions}で機体が動く\n{Slow} を押している間はゆっくり";
     public const string BombLines = "２本目の指でタップ、右クリック、{Bomb} キーでボム\n画面の敵弾を消して、敵にダメージ\n残りのボムは右下、残機は左下";
+
+    // Escape pauses the battle whatever is bound, as the back key over the HUD.
+    public const string PauseLines = "右上のボタン、{Pause} か Esc キーでポーズ\nウィンドウから離れると自動でポーズ\n２分たつか、残機がなくなると終了";
 
     private static readonly ControlAction[] Directions = [ControlAction.SteerLeft, ControlAction.SteerUp, ControlAction.SteerDown, ControlAction.SteerRight];
 
@@ -21,10 +24,16 @@ public sealed class HowToPlayKeysBehaviour : Component
     public Text? bombCap;
 
     /// <summary>Authored.</summary>
+    public Text? pauseCap;
+
+    /// <summary>Authored.</summary>
     public Text? moveLines;
 
     /// <summary>Authored.</summary>
     public Text? bombLines;
+
+    /// <summary>Authored.</summary>
+    public Text? pauseLines;
 
     /// <summary>The moving page's lines for these bindings.</summary>
     public static string MoveText(ControlBindings bindings)
@@ -39,6 +48,9 @@ public sealed class HowToPlayKeysBehaviour : Component
     public static string BombText(ControlBindings bindings) =>
         BombLines.Replace("{Bomb}", string.Join(" か ", Keys(bindings, ControlAction.Bomb).Select(ControlNames.Of)), StringComparison.Ordinal);
 
+    public static string PauseText(ControlBindings bindings) =>
+        PauseLines.Replace("{Pause}", string.Join(" か ", Keys(bindings, ControlAction.Pause).Select(ControlNames.Of)), StringComparison.Ordinal);
+
     protected override void OnEnable()
     {
         var bindings = World.Services.TryGet<ControlSettingsStore>()?.Settings.Bindings ?? new ControlBindings();
@@ -47,15 +59,21 @@ public sealed class HowToPlayKeysBehaviour : Component
             Cap(directionCaps[i], bindings.KeyAt(Directions[i % Directions.Length], 0));
         }
 
-        Cap(bombCap, bindings.KeyAt(ControlAction.Bomb, 0) is var bomb && bomb != Key.None ? bomb : bindings.KeyAt(ControlAction.Bomb, 1));
-        if (moveLines is not null)
-        {
-            moveLines.Content = MoveText(bindings);
-        }
+        Cap(bombCap, FirstKey(bindings, ControlAction.Bomb));
+        Cap(pauseCap, FirstKey(bindings, ControlAction.Pause));
+        Say(moveLines, MoveText(bindings));
+        Say(bombLines, BombText(bindings));
+        Say(pauseLines, PauseText(bindings));
+    }
 
-        if (bombLines is not null)
+    private static Key FirstKey(ControlBindings bindings, ControlAction action) =>
+        bindings.KeyAt(action, 0) is var first && first != Key.None ? first : bindings.KeyAt(action, 1);
+
+    private static void Say(Text? lines, string text)
+    {
+        if (lines is not null)
         {
-            bombLines.Content = BombText(bindings);
+            lines.Content = text;
         }
     }
 

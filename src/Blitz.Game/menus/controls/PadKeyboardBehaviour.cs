@@ -5,24 +5,45 @@ using Blitz.Engine.UI;
 namespace Blitz.Game.Menus.Controls;
 
 /// <summary>
-/// Letters for a text field from a gamepad: a grid of keys over the screen that types into the field it was
-/// opened for, a key to take the last letter back and OK, which confirms the field as Enter does. Everything
-/// else on the screen is switched off while it is up; back closes it and leaves the field as it is.
+/// Letters for a text field from a gamepad: grids of keys over the screen (letters and digits, hiragana,
+/// katakana; one at a time, chosen by their tabs) that type into the field it was opened for, a key to take the
+/// last letter back and OK, which confirms the field as Enter does. Everything else on the screen is switched off
+/// while it is up; back closes it and leaves the field as it is. It opens again on the page last used.
 /// </summary>
 public sealed class PadKeyboardBehaviour : Component
 {
-    public const string Letters = "ABCDEFGHIJKLMNOPQRSTUVWXYZ0123456789_ー!?";
-
     /// <summary>Shows what the field holds; authored.</summary>
     public Text? preview;
 
-    /// <summary>Where the focus starts; authored.</summary>
-    public Selectable? firstKey;
+    /// <summary>Each page's grid of keys, in the order of <see cref="PadKeyboardPage.All"/>; authored.</summary>
+    public List<SceneObject> pages = new();
+
+    /// <summary>Each page's first key, where the focus starts; authored.</summary>
+    public List<Selectable> firstKeys = new();
+
+    /// <summary>The bar under each page's tab, lit on the page shown; authored.</summary>
+    public List<Graphic> tabMarks = new();
 
     private readonly List<Selectable> switchedOff = new();
 
     /// <summary>The field it types into while it is up.</summary>
     public InputField? Field { get; private set; }
+
+    /// <summary>The page shown, as an index of <see cref="PadKeyboardPage.All"/>.</summary>
+    public int Page { get; private set; }
+
+    public void ShowPage(int page)
+    {
+        Page = Math.Clamp(page, 0, pages.Count - 1);
+        for (var i = 0; i < pages.Count; i++)
+        {
+            pages[i].SetActive(i == Page);
+            if (i < tabMarks.Count)
+            {
+                tabMarks[i].Enabled = i == Page;
+            }
+        }
+    }
 
     public void Open(InputField field)
     {
@@ -40,7 +61,8 @@ public sealed class PadKeyboardBehaviour : Component
             }
         }
 
-        World.UI.SetFocus(firstKey);
+        ShowPage(Page);
+        World.UI.SetFocus(Page < firstKeys.Count ? firstKeys[Page] : null);
         ShowText();
     }
 
@@ -49,6 +71,16 @@ public sealed class PadKeyboardBehaviour : Component
         if (Field is { } field)
         {
             field.Text += letter;
+            ShowText();
+        }
+    }
+
+    /// <summary>Puts a kana mark on the letter typed last, or takes it off; nothing when it has no such form.</summary>
+    public void Mark(char mark)
+    {
+        if (Field is { Text.Length: > 0 } field && KanaMarks.Apply(mark, field.Text[^1]) is { } marked)
+        {
+            field.Text = field.Text[..^1] + marked;
             ShowText();
         }
     }

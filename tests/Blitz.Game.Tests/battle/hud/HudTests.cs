@@ -1,5 +1,5 @@
-using Blitz.Engine;
 using Blitz.Engine.Audio;
+using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Tests.Battle.Flow;
 using Blitz.Game.Content;

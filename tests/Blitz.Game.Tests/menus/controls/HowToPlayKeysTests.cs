@@ -15,6 +15,7 @@ public sealed class HowToPlayKeysTests
         var defaults = new ControlBindings();
         Assert.Equal("画面をドラッグ、マウスは左ボタンを押したまま\nキーは矢印か WASDで機体が動く\nShift を押している間はゆっくり", HowToPlayKeysBehaviour.MoveText(defaults));
         Assert.Equal("２本目の指でタップ、右クリック、X キーでボム\n画面の敵弾を消して、敵にダメージ\n残りのボムは右下、残機は左下", HowToPlayKeysBehaviour.BombText(defaults));
+        Assert.Equal("右上のボタン、P か Esc キーでポーズ\nウィンドウから離れると自動でポーズ\n２分たつか、残機がなくなると終了", HowToPlayKeysBehaviour.PauseText(defaults));
 
         using var title = new TitleSceneWorld(MenuName.MainMenu);
         var store = ControlSettingsStore.Load(title.Game.Folder, title.Game.World.Log);
@@ -26,6 +27,8 @@ public sealed class HowToPlayKeysTests
         Assert.True(bindings.BindKey(ControlAction.SteerRight, 0, Key.L).IsDone);
         Assert.True(bindings.BindKey(ControlAction.Slow, 1, Key.C).IsDone);
         Assert.True(bindings.BindKey(ControlAction.Bomb, 0, Key.Semicolon).IsDone);
+        Assert.True(bindings.BindKey(ControlAction.Pause, 0, Key.Q).IsDone);
+        Assert.True(bindings.BindKey(ControlAction.Pause, 1, Key.F2).IsDone);
 
         title.Open(MenuName.HowToPlay);
 
@@ -35,5 +38,9 @@ public sealed class HowToPlayKeysTests
         Assert.Equal(2, texts.Count(t => t == "J"));
         Assert.Single(texts, t => t == ";");
         Assert.DoesNotContain("X", texts);
+        Assert.StartsWith("右上のボタン、Q か F2 か Esc キーでポーズ\n", texts.Single(t => t.StartsWith("右上のボタン", StringComparison.Ordinal)), StringComparison.Ordinal);
+        Assert.Single(texts, t => t == "Q");
+        Assert.Single(texts, t => t == "Esc");
+        Assert.DoesNotContain("P", texts);
     }
 }

@@ -68,6 +68,59 @@ public sealed class PadKeyboardTests : IDisposable
     }
 
     [Fact]
+    public void OnTheKanaPagesThePlayerTypesKanaAndMarksTheLastOneAndTheNameIsSavedAsTheRulesLeaveIt()
+    {
+        pads.InUse = true;
+        WalkToTheNameField();
+        Pad(NavigationAction.Submit);
+        title.Settle();
+        var keyboard = UiPadKeyboard.For(title.Game.World);
+
+        // Up from the first key reaches the tabs; the kana tab shows its page, and the focus goes down into it.
+        Pad(NavigationAction.Up);
+        Assert.Equal(UiPadKeyboard.TabName(PadKeyboardPage.Latin), title.UI.FocusedSelectable!.Name);
+        Pad(NavigationAction.Right, NavigationAction.Right, NavigationAction.Submit);
+        var hiragana = PadKeyboardPage.Hiragana.Index;
+        Assert.Equal(hiragana, keyboard.Page);
+        Assert.Single(keyboard.pages, p => p.ActiveSelf);
+        Pad(NavigationAction.Down);
+        Assert.True(title.UI.FocusedSelectable!.Transform.IsChildOf(keyboard.pages[hiragana].Transform));
+
+        foreach (var key in new[] { 'か', '゛', 'つ', '小', 'は', '゜', '゜', '゛' })
+        {
+            Press(keyboard, PadKeyboardPage.Hiragana, key);
+        }
+
+        title.Tap(UiPadKeyboard.TabName(PadKeyboardPage.Lower));
+        Press(keyboard, PadKeyboardPage.Lower, 'q');
+        Press(keyboard, PadKeyboardPage.Lower, '！');
+        title.Tap(UiPadKeyboard.TabName(PadKeyboardPage.Katakana));
+        foreach (var key in new[] { 'ウ', '゛', 'ー' })
+        {
+            Press(keyboard, PadKeyboardPage.Katakana, key);
+        }
+
+        Assert.Equal("がっばq！ヴー", Field.Text);
+        title.Tap(UiPadKeyboard.OkButtonName);
+        Assert.Equal("がっばq！ヴー", title.Game.Preferences.GetString(SaveDataHelper.userNamePreferenceKey, ""));
+
+        // It opens again on the page last used.
+        title.Tap(Field);
+        title.Settle();
+        Assert.True(keyboard.SceneObject.ActiveSelf);
+        Assert.Equal(PadKeyboardPage.Katakana.Index, keyboard.Page);
+        Assert.Same(keyboard.firstKeys[PadKeyboardPage.Katakana.Index], title.UI.FocusedSelectable);
+    }
+
+    // Presses the key of that letter on the page, as a pad's south button on it does.
+    private void Press(PadKeyboardBehaviour keyboard, PadKeyboardPage page, char letter)
+    {
+        var key = keyboard.pages[page.Index].GetComponentsInChildren<Button>().Single(b => b.Name == UiPadKeyboard.KeyName(letter));
+        title.UI.SetFocus(key);
+        Pad(NavigationAction.Submit);
+    }
+
+    [Fact]
     public void BackClosesThePadsKeyboardLeavingTheFieldAndAKeyboardPlayerNeverSeesIt()
     {
         pads.InUse = true;

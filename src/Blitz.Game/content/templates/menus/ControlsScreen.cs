@@ -20,7 +20,7 @@ public static class ControlsScreen
     private const float Width = 960f;
     private const float Height = 1640f;
     private const float FirstRow = 340f;
-    private const float RowStep = 92f;
+    private const float RowStep = 90f;
     private const float SlotWidth = 280f;
     private const float SlotHeight = 80f;
 

@@ -1,4 +1,5 @@
 using Blitz.Engine;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Content.UI;
 

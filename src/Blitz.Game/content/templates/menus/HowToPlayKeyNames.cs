@@ -7,7 +7,7 @@ namespace Blitz.Game.Content.Templates.Menus;
 /// <summary>Hands the how-to-play keycaps and lines that name keys to the behaviour that names the player's own.</summary>
 public static class HowToPlayKeyNames
 {
-    /// <summary>The pages in their order: moving and firing show the steering keys, the third the bomb's.</summary>
+    /// <summary>The pages in their order: moving and firing show the steering keys, the third the bomb's, the fourth the pause key's.</summary>
     public static void Add(SceneObject book, IReadOnlyList<SceneObject> pages)
     {
         var keys = book.AddComponent<HowToPlayKeysBehaviour>();
@@ -17,8 +17,10 @@ public static class HowToPlayKeyNames
         }
 
         keys.bombCap = Cap(pages[2], 0);
+        keys.pauseCap = Cap(pages[3], 0);
         keys.moveLines = Named(pages[0], "Lines");
         keys.bombLines = Named(pages[2], "Lines");
+        keys.pauseLines = Named(pages[3], "Lines");
     }
 
     private static Text Cap(SceneObject page, int index) =>

@@ -38,8 +38,8 @@ public static class HowToPlayScreen
             "押している間は自動でショット\n敵を倒してスコアを稼ごう\nボスの翼と砲台は壊せる"));
         book.pages.Add(pages.Make("Bomb", "BOMB　ボム", pages.BombPicture, ["X"], screens.Content.HowToPlay.MouseRight,
             HowToPlayKeysBehaviour.BombText(new ControlBindings())));
-        book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["Esc"], screens.Content.HowToPlay.MouseLeft,
-            "右上のボタンか Esc キーでポーズ\nウィンドウから離れると自動でポーズ\n２分たつか、残機がなくなると終了"));
+        book.pages.Add(pages.Make("Pause", "PAUSE　ポーズ", pages.PausePicture, ["P", "Esc"], screens.Content.HowToPlay.MouseLeft,
+            HowToPlayKeysBehaviour.PauseText(new ControlBindings())));
 
         HowToPlayGamepadLines.Add(kit, panel.Root, book.pages, PictureWidth);
         HowToPlayKeyNames.Add(panel.Root, book.pages);
@@ -83,7 +83,7 @@ public static class HowToPlayScreen
 
         public void MovePicture(SceneObject stage)
         {
-            Picture(stage, "ShipThere", Art.Characters.Ship.Ship, UiPlace.Centered(210f, 120f, 130f, 130f)).Color = new Engine.Color(1f, 1f, 1f, 0.35f);
+            Picture(stage, "ShipThere", Art.Characters.Ship.Ship, UiPlace.Centered(210f, 120f, 130f, 130f)).Color = new Engine.Rendering.Color(1f, 1f, 1f, 0.35f);
             Picture(stage, "Path", Art.HowToPlay.DragPath, UiPlace.Centered(20f, 30f, 300f, 200f));
             var ship = Picture(stage, "Ship", Art.Characters.Ship.Ship, UiPlace.Centered(-200f, 0f, 170f, 170f));
             ship.SceneObject.AddComponent<UiFloat>();
@@ -129,16 +129,23 @@ public static class HowToPlayScreen
             return image;
         }
 
-        // The keys on the left, the mouse on the right, under the picture.
+        // The keys, "or" and the mouse as one group centred under the picture, so a page with one key has no hole.
         private void Inputs(SceneObject page, string[] keys, Sprite mouse)
         {
             var row = Kit.Rect(page, "Inputs", UiPlace.Top(640f, PictureWidth, 120f)).SceneObject;
             const float keySize = 96f;
+            const float keyGap = 16f;
+            const float groupGap = 28f;
+            const float orWidth = 120f;
+            const float mouseWidth = 90f;
+            var widths = keys.Select(key => key.Length > 1 ? 150f : keySize).ToArray();
+            var keysWidth = widths.Sum() + (keyGap * (keys.Length - 1));
+            var x = -(keysWidth + groupGap + orWidth + groupGap + mouseWidth) / 2f;
             for (var i = 0; i < keys.Length; i++)
             {
-                var width = keys[i].Length > 1 ? 150f : keySize;
-                var x = -PictureWidth / 2f + 20f + (i * (keySize + 16f)) + (width / 2f);
-                var key = Kit.Rect(row, "Key" + i, UiPlace.Centered(x, 0f, width, keySize)).SceneObject;
+                var width = widths[i];
+                var key = Kit.Rect(row, "Key" + i, UiPlace.Centered(x + (width / 2f), 0f, width, keySize)).SceneObject;
+                x += width + keyGap;
                 var cap = Kit.Fill(key, "Cap").SceneObject.AddComponent<Image>();
                 var slice = Art.HowToPlay.Keycap;
                 cap.Sprite = slice.Sprite;
@@ -149,8 +156,10 @@ public static class HowToPlayScreen
                 Kit.Label(key, "Label", keys[i], UiPlace.Centered(0f, 4f, width, keySize), keys[i].Length > 1 ? UiType.Caption : UiType.Title, UiPalette.Text);
             }
 
-            Kit.Label(row, "Or", "または", UiPlace.Centered(PictureWidth / 2f - 200f, 0f, 160f, 60f), UiType.Small, UiPalette.TextMuted);
-            Picture(row, "Mouse", mouse, UiPlace.Centered(PictureWidth / 2f - 60f, 0f, 90f, 120f));
+            x += groupGap - keyGap;
+            Kit.Label(row, "Or", "または", UiPlace.Centered(x + (orWidth / 2f), 0f, orWidth, 60f), UiType.Small, UiPalette.TextMuted);
+            x += orWidth + groupGap;
+            Picture(row, "Mouse", mouse, UiPlace.Centered(x + (mouseWidth / 2f), 0f, mouseWidth, 120f));
         }
     }
 }

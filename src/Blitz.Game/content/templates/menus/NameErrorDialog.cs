@@ -12,9 +12,9 @@ public static class NameErrorDialog
     public static NameErrorDialogBehaviour Build(MenuScreens screens)
     {
         var kit = screens.Kit;
-        var dialog = kit.Dialog(screens.DialogScreen, Name, "NAME", Message, 880f, 600f);
+        var dialog = kit.Dialog(screens.DialogScreen, Name, "NAME", Message, 600f);
         dialog.Look.OpenSound = UiSounds.Error;
-        var ok = kit.Button(dialog.Panel.Content, "OK", "OK", UiPlace.Bottom(60f, 380f, 120f), UiButtonStyle.Primary, UiButtonSound.Press);
+        var ok = kit.Answer(dialog, "OK", "OK", "とじる", UiAnswerSlot.Only, UiButtonStyle.Primary);
         kit.SafeAnswer(dialog, ok);
         var behaviour = dialog.Root.AddComponent<NameErrorDialogBehaviour>();
         behaviour._okButton = ok;

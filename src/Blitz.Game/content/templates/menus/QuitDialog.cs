@@ -12,10 +12,9 @@ public static class QuitDialog
     public static QuitConfirmationBehaviour Build(MenuScreens screens)
     {
         var kit = screens.Kit;
-        var dialog = kit.Dialog(screens.DialogScreen, Name, "QUIT", Question, 860f, 560f);
-        var content = dialog.Panel.Content;
-        var yes = kit.Button(content, "Yes", "QUIT", UiPlace.Bottom(60f, 340f, 130f, -190f), UiButtonStyle.Danger, UiButtonSound.None, "終了する");
-        var no = kit.Button(content, "No", "BACK", UiPlace.Bottom(60f, 340f, 130f, 190f), UiButtonStyle.Secondary, UiButtonSound.None, "もどる");
+        var dialog = kit.Dialog(screens.DialogScreen, Name, "QUIT", Question, 560f);
+        var yes = kit.Answer(dialog, "Yes", "QUIT", "終了する", UiAnswerSlot.Action, UiButtonStyle.Danger, UiButtonSound.None);
+        var no = kit.Answer(dialog, "No", "BACK", "もどる", UiAnswerSlot.Back, UiButtonStyle.Secondary, UiButtonSound.None);
         kit.SafeAnswer(dialog, no);
         var behaviour = dialog.Root.AddComponent<QuitConfirmationBehaviour>();
         behaviour.yesButton = yes;

@@ -147,13 +147,13 @@ public static class RankingBoard
 
     private static SceneObject NetworkErrorDialog(UiKit kit, SceneObject dialogScreen, RankingDisplayBehaviour display)
     {
-        var dialog = kit.Dialog(dialogScreen, NetworkErrorDialogName, "NETWORK ERROR", NetworkErrorMessage, 880f, 680f);
+        var dialog = kit.Dialog(dialogScreen, NetworkErrorDialogName, "NETWORK ERROR", NetworkErrorMessage, 680f);
         dialog.Look.OpenSound = UiSounds.Error;
         var retryDialog = dialog.Root.AddComponent<NetWorkErrorDialogBehaviour>();
         retryDialog._rankingDiplayBehaviour = display;
-        var close = kit.Button(dialog.Panel.Content, CloseButtonName, "CLOSE", UiPlace.Bottom(60f, 340f, 124f, -190f), UiButtonStyle.Secondary, UiButtonSound.Back, "とじる");
+        var close = kit.Answer(dialog, CloseButtonName, "CLOSE", "とじる", UiAnswerSlot.Back, UiButtonStyle.Secondary, UiButtonSound.Back);
         close.OnClick.AddListener(() => dialog.Root.SetActive(false));
-        var retry = kit.Button(dialog.Panel.Content, RetryButtonName, "RETRY", UiPlace.Bottom(60f, 340f, 124f, 190f), UiButtonStyle.Primary, UiButtonSound.Press, "再読み込み");
+        var retry = kit.Answer(dialog, RetryButtonName, "RETRY", "再読み込み", UiAnswerSlot.Action, UiButtonStyle.Primary);
         retry.OnClick.AddListener(retryDialog.OnClickRetry);
         kit.SafeAnswer(dialog, close);
         dialog.Look.SafeControl = retry;

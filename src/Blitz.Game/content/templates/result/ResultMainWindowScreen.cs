@@ -1,5 +1,5 @@
-using Blitz.Engine;
 using Blitz.Engine.Core;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Sound;

@@ -9,16 +9,16 @@ namespace Blitz.Game.Content.Templates.Result;
 public static class ResultMessageDialog
 {
     public const string Name = "MessageWindow";
-    private const float Width = 900f;
+    private const float Width = UiKit.DialogWidth;
     private const float Height = 780f;
 
     public static MessageWindowBehaviour Build(UiKit kit, SceneObject dialogScreen)
     {
-        var dialog = kit.Dialog(dialogScreen, Name, "RANKING", string.Empty, Width, Height);
+        var dialog = kit.Dialog(dialogScreen, Name, "RANKING", string.Empty, Height);
         dialog.Look.OpenSound = UiSounds.Error;
         var content = dialog.Panel.Content;
         var text = kit.Label(content, "Text", string.Empty, UiPlace.Top(160f, Width - 120f, Height - 360f), UiType.Body, UiPalette.Text);
-        var ok = kit.Button(content, "OK", "OK", UiPlace.Bottom(60f, 380f, 120f), UiButtonStyle.Primary, UiButtonSound.Press);
+        var ok = kit.Answer(dialog, "OK", "OK", "とじる", UiAnswerSlot.Only, UiButtonStyle.Primary);
         kit.SafeAnswer(dialog, ok);
         var window = dialog.Root.AddComponent<MessageWindowBehaviour>();
         window.textUI = text;

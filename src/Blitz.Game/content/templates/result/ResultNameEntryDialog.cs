@@ -23,15 +23,15 @@ public static class ResultNameEntryDialog
     public const string Rules = "英数字・かな・カナ・漢字・＿ー！？（32文字まで）\nEnter で決定";
     public const string TelephoneMessage = "電話番号のような名前は使えません。\n別の名前を入力してください。";
     public const string ValidationMessage = "名前に使えない文字が入っています。\n使えない文字を消してください。";
-    private const float Width = 900f;
-    private const float Height = 860f;
+    private const float Width = UiKit.DialogWidth;
+    private const float Height = 760f;
 
     // Below the middle, so the score and the new-record badge stay in sight while the name is typed.
     private const float Lowered = -190f;
 
     public static ResultNameEntryDialogBehaviour Build(UiKit kit, SceneObject dialogScreen)
     {
-        var dialog = kit.Dialog(dialogScreen, Name, "NAME ENTRY", string.Empty, Width, Height);
+        var dialog = kit.Dialog(dialogScreen, Name, "NAME ENTRY", string.Empty, Height);
         dialog.Panel.Rect.AnchoredPosition += new Vector2(0f, Lowered);
         var content = dialog.Panel.Content;
         kit.Label(content, "Prompt", Prompt, UiPlace.Top(170f, Width - 100f, 60f), UiType.Body, UiPalette.TextSoft);
@@ -43,10 +43,10 @@ public static class ResultNameEntryDialog
         entry.nameInputField = field;
         field.SceneObject.AddComponent<EnterKeyEventInputFieldBehaviour>().onEnterKey.AddListener(entry.OnCompleateInputingName);
 
-        var later = kit.Button(content, LaterButtonName, "LATER", UiPlace.Bottom(70f, 340f, 124f, -190f), UiButtonStyle.Secondary, UiButtonSound.None, "メニューへ");
+        var later = kit.Answer(dialog, LaterButtonName, "LATER", "メニューへ", UiAnswerSlot.Back, UiButtonStyle.Secondary, UiButtonSound.None);
         later.SceneObject.AddComponent<MenuTransitionButtonBehaviour>().firstMenuName = MenuName.MainMenu;
         kit.Back(dialog.Root, later);
-        var ok = kit.Button(content, OkButtonName, "OK", UiPlace.Bottom(70f, 340f, 124f, 190f), UiButtonStyle.Primary, UiButtonSound.None, "決定");
+        var ok = kit.Answer(dialog, OkButtonName, "OK", "決定", UiAnswerSlot.Action, UiButtonStyle.Primary, UiButtonSound.None);
         ok.OnClick.AddListener(entry.OnCompleateInputingName);
 
         entry.nameErrorDialogTelephone = Refusal(kit, dialogScreen, TelephoneDialogName, TelephoneMessage);
@@ -56,9 +56,9 @@ public static class ResultNameEntryDialog
 
     private static SceneObject Refusal(UiKit kit, SceneObject dialogScreen, string name, string message)
     {
-        var dialog = kit.Dialog(dialogScreen, name, "NAME", message, 880f, 600f);
+        var dialog = kit.Dialog(dialogScreen, name, "NAME", message, 600f);
         dialog.Look.OpenSound = UiSounds.Error;
-        var ok = kit.Button(dialog.Panel.Content, "OK", "OK", UiPlace.Bottom(60f, 380f, 120f), UiButtonStyle.Primary, UiButtonSound.Press);
+        var ok = kit.Answer(dialog, "OK", "OK", "とじる", UiAnswerSlot.Only, UiButtonStyle.Primary);
         kit.SafeAnswer(dialog, ok);
         dialog.Root.AddComponent<NameErrorDialogBehaviour>()._okButton = ok;
         return dialog.Root;

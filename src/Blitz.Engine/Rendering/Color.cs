@@ -1,4 +1,4 @@
-namespace Blitz.Engine;
+namespace Blitz.Engine.Rendering;
 
 /// <summary>A colour with float channels, 0..1 (values above 1 are allowed for brightening).</summary>
 public readonly record struct Color(float R, float G, float B, float A = 1f)
