@@ -66,7 +66,7 @@ public sealed class World
         FrameProvider = new EngineFrameProvider(Time, Log);
         GameTimeProvider = new LoopTimeProvider(() => Time.PreciseTime);
         RealTimeProvider = new LoopTimeProvider(() => Time.PreciseRealTime);
-        Scenes = new SceneManager(this);
+        Scenes = new SceneManager<World>(this, Objects, Lifecycle, Log);
         Input = new InputSystem(live);
         UI = new UISystem(Input, Log);
         Audio = new AudioSystem(Time, Log, FrameProvider, name => CreateObject(name), Destroy);
@@ -104,7 +104,7 @@ public sealed class World
 
     public LayerTable Layers { get; }
 
-    public SceneManager Scenes { get; }
+    public SceneManager<World> Scenes { get; }
 
     public InputSystem Input { get; }
 

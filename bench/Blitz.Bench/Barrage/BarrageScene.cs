@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blitz.Engine;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
 using Blitz.Engine.Rendering;

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Rendering;
 using Texture = Blitz.Engine.Rendering.Texture;
 using Microsoft.Xna.Framework.Graphics;

@@ -1,5 +1,4 @@
 using Blitz.Engine.Input;
-using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Boundary;
 

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blitz.Engine.Input;
-using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Boundary;
 

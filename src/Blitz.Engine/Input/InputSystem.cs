@@ -1,5 +1,4 @@
 using Blitz.Engine.Boundary;
-using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Input;
 

@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
 using Blitz.Engine.Randomness;
 

@@ -1,23 +1,35 @@
 using Blitz.Engine.Core;
+using Blitz.Engine.Logging;
 
 namespace Blitz.Engine.Scenes;
 
 /// <summary>Scenes registered by name with a builder; a load is applied at the end of the frame.</summary>
-public sealed class SceneManager
+/// <typeparam name="TWorld">What the builders build in: the world that owns this manager.</typeparam>
+public sealed class SceneManager<TWorld>
+    where TWorld : class
 {
-    private readonly World world;
-    private readonly Dictionary<string, Action<World>> builders = new();
+    private readonly TWorld world;
+    private readonly SceneObjectRegistry objects;
+    private readonly ComponentLifecycle lifecycle;
+    private readonly Log log;
+    private readonly Dictionary<string, Action<TWorld>> builders = new();
     private readonly List<Action<string>> loadedListeners = new();
     private readonly List<Action<string>> loadingListeners = new();
     private string? pendingScene;
 
-    internal SceneManager(World world) => this.world = world;
+    internal SceneManager(TWorld world, SceneObjectRegistry objects, ComponentLifecycle lifecycle, Log log)
+    {
+        this.world = world;
+        this.objects = objects;
+        this.lifecycle = lifecycle;
+        this.log = log;
+    }
 
     public string? ActiveSceneName { get; private set; }
 
     public IEnumerable<string> RegisteredNames => builders.Keys;
 
-    public void Register(string name, Action<World> builder) => builders[name] = builder;
+    public void Register(string name, Action<TWorld> builder) => builders[name] = builder;
 
     public bool IsRegistered(string name) => builders.ContainsKey(name);
 
@@ -26,7 +38,7 @@ public sealed class SceneManager
     {
         if (!builders.ContainsKey(name))
         {
-            world.Log.Error($"Scene '{name}' couldn't be loaded because it has not been registered.");
+            log.Error($"Scene '{name}' couldn't be loaded because it has not been registered.");
             return;
         }
 
@@ -50,30 +62,30 @@ public sealed class SceneManager
         }
 
         pendingScene = null;
-        foreach (var sceneObject in world.Objects.All.ToArray())
+        foreach (var sceneObject in objects.All.ToArray())
         {
             if (sceneObject.Transform.Parent is null && !sceneObject.SurvivesSceneLoads && !sceneObject.IsDestroyed)
             {
-                world.Lifecycle.DestroyNow(sceneObject);
+                lifecycle.DestroyNow(sceneObject);
             }
         }
 
-        world.Lifecycle.ProcessDestroyQueue();
-        world.Objects.Sweep();
+        lifecycle.ProcessDestroyQueue();
+        objects.Sweep();
         foreach (var listener in loadingListeners.ToArray())
         {
             listener(name);
         }
 
         ActiveSceneName = name;
-        world.Lifecycle.BeginConstruction();
+        lifecycle.BeginConstruction();
         try
         {
             builders[name](world);
         }
         finally
         {
-            world.Lifecycle.EndConstruction();
+            lifecycle.EndConstruction();
         }
 
         foreach (var listener in loadedListeners.ToArray())

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Core;
+using Blitz.Engine.Input;
 
 namespace Blitz.Engine.UI;
 

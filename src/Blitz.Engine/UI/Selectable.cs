@@ -1,4 +1,5 @@
 using Blitz.Engine.Core;
+using Blitz.Engine.Input;
 using Blitz.Engine.Timing;
 
 namespace Blitz.Engine.UI;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine.Input;
 
 namespace Blitz.Engine.UI;
 

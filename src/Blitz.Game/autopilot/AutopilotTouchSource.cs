@@ -97,7 +97,7 @@ public sealed class AutopilotTouchSource : ITouchSource
         }
     }
 
-    private static Vector2 Screen(Engine.Cameras.Camera camera, Vector2 world)
+    private static Vector2 Screen(Engine.Rendering.Camera camera, Vector2 world)
     {
         var point = camera.WorldToScreenPoint(new Vector3(world, 0f));
         return new Vector2(point.X, point.Y);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine;
 using Blitz.Engine.Boundary;
 using Blitz.Engine.Input;
 using Blitz.Engine.Randomness;

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Numerics;
 using Blitz.Engine;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Content;

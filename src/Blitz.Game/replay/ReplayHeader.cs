@@ -1,4 +1,4 @@
-using Blitz.Engine.Boundary;
+using Blitz.Engine;
 using Blitz.Game.Battle.Flow;
 
 namespace Blitz.Game.Replay;

@@ -1,7 +1,6 @@
 using Blitz.Engine;
 using Blitz.Engine.Boundary;
 using Blitz.Engine.Input;
-using Blitz.Engine.UI;
 
 namespace Blitz.Game.Replay;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Boundary;
 using Blitz.Engine.Input;
-using Blitz.Engine.UI;
 
 namespace Blitz.Game.Replay;
 

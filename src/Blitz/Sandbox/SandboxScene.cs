@@ -3,7 +3,6 @@ using System.Numerics;
 using Blitz.Engine;
 using Blitz.Engine.Art;
 using Blitz.Engine.Audio;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;

@@ -1,6 +1,5 @@
 using System.Numerics;
 using Blitz.Engine.Art;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 

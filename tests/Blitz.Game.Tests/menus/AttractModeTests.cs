@@ -69,7 +69,7 @@ public sealed class AttractModeTests : IDisposable
     public void AGamepadsButtonsKeepTheDemoAwayAndEndIt()
     {
         Steps(19 * 60);
-        title.Game.World.UI.Navigate(Engine.UI.NavigationAction.Left);
+        title.Game.World.UI.Navigate(Engine.Input.NavigationAction.Left);
         Steps(19 * 60);
         Assert.False(stage.IsShowingAnother);
         Steps(70);

@@ -1,6 +1,6 @@
 using Blitz.Engine.Boundary;
+using Blitz.Engine.Input;
 using Blitz.Engine.Logging;
-using Blitz.Engine.UI;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Battle.Hud;
 using Blitz.Game.Content.Scenes;

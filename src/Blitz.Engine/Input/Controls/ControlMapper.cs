@@ -1,5 +1,4 @@
 using System.Numerics;
-using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Input.Controls;
 

@@ -1,4 +1,3 @@
-using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Input.Controls;
 

@@ -1,5 +1,4 @@
 using Blitz.Engine;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Ads;
 using Blitz.Game.Content.Art;

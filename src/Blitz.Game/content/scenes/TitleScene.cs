@@ -1,5 +1,4 @@
 using Blitz.Engine;
-using Blitz.Engine.Cameras;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Ads;

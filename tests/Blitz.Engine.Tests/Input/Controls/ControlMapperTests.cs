@@ -1,7 +1,6 @@
 using System.Numerics;
 using Blitz.Engine.Input;
 using Blitz.Engine.Input.Controls;
-using Blitz.Engine.UI;
 
 namespace Blitz.Engine.Tests.Input.Controls;
 

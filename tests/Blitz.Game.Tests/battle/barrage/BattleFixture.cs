@@ -1,6 +1,6 @@
 using System.Numerics;
 using Blitz.Engine;
-using Blitz.Engine.Cameras;
+using Blitz.Engine.Rendering;
 using Blitz.Engine.Core;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Physics;

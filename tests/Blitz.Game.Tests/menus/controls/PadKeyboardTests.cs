@@ -1,3 +1,4 @@
+using Blitz.Engine.Input;
 using Blitz.Engine.Input.Controls;
 using Blitz.Engine.UI;
 using Blitz.Game.Battle.Flow;

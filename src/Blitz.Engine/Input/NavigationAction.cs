@@ -1,4 +1,4 @@
-namespace Blitz.Engine.UI;
+namespace Blitz.Engine.Input;
 
 /// <summary>What a keyboard, a gamepad's d-pad or buttons ask of the shown menu; devices map onto these.</summary>
 public enum NavigationAction

@@ -1,8 +1,7 @@
 using System.Numerics;
 using Blitz.Engine.Core;
-using Blitz.Engine.Rendering;
 
-namespace Blitz.Engine.Cameras;
+namespace Blitz.Engine.Rendering;
 
 /// <summary>
 /// An orthographic camera looking down -z at its position; rotation is not part of the view.

@@ -1,6 +1,7 @@
 using Blitz.Engine.Rendering;
+using Blitz.Engine.Tweens;
 
-namespace Blitz.Engine.Tweens;
+namespace Blitz.Engine;
 
 /// <summary>
 /// Tween starters on a material. A material belongs to no world of its own, so these run on the world

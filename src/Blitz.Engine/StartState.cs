@@ -1,8 +1,9 @@
+using Blitz.Engine.Boundary;
 using Blitz.Engine.Input;
 using Blitz.Engine.Randomness;
 using Blitz.Engine.UI;
 
-namespace Blitz.Engine.Boundary;
+namespace Blitz.Engine;
 
 /// <summary>
 /// Where a world stood when a scene was about to be built: its clocks, random generators, screen and the input

@@ -1,7 +1,7 @@
 using System.Numerics;
-using Blitz.Engine.Cameras;
+using Blitz.Engine.Rendering;
 
-namespace Blitz.Engine.Tests.Cameras;
+namespace Blitz.Engine.Tests.Rendering;
 
 public class CameraTests
 {
