@@ -12,13 +12,11 @@ internal sealed class RequestLogging(RequestDelegate next, ILogger<RequestLoggin
     private const string NoRoute = "(no route)";
     private const string OtherMethod = "(other)";
 
-    public async Task InvokeAsync(HttpContext context)
+    // Without the line nothing is awaited here, so a request costs no state of this middleware.
+    public Task InvokeAsync(HttpContext context) => log.IsEnabled(LogLevel.Information) ? LoggedAsync(context) : next(context);
+
+    private async Task LoggedAsync(HttpContext context)
     {
-        if (!log.IsEnabled(LogLevel.Information))
-        {
-            await next(context);
-            return;
-        }
         var started = Stopwatch.GetTimestamp();
         int? failedStatus = null;
         try

@@ -30,7 +30,14 @@ internal sealed class NameScreening(IReadOnlyCollection<string> refusedWords)
         {
             return false;
         }
-        return !refused.Any(word => folded.Contains(word, StringComparison.Ordinal));
+        foreach (var word in refused)
+        {
+            if (folded.Contains(word, StringComparison.Ordinal))
+            {
+                return false;
+            }
+        }
+        return true;
     }
 
     private static string Fold(string text) =>

@@ -54,21 +54,6 @@ internal static class JsonAnswer
         Write(response, answer[..length]);
     }
 
-    /// <summary>A page read from the storage.</summary>
-    public static void Page(HttpResponse response, IReadOnlyList<RankedEntry> page)
-    {
-        response.ContentType = ContentType;
-        using var writer = new Utf8JsonWriter(response.BodyWriter, WriterOptions);
-        writer.WriteStartObject();
-        writer.WriteStartArray("ranking");
-        foreach (var entry in page)
-        {
-            WriteRow(writer, entry.Rank, entry.Score, entry.Name);
-        }
-        writer.WriteEndArray();
-        writer.WriteEndObject();
-    }
-
     /// <summary>A page cut from rows that are already JSON, separated by commas.</summary>
     public static void Page(HttpResponse response, ReadOnlySpan<byte> rows)
     {
@@ -80,7 +65,7 @@ internal static class JsonAnswer
         body.Write(PageEnd);
     }
 
-    public static void WriteRow(Utf8JsonWriter writer, int rank, int score, string name)
+    public static void WriteRow(Utf8JsonWriter writer, int rank, int score, ReadOnlySpan<char> name)
     {
         writer.WriteStartObject();
         writer.WriteNumber("user_rank"u8, rank);

@@ -98,10 +98,21 @@ internal sealed class RankingEndpoints(IRankingStore store, TopPagesCache topPag
             Refuse(context.Response, exception);
             return;
         }
-        if (!await topPages.TryWritePageAsync(context.Response, firstIndex, amount, context.RequestAborted))
+        if (await topPages.TryWritePageAsync(context.Response, firstIndex, amount, context.RequestAborted))
         {
-            JsonAnswer.Page(context.Response, await store.ListAsync(firstIndex, amount, context.RequestAborted));
+            return;
         }
+        var page = PageAnswer.Begin();
+        try
+        {
+            await store.ListAsync(firstIndex, amount, page, context.RequestAborted);
+        }
+        catch
+        {
+            page.Release();
+            throw;
+        }
+        page.Send(context.Response);
     }
 
     private async Task HealthAsync(HttpContext context)

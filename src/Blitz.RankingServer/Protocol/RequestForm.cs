@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Globalization;
 using System.Text;
+using System.Text.Unicode;
 
 namespace Blitz.RankingServer.Protocol;
 
@@ -94,8 +95,8 @@ internal readonly struct RequestForm : IDisposable
     /// <summary>The name as sent, decoded the way browsers and the framework's form reader do it.</summary>
     public string UserName()
     {
-        var raw = Encoding.UTF8.GetString(Field(FormField.UserName));
-        var name = Uri.UnescapeDataString(raw.Replace('+', ' '));
+        var field = Field(FormField.UserName);
+        var name = PlainlyEncoded(field) ?? Uri.UnescapeDataString(Encoding.UTF8.GetString(field).Replace('+', ' '));
         if (name.Length > MaxNameLength)
         {
             throw new MalformedRequestException("user_name is longer than 32 characters");
@@ -104,6 +105,23 @@ internal readonly struct RequestForm : IDisposable
     }
 
     public void Dispose() => ArrayPool<byte>.Shared.Return(buffer);
+
+    /// <summary>
+    /// The usual case in one string: ASCII with whole escapes that give UTF-8, which the general
+    /// decoding above turns into exactly these characters. Null for anything else.
+    /// </summary>
+    private static string? PlainlyEncoded(ReadOnlySpan<byte> encoded)
+    {
+        const int MaxPlain = 512;
+        if (encoded.Length > MaxPlain || !Ascii.IsValid(encoded))
+        {
+            return null;
+        }
+        Span<byte> decoded = stackalloc byte[MaxPlain];
+        return TryDecodeAscii(encoded, decoded, out var written) && Utf8.IsValid(decoded[..written])
+            ? Encoding.UTF8.GetString(decoded[..written])
+            : null;
+    }
 
     private static bool IsUrlEncoded(string? contentType) =>
         contentType is not null

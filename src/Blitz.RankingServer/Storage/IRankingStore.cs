@@ -10,14 +10,14 @@ internal interface IRankingStore : IAsyncDisposable
     /// Keeps the better of the stored and the given score; a score that is not lower also renames.
     /// Answers only once the change is durable.
     /// </summary>
-    Task<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken);
+    ValueTask<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken);
 
     Task<int> CountAsync(CancellationToken cancellationToken);
 
     Task<OwnRank> FindAsync(Guid userId, CancellationToken cancellationToken);
 
     /// <summary>Entries from position <paramref name="firstIndex"/>, best first, ties by who reached the score first.</summary>
-    Task<IReadOnlyList<RankedEntry>> ListAsync(int firstIndex, int amount, CancellationToken cancellationToken);
+    Task ListAsync(int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken);
 
     /// <summary>The version of the first entries as they stand now, or null when it cannot be told.</summary>
     ValueTask<long?> TopVersionAsync(CancellationToken cancellationToken);

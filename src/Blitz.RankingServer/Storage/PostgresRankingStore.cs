@@ -118,7 +118,8 @@ internal sealed class PostgresRankingStore : SqlRankingStore
 
     protected override string? TopVersionSql => null;
 
-    protected override string? PageSql => "SELECT page_rank, page_score, page_name FROM blitz_page(@first, @amount)";
+    // The name as bytes, which the reader copies into a lent buffer rather than a string.
+    protected override string? PageSql => "SELECT page_rank, page_score, convert_to(page_name, 'UTF8') FROM blitz_page(@first, @amount)";
 
     protected override string MarkTopChangedSql => $"SELECT pg_notify('{PostgresTopChanges.Channel}', '')";
 
@@ -177,8 +178,8 @@ internal sealed class PostgresRankingStore : SqlRankingStore
     protected override DbTransaction BeginSnapshot(DbConnection connection) =>
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.RepeatableRead);
 
-    protected override Task<IReadOnlyList<RankedEntry>> ReadPageAsync(ReadSession session, int firstIndex, int amount, CancellationToken cancellationToken) =>
-        ReadWholePageAsync(session.WholePage!, firstIndex, amount, cancellationToken);
+    protected override Task<int> ReadPageAsync(ReadSession session, int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken) =>
+        ReadWholePageAsync(session.WholePage!, firstIndex, amount, rows, cancellationToken);
 
     protected override ValueTask<long?> TopVersionAsync(ReadSession session, CancellationToken cancellationToken) => new(topChanges.Version);
 

@@ -81,13 +81,19 @@ internal sealed class PostgresWriteSession : WriteSession
     private readonly NpgsqlConnection connection;
     private readonly NpgsqlCommand call;
 
+    // Kept for the session and refilled per batch; the parameters hold them throughout.
+    private readonly List<Guid> users = new(RegistrationWriter.MaxBatch);
+    private readonly List<int> scores = new(RegistrationWriter.MaxBatch);
+    private readonly List<string> names = new(RegistrationWriter.MaxBatch);
+    private readonly Dictionary<Guid, int?> changed = new(RegistrationWriter.MaxBatch);
+
     public PostgresWriteSession(NpgsqlConnection connection, int stripe, string instance)
     {
         this.connection = connection;
         call = new NpgsqlCommand(CallSql, connection);
-        call.Parameters.Add(new NpgsqlParameter("users", NpgsqlDbType.Array | NpgsqlDbType.Uuid));
-        call.Parameters.Add(new NpgsqlParameter("scores", NpgsqlDbType.Array | NpgsqlDbType.Integer));
-        call.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text));
+        call.Parameters.Add(new NpgsqlParameter("users", NpgsqlDbType.Array | NpgsqlDbType.Uuid) { Value = users });
+        call.Parameters.Add(new NpgsqlParameter("scores", NpgsqlDbType.Array | NpgsqlDbType.Integer) { Value = scores });
+        call.Parameters.Add(new NpgsqlParameter("names", NpgsqlDbType.Array | NpgsqlDbType.Text) { Value = names });
         call.Parameters.Add(new NpgsqlParameter<int>("stripe", NpgsqlDbType.Integer) { TypedValue = stripe });
         call.Parameters.Add(new NpgsqlParameter<bool>("notify", NpgsqlDbType.Boolean));
         call.Parameters.Add(new NpgsqlParameter<string>("instance", NpgsqlDbType.Text) { TypedValue = instance });
@@ -95,16 +101,23 @@ internal sealed class PostgresWriteSession : WriteSession
 
     public Task PrepareAsync(CancellationToken cancellationToken) => call.PrepareAsync(cancellationToken);
 
-    public override async Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
-        IReadOnlyList<PendingRegistration> batch, int topThreshold, CancellationToken cancellationToken)
+    public override async Task<bool> WriteAsync(
+        IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes, int topThreshold, CancellationToken cancellationToken)
     {
-        call.Parameters[0].Value = batch.Select(pending => pending.UserId).ToArray();
-        call.Parameters[1].Value = batch.Select(pending => pending.Score).ToArray();
-        call.Parameters[2].Value = batch.Select(pending => pending.Name).ToArray();
+        users.Clear();
+        scores.Clear();
+        names.Clear();
+        changed.Clear();
         // Decided before the outcomes are known: a lower score that changes nothing only costs a reload.
-        var topChanged = batch.Any(pending => pending.Score >= topThreshold);
+        var topChanged = false;
+        foreach (var pending in batch)
+        {
+            users.Add(pending.UserId);
+            scores.Add(pending.Score);
+            names.Add(pending.Name);
+            topChanged |= pending.Score >= topThreshold;
+        }
         ((NpgsqlParameter<bool>)call.Parameters[4]).TypedValue = topChanged;
-        var changed = new Dictionary<Guid, int?>(batch.Count);
         // The statement is its own transaction: the reader ends only after the commit has reached the disk.
         await using (var reader = await call.ExecuteReaderAsync(cancellationToken))
         {
@@ -113,10 +126,13 @@ internal sealed class PostgresWriteSession : WriteSession
                 changed[reader.GetGuid(0)] = reader.IsDBNull(1) ? null : reader.GetInt32(1);
             }
         }
-        var outcomes = batch.Select(pending => changed.TryGetValue(pending.UserId, out var prior)
-            ? new UpsertResult(true, prior).Outcome(pending.Score)
-            : RegistrationOutcome.Kept).ToArray();
-        return (outcomes, topChanged);
+        for (var i = 0; i < batch.Count; i++)
+        {
+            outcomes[i] = changed.TryGetValue(batch[i].UserId, out var prior)
+                ? new UpsertResult(true, prior).Outcome(batch[i].Score)
+                : RegistrationOutcome.Kept;
+        }
+        return topChanged;
     }
 
     public override async ValueTask DisposeAsync()

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Threading.Channels;
 
 namespace Blitz.RankingServer.Storage;
@@ -7,35 +8,40 @@ namespace Blitz.RankingServer.Storage;
 /// by <paramref name="writeBatch"/>; every registration is answered once its batch has committed.
 /// A player in a batch twice waits for the next one, so one player's registrations apply in order.
 /// </summary>
+/// <remarks>
+/// A single writer waits a moment before a batch for the registrations it expects: as many as its
+/// last commit answered plus those that waited meanwhile, since those players tend to come back
+/// together. Otherwise batches settle into halves that take turns, each paying a commit for half
+/// the players. It waits at most half as long as its last commit took, and never when the batch
+/// is already as large as expected, so a lone registration waits for nothing.
+/// </remarks>
 internal sealed class RegistrationWriter : IAsyncDisposable
 {
     public const int MaxBatch = 256;
 
     private const int MaxWaiting = 16 * MaxBatch;
 
+    private static readonly long MaxGathering = Stopwatch.Frequency / 1000;
+
     private readonly Channel<PendingRegistration> queue = Channel.CreateBounded<PendingRegistration>(
         new BoundedChannelOptions(MaxWaiting) { FullMode = BoundedChannelFullMode.Wait });
 
-    private readonly Func<int, IReadOnlyList<PendingRegistration>, Task<RegistrationOutcome[]>> writeBatch;
+    private readonly Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task> writeBatch;
     private readonly Task[] writers;
 
-    /// <param name="writeBatch">Writes one batch as writer number N and answers each registration's outcome.</param>
+    /// <param name="writeBatch">Writes one batch as writer number N, each registration's outcome at its place in the array.</param>
     /// <param name="writers">How many batches may be written at once.</param>
-    public RegistrationWriter(Func<int, IReadOnlyList<PendingRegistration>, Task<RegistrationOutcome[]>> writeBatch, int writers)
+    public RegistrationWriter(Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task> writeBatch, int writers)
     {
         this.writeBatch = writeBatch;
         this.writers = Enumerable.Range(0, writers).Select(writer => Task.Run(() => WriteAsync(writer))).ToArray();
     }
 
-    public async Task<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken)
+    public ValueTask<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken)
     {
         var pending = new PendingRegistration(userId, score, name);
-        if (!queue.Writer.TryWrite(pending))
-        {
-            await queue.Writer.WriteAsync(pending, cancellationToken);
-        }
         // Once queued it is written even if the client goes away: it may already be in a commit.
-        return await pending.Done;
+        return queue.Writer.TryWrite(pending) ? pending.Done : QueueAsync(pending, cancellationToken);
     }
 
     /// <summary>Takes no more registrations and waits until the ones already queued are written.</summary>
@@ -45,28 +51,55 @@ internal sealed class RegistrationWriter : IAsyncDisposable
         await Task.WhenAll(writers);
     }
 
+    private async ValueTask<RegistrationOutcome> QueueAsync(PendingRegistration pending, CancellationToken cancellationToken)
+    {
+        await queue.Writer.WriteAsync(pending, cancellationToken);
+        return await pending.Done;
+    }
+
     private async Task WriteAsync(int writer)
     {
         var batch = new List<PendingRegistration>(MaxBatch);
         var players = new HashSet<Guid>();
         var later = new List<PendingRegistration>();
+        var carried = new List<PendingRegistration>();
+        var outcomes = new RegistrationOutcome[MaxBatch];
+        var gather = writers.Length == 1;
+        var expected = 0;
+        var lastCommit = 0L;
         while (later.Count > 0 || await queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
             players.Clear();
-            var carried = later.ToArray();
+            (carried, later) = (later, carried);
             later.Clear();
             foreach (var pending in carried)
             {
                 Take(pending, batch, players, later);
             }
-            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var pending))
+            var gatheredUntil = Stopwatch.GetTimestamp() + (gather ? Math.Min(lastCommit / 2, MaxGathering) : 0);
+            while (batch.Count < MaxBatch)
             {
-                Take(pending, batch, players, later);
+                if (queue.Reader.TryRead(out var pending))
+                {
+                    Take(pending, batch, players, later);
+                }
+                else if (batch.Count + later.Count >= expected || Stopwatch.GetTimestamp() >= gatheredUntil)
+                {
+                    break;
+                }
+                else
+                {
+                    // Short enough to spin, and a yield lets the expected requests through.
+                    Thread.Yield();
+                }
             }
             if (batch.Count > 0)
             {
-                await CommitAsync(writer, batch);
+                var started = Stopwatch.GetTimestamp();
+                await CommitAsync(writer, batch, outcomes);
+                lastCommit = Stopwatch.GetTimestamp() - started;
+                expected = Math.Min(MaxBatch, batch.Count + later.Count + queue.Reader.Count);
             }
         }
     }
@@ -83,11 +116,11 @@ internal sealed class RegistrationWriter : IAsyncDisposable
         }
     }
 
-    private async Task CommitAsync(int writer, List<PendingRegistration> batch)
+    private async Task CommitAsync(int writer, List<PendingRegistration> batch, RegistrationOutcome[] outcomes)
     {
         try
         {
-            var outcomes = await writeBatch(writer, batch);
+            await writeBatch(writer, batch, outcomes);
             for (var i = 0; i < batch.Count; i++)
             {
                 batch[i].Complete(outcomes[i]);
@@ -98,7 +131,7 @@ internal sealed class RegistrationWriter : IAsyncDisposable
             // One registration the storage cannot take must not fail the others beside it.
             foreach (var pending in batch)
             {
-                await CommitAsync(writer, [pending]);
+                await CommitAsync(writer, [pending], outcomes);
             }
         }
         catch (Exception exception)

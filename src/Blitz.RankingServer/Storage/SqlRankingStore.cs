@@ -1,5 +1,7 @@
+using System.Buffers;
 using System.Data;
 using System.Data.Common;
+using System.Text;
 
 namespace Blitz.RankingServer.Storage;
 
@@ -33,6 +35,9 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     private const int ImportChunk = 100;
 
     private const int Attempts = 5;
+
+    /// <summary>Room for any name the server takes (in UTF-8 bytes, or in characters), and more; a longer one becomes a string.</summary>
+    private const int NameBuffer = 512;
 
     private SessionPool<ReadSession>? readerPool;
     private RegistrationWriter? writer;
@@ -88,28 +93,55 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         }
     }
 
-    public Task<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken) =>
+    public ValueTask<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken) =>
         (writer ?? throw new InvalidOperationException("The store is not initialised.")).RegisterAsync(userId, score, name, cancellationToken);
 
-    public Task<int> CountAsync(CancellationToken cancellationToken) =>
-        WithReaderAsync(0, static async (session, _, token) => Convert.ToInt32(await session.Count.ExecuteScalarAsync(token)), cancellationToken);
-
-    public Task<OwnRank> FindAsync(Guid userId, CancellationToken cancellationToken) =>
-        WithReaderAsync(UserKey(userId), static async (session, user, token) =>
+    public async Task<int> CountAsync(CancellationToken cancellationToken)
+    {
+        var session = await Readers.RentAsync(cancellationToken);
+        int count;
+        try
         {
-            session.Find.Parameters[0].Value = user;
-            await using var reader = await session.Find.ExecuteReaderAsync(token);
-            return await reader.ReadAsync(token) ? new OwnRank((int)reader.GetInt64(1), reader.GetInt32(0)) : default;
-        }, cancellationToken);
+            count = Convert.ToInt32(await session.Count.ExecuteScalarAsync(cancellationToken));
+        }
+        catch
+        {
+            await Readers.DiscardAsync(session);
+            throw;
+        }
+        Readers.Return(session);
+        return count;
+    }
 
-    public Task<IReadOnlyList<RankedEntry>> ListAsync(int firstIndex, int amount, CancellationToken cancellationToken)
+    // Read in this one method rather than through a callback: one awaiting state per request fewer.
+    public async Task<OwnRank> FindAsync(Guid userId, CancellationToken cancellationToken)
+    {
+        var session = await Readers.RentAsync(cancellationToken);
+        OwnRank found;
+        try
+        {
+            session.Find.Parameters[0].Value = UserKey(userId);
+            await using var reader = await session.Find.ExecuteReaderAsync(cancellationToken);
+            found = await reader.ReadAsync(cancellationToken) ? new OwnRank((int)reader.GetInt64(1), reader.GetInt32(0)) : default;
+        }
+        catch
+        {
+            await Readers.DiscardAsync(session);
+            throw;
+        }
+        Readers.Return(session);
+        return found;
+    }
+
+    public Task ListAsync(int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken)
     {
         if (amount == 0)
         {
-            return Task.FromResult<IReadOnlyList<RankedEntry>>([]);
+            return Task.CompletedTask;
         }
-        return WithReaderAsync((firstIndex, amount, Store: this),
-            static (session, request, token) => request.Store.ReadPageAsync(session, request.firstIndex, request.amount, token), cancellationToken);
+        return WithReaderAsync((firstIndex, amount, rows, Store: this),
+            static (session, request, token) => request.Store.ReadPageAsync(session, request.firstIndex, request.amount, request.rows, token),
+            cancellationToken);
     }
 
     public virtual ValueTask<long?> TopVersionAsync(CancellationToken cancellationToken) =>
@@ -198,8 +230,8 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     /// <summary>A read-only transaction that sees one state of the database throughout.</summary>
     protected abstract DbTransaction BeginSnapshot(DbConnection connection);
 
-    /// <summary>A page found through the count tree, located and read in one snapshot.</summary>
-    protected abstract Task<IReadOnlyList<RankedEntry>> ReadPageAsync(ReadSession session, int firstIndex, int amount, CancellationToken cancellationToken);
+    /// <summary>A page found through the count tree, located and read in one snapshot; answers how many rows it had.</summary>
+    protected abstract Task<int> ReadPageAsync(ReadSession session, int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken);
 
     /// <summary>Statements to prepare on each read connection past ADO.NET, if any.</summary>
     protected virtual IDisposable? OpenNative(DbConnection connection) => null;
@@ -247,17 +279,39 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
 
-    protected static async Task<IReadOnlyList<RankedEntry>> ReadWholePageAsync(DbCommand command, int firstIndex, int amount, CancellationToken cancellationToken)
+    /// <summary>Reads a page whose third column is the name's UTF-8 bytes, which are decoded here without a string.</summary>
+    protected static async Task<int> ReadWholePageAsync(DbCommand command, int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken)
     {
         command.Parameters[0].Value = firstIndex;
         command.Parameters[1].Value = amount;
-        var page = new List<RankedEntry>(amount);
-        await using var reader = await command.ExecuteReaderAsync(cancellationToken);
-        while (await reader.ReadAsync(cancellationToken))
+        var utf8 = ArrayPool<byte>.Shared.Rent(NameBuffer);
+        var name = ArrayPool<char>.Shared.Rent(NameBuffer);
+        var count = 0;
+        try
         {
-            page.Add(new RankedEntry(reader.GetInt32(0), reader.GetInt32(1), reader.GetString(2)));
+            await using var reader = await command.ExecuteReaderAsync(cancellationToken);
+            while (await reader.ReadAsync(cancellationToken))
+            {
+                // One that fills the buffer may be longer.
+                var length = (int)reader.GetBytes(2, 0, utf8, 0, utf8.Length);
+                if (length < utf8.Length)
+                {
+                    var chars = Encoding.UTF8.GetChars(utf8, 0, length, name, 0);
+                    rows.Add(reader.GetInt32(0), reader.GetInt32(1), name.AsSpan(0, chars));
+                }
+                else
+                {
+                    rows.Add(reader.GetInt32(0), reader.GetInt32(1), Encoding.UTF8.GetString(reader.GetFieldValue<byte[]>(2)));
+                }
+                count++;
+            }
         }
-        return page;
+        finally
+        {
+            ArrayPool<char>.Shared.Return(name);
+            ArrayPool<byte>.Shared.Return(utf8);
+        }
+        return count;
     }
 
     private async Task<T> WithReaderAsync<TState, T>(
@@ -286,13 +340,18 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     private async Task LearnThresholdAsync(CancellationToken cancellationToken)
     {
         Volatile.Write(ref thresholdTriedAt, System.Diagnostics.Stopwatch.GetTimestamp());
-        if (topPositions > 0 && await ListAsync(topPositions - 1, 1, cancellationToken) is [var last])
+        var last = new LastScore();
+        if (topPositions > 0)
         {
-            TopReaches(last.Score);
+            await ListAsync(topPositions - 1, 1, last, cancellationToken);
+        }
+        if (last.Score is { } score)
+        {
+            TopReaches(score);
         }
     }
 
-    private async Task<RegistrationOutcome[]> WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch)
+    private async Task WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes)
     {
         if (topPositions > 0 && Volatile.Read(ref topThreshold) == int.MinValue
             && System.Diagnostics.Stopwatch.GetElapsedTime(Volatile.Read(ref thresholdTriedAt)) > ThresholdRetry)
@@ -311,12 +370,11 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
             var session = writeSessions[writerIndex] ??= await OpenWriteSessionAsync(writerIndex, CancellationToken.None);
             try
             {
-                var (outcomes, topChanged) = await session.WriteAsync(batch, Volatile.Read(ref topThreshold), CancellationToken.None);
-                if (topChanged)
+                if (await session.WriteAsync(batch, outcomes, Volatile.Read(ref topThreshold), CancellationToken.None))
                 {
                     TopCommitted();
                 }
-                return outcomes;
+                return;
             }
             catch (Exception exception)
             {

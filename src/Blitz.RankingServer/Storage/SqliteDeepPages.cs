@@ -1,3 +1,4 @@
+using System.Text;
 using Microsoft.Data.Sqlite;
 
 namespace Blitz.RankingServer.Storage;
@@ -6,10 +7,12 @@ namespace Blitz.RankingServer.Storage;
 /// Pages read through the count tree on one SQLite connection: the walk down the tree finds the
 /// score at the position, its dense rank and how many equal scores come before it (at most 63
 /// rows per level), then the page is read from there. All in one read transaction, so the walk
-/// and the page see one state of the file; nothing is allocated but the rows' names.
+/// and the page see one state of the file; nothing is allocated.
 /// </summary>
 internal sealed class SqliteDeepPages : IDisposable
 {
+    private const int NameBuffer = 256;
+
     private readonly SqliteStatement begin;
     private readonly SqliteStatement end;
     private readonly SqliteStatement children;
@@ -30,30 +33,44 @@ internal sealed class SqliteDeepPages : IDisposable
             "SELECT score, name FROM entries WHERE score <= ?1 ORDER BY score DESC, reached LIMIT ?2 OFFSET ?3");
     }
 
-    public IReadOnlyList<RankedEntry> Read(int firstIndex, int amount)
+    /// <summary>Hands the page's rows to <paramref name="rows"/> and answers how many there were.</summary>
+    public int Read(int firstIndex, int amount, IPageRows rows)
     {
         begin.Execute();
         try
         {
             if (Locate(firstIndex) is not { } start)
             {
-                return [];
+                return 0;
             }
-            var rows = new List<RankedEntry>(amount);
             page.Bind(1, start.Score);
             page.Bind(2, amount);
             page.Bind(3, start.Skip);
             var rank = start.Rank;
+            var count = 0;
+            var previous = start.Score;
+            Span<char> name = stackalloc char[NameBuffer];
             while (page.Step())
             {
                 var score = page.Int(0);
-                if (rows.Count > 0 && score < rows[^1].Score)
+                if (score < previous)
                 {
                     rank++;
                 }
-                rows.Add(new RankedEntry(rank, score, page.Text(1)));
+                previous = score;
+                var text = page.Utf8(1);
+                // Decoded as the string conversion would, replacing broken bytes; a longer name becomes a string.
+                if (Encoding.UTF8.GetMaxCharCount(text.Length) <= name.Length)
+                {
+                    rows.Add(rank, score, name[..Encoding.UTF8.GetChars(text, name)]);
+                }
+                else
+                {
+                    rows.Add(rank, score, Encoding.UTF8.GetString(text));
+                }
+                count++;
             }
-            return rows;
+            return count;
         }
         finally
         {

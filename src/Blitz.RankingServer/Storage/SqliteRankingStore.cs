@@ -110,13 +110,16 @@ internal sealed class SqliteRankingStore(string path, int topPositions) : SqlRan
         var connection = (SqliteConnection)await OpenConnectionAsync(cancellationToken);
         // Each commit reaches the disk before its registrations are answered, a power cut included.
         await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL", cancellationToken);
-        return new SqliteWriteSession(connection, MarkTopChangedSql);
+        // The log is copied into the file beside the writer, not inside its commits.
+        await ExecuteAsync(connection, null, "PRAGMA wal_autocheckpoint = 0", cancellationToken);
+        var checkpointer = new SqliteCheckpointer((SqliteConnection)await OpenConnectionAsync(cancellationToken));
+        return new SqliteWriteSession(connection, checkpointer, MarkTopChangedSql);
     }
 
     protected override DbTransaction BeginSnapshot(DbConnection connection) => ((SqliteConnection)connection).BeginTransaction(deferred: true);
 
-    protected override Task<IReadOnlyList<RankedEntry>> ReadPageAsync(ReadSession session, int firstIndex, int amount, CancellationToken cancellationToken) =>
-        Task.FromResult(((SqliteDeepPages)session.Native!).Read(firstIndex, amount));
+    protected override Task<int> ReadPageAsync(ReadSession session, int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken) =>
+        Task.FromResult(((SqliteDeepPages)session.Native!).Read(firstIndex, amount, rows));
 
     protected override IDisposable? OpenNative(DbConnection connection) => new SqliteDeepPages((SqliteConnection)connection);
 

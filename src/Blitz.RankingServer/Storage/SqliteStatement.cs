@@ -57,7 +57,13 @@ internal sealed class SqliteStatement : IDisposable
 
     public bool IsNull(int column) => raw.sqlite3_column_type(statement, column) == raw.SQLITE_NULL;
 
-    public string Text(int column) => raw.sqlite3_column_text(statement, column).utf8_to_string();
+    /// <summary>The UTF-8 text of a column up to any NUL, as a C string reads it; valid until the next step.</summary>
+    public ReadOnlySpan<byte> Utf8(int column)
+    {
+        var text = raw.sqlite3_column_blob(statement, column);
+        var end = text.IndexOf((byte)0);
+        return end < 0 ? text : text[..end];
+    }
 
     public void Dispose() => statement.Dispose();
 

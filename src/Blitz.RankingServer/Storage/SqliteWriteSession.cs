@@ -12,7 +12,11 @@ internal sealed class SqliteWriteSession : WriteSession
 {
     private const int BusyMilliseconds = 30_000;
 
+    private static readonly Task<bool> True = Task.FromResult(true);
+    private static readonly Task<bool> False = Task.FromResult(false);
+
     private readonly SqliteConnection connection;
+    private readonly SqliteCheckpointer checkpointer;
     private readonly SqliteStatement begin;
     private readonly SqliteStatement commit;
     private readonly SqliteStatement arrivals;
@@ -22,10 +26,12 @@ internal sealed class SqliteWriteSession : WriteSession
     private readonly SqliteStatement addTree;
     private readonly SqliteStatement markTop;
     private readonly byte[] text = new byte[Encoding.UTF8.GetMaxByteCount(Protocol.RequestForm.MaxNameLength)];
+    private readonly TallyChanges changes = new();
 
-    public SqliteWriteSession(SqliteConnection connection, string markTopChangedSql)
+    public SqliteWriteSession(SqliteConnection connection, SqliteCheckpointer checkpointer, string markTopChangedSql)
     {
         this.connection = connection;
+        this.checkpointer = checkpointer;
         // Another process on the file may hold the write lock for a moment: wait rather than fail.
         raw.sqlite3_busy_timeout(connection.Handle, BusyMilliseconds);
         // Deferred = false takes the write lock at once, so another writer on the file waits instead of failing midway.
@@ -50,32 +56,30 @@ internal sealed class SqliteWriteSession : WriteSession
 
     private IEnumerable<SqliteStatement> Statements => [begin, commit, arrivals, upsert, addCount, dropCount, addTree, markTop];
 
-    public override Task<(RegistrationOutcome[] Outcomes, bool TopChanged)> WriteAsync(
-        IReadOnlyList<PendingRegistration> batch, int topThreshold, CancellationToken cancellationToken)
+    public override Task<bool> WriteAsync(
+        IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes, int topThreshold, CancellationToken cancellationToken)
     {
         begin.Execute();
-        var results = Upsert(batch);
-        var outcomes = new RegistrationOutcome[batch.Count];
-        var changes = new TallyChanges();
+        changes.Clear();
         var topChanged = false;
+        var first = ReserveArrivals(batch.Count);
         for (var i = 0; i < batch.Count; i++)
         {
-            outcomes[i] = results[i].Outcome(batch[i].Score);
-            changes.Add(results[i].Prior, batch[i].Score, outcomes[i]);
-            topChanged |= outcomes[i] != RegistrationOutcome.Kept && batch[i].Score >= topThreshold;
+            var (outcome, prior) = Upsert(batch[i], first + i);
+            outcomes[i] = outcome;
+            changes.Add(prior, batch[i].Score, outcome);
+            topChanged |= outcome != RegistrationOutcome.Kept && batch[i].Score >= topThreshold;
         }
-        var (scores, deltas) = changes.ScoreDeltas();
-        if (scores.Length > 0)
+        foreach (var change in changes.ScoreDeltas())
         {
-            changes.CountsAre(scores, deltas, AdjustCounts(scores, deltas));
+            changes.CountIs(change, AdjustCount(change));
         }
-        var tree = changes.TreeDeltas();
-        for (var i = 0; i < tree.Levels.Length; i++)
+        foreach (var row in changes.TreeDeltas())
         {
-            addTree.Bind(1, tree.Levels[i]);
-            addTree.Bind(2, tree.Blocks[i]);
-            addTree.Bind(3, tree.Scores[i]);
-            addTree.Bind(4, tree.Entries[i]);
+            addTree.Bind(1, row.Level);
+            addTree.Bind(2, row.Block);
+            addTree.Bind(3, row.Scores);
+            addTree.Bind(4, row.Entries);
             addTree.Execute();
         }
         if (topChanged)
@@ -84,60 +88,61 @@ internal sealed class SqliteWriteSession : WriteSession
         }
         // The file is local: the commit's wait for the disk is the only wait, and it must end before any answer.
         commit.Execute();
-        return Task.FromResult((outcomes, topChanged));
+        checkpointer.Committed();
+        return topChanged ? True : False;
     }
 
-    public override ValueTask DisposeAsync()
+    public override async ValueTask DisposeAsync()
     {
         foreach (var statement in Statements)
         {
             statement.Dispose();
         }
-        return connection.DisposeAsync();
+        await checkpointer.DisposeAsync();
+        await connection.DisposeAsync();
     }
 
-    private UpsertResult[] Upsert(IReadOnlyList<PendingRegistration> batch)
+    private long ReserveArrivals(int count)
     {
-        arrivals.Bind(1, batch.Count);
+        arrivals.Bind(1, count);
         arrivals.Step();
-        var first = arrivals.Long(0) - batch.Count + 1;
+        var first = arrivals.Long(0) - count + 1;
         arrivals.Execute();
-        Span<byte> user = stackalloc byte[36];
-        var results = new UpsertResult[batch.Count];
-        for (var i = 0; i < batch.Count; i++)
-        {
-            batch[i].UserId.TryFormat(user, out _, "D");
-            upsert.Bind(1, user);
-            upsert.Bind(2, batch[i].Score);
-            upsert.Bind(3, text.AsSpan(0, Encoding.UTF8.GetBytes(batch[i].Name, text)));
-            upsert.Bind(4, first + i);
-            // No row back: the best-score rule kept the stored entry.
-            results[i] = new UpsertResult(false, null);
-            if (upsert.Step())
-            {
-                results[i] = new UpsertResult(true, upsert.IsNull(0) ? null : upsert.Int(0));
-                upsert.Execute();
-            }
-        }
-        return results;
+        return first;
     }
 
-    private int[] AdjustCounts(int[] scores, int[] deltas)
+    /// <summary>What the best-score rule did, and the score it replaced (null for a new entry).</summary>
+    private (RegistrationOutcome Outcome, int? Prior) Upsert(PendingRegistration pending, long reached)
     {
-        var counts = new int[scores.Length];
-        for (var i = 0; i < scores.Length; i++)
+        Span<byte> user = stackalloc byte[36];
+        pending.UserId.TryFormat(user, out _, "D");
+        upsert.Bind(1, user);
+        upsert.Bind(2, pending.Score);
+        upsert.Bind(3, text.AsSpan(0, Encoding.UTF8.GetBytes(pending.Name, text)));
+        upsert.Bind(4, reached);
+        if (!upsert.Step())
         {
-            addCount.Bind(1, scores[i]);
-            addCount.Bind(2, deltas[i]);
-            addCount.Step();
-            counts[i] = addCount.Int(0);
-            addCount.Execute();
-            if (counts[i] == 0)
-            {
-                dropCount.Bind(1, scores[i]);
-                dropCount.Execute();
-            }
+            // No row back: the best-score rule kept the stored entry.
+            return (RegistrationOutcome.Kept, null);
         }
-        return counts;
+        int? prior = upsert.IsNull(0) ? null : upsert.Int(0);
+        upsert.Execute();
+        return (new UpsertResult(true, prior).Outcome(pending.Score), prior);
+    }
+
+    /// <summary>Applies one score's change to its count and answers the count after it.</summary>
+    private int AdjustCount(ScoreDelta change)
+    {
+        addCount.Bind(1, change.Score);
+        addCount.Bind(2, change.Delta);
+        addCount.Step();
+        var count = addCount.Int(0);
+        addCount.Execute();
+        if (count == 0)
+        {
+            dropCount.Bind(1, change.Score);
+            dropCount.Execute();
+        }
+        return count;
     }
 }

@@ -1,3 +1,0 @@
-namespace Blitz.RankingServer.Storage;
-
-internal sealed record RankedEntry(int Rank, int Score, string Name);
