@@ -4,8 +4,9 @@ namespace Blitz.Game.Ads;
 
 /// <summary>
 /// What the interstitial and the rewarded video share: their static operations over the layer the world keeps
-/// for them (the events are each class's own, of its own delegate), the callbacks both receive, and the receiving object, which survives scene loads so the Java side's
-/// messages always find it and which tells the Java side when the application is paused and resumed.
+/// for them (the events are each class's own, of its own delegate), the callbacks both receive, and the receiving
+/// object, which survives scene loads so the Java side's messages always find it and which tells the Java side
+/// when the application is paused and resumed.
 /// </summary>
 public abstract class SparrowAdReceiver<TSelf, TDelegate> : Component
     where TSelf : SparrowAdReceiver<TSelf, TDelegate>, new()

@@ -18,11 +18,13 @@ public static class ControlsScreen
     public const string RumbleButtonName = "Rumble";
     public const string DefaultsButtonName = "Defaults";
     private const float Width = 960f;
-    private const float Height = 1640f;
-    private const float FirstRow = 340f;
-    private const float RowStep = 90f;
+
+    // As tall as the other tall pages, so the banner under the menus never reaches its frame in a small window.
+    private const float Height = 1560f;
+    private const float FirstRow = 330f;
+    private const float RowStep = 84f;
     private const float SlotWidth = 280f;
-    private const float SlotHeight = 80f;
+    private const float SlotHeight = 76f;
 
     /// <summary>The name of an action's slot button, as tests and the page know it.</summary>
     public static string SlotName(ControlAction action, int slot) => $"{action}Slot{slot + 1}";
@@ -30,7 +32,7 @@ public static class ControlsScreen
     public static RectTransform Build(MenuScreens screens)
     {
         var kit = screens.Kit;
-        var panel = kit.Panel(screens.Screen, Name, UiPlace.Centered(0f, -20f, Width, Height), popUp: true);
+        var panel = kit.Panel(screens.Screen, Name, UiPlace.Centered(0f, -10f, Width, Height), popUp: true);
         var content = panel.Content;
         var page = panel.Root.AddComponent<ControlsMenuBehaviour>();
         kit.Heading(content, "Heading", "CONTROLS", UiPlace.Top(40f, Width - 80f, 96f));
@@ -42,8 +44,8 @@ public static class ControlsScreen
         gamepad.OnClick.AddListener(page.ShowGamepad);
         page.gamepadMark = Mark(kit, content, "GamepadMark", 220f);
 
-        page.firstColumn = kit.Label(content, "FirstColumn", "KEY 1", UiPlace.Top(290f, SlotWidth, 40f, SlotX(0)), UiType.Small, UiPalette.TextMuted);
-        page.secondColumn = kit.Label(content, "SecondColumn", "KEY 2", UiPlace.Top(290f, SlotWidth, 40f, SlotX(1)), UiType.Small, UiPalette.TextMuted);
+        page.firstColumn = kit.Label(content, "FirstColumn", "KEY 1", UiPlace.Top(286f, SlotWidth, 40f, SlotX(0)), UiType.Small, UiPalette.TextMuted);
+        page.secondColumn = kit.Label(content, "SecondColumn", "KEY 2", UiPlace.Top(286f, SlotWidth, 40f, SlotX(1)), UiType.Small, UiPalette.TextMuted);
         for (var row = 0; row < ControlBindings.Actions.Count; row++)
         {
             var action = ControlBindings.Actions[row];
@@ -64,12 +66,12 @@ public static class ControlsScreen
         page.message = kit.Label(content, "Message", string.Empty, UiPlace.Top(messageTop, Width - 80f, 84f), UiType.Small, UiPalette.TextSoft);
         page.note = kit.Label(content, "Note", string.Empty, UiPlace.Top(messageTop + 86f, Width - 80f, 76f), UiType.Small, UiPalette.TextMuted);
 
-        var rumble = kit.Button(content, RumbleButtonName, "RUMBLE: ON", UiPlace.Bottom(190f, 400f, 104f, -215f), UiButtonStyle.Secondary, UiButtonSound.Press, "振動");
+        var rumble = kit.Button(content, RumbleButtonName, "RUMBLE: ON", UiPlace.Bottom(176f, 400f, 104f, -215f), UiButtonStyle.Secondary, UiButtonSound.Press, "振動");
         rumble.OnClick.AddListener(page.ToggleRumble);
         page.rumbleCaption = rumble.GetComponentInChildren<Text>(includeInactive: true);
-        var defaults = kit.Button(content, DefaultsButtonName, "DEFAULTS", UiPlace.Bottom(190f, 400f, 104f, 215f), UiButtonStyle.Secondary, UiButtonSound.None, "初期設定に戻す");
+        var defaults = kit.Button(content, DefaultsButtonName, "DEFAULTS", UiPlace.Bottom(176f, 400f, 104f, 215f), UiButtonStyle.Secondary, UiButtonSound.None, "初期設定に戻す");
         defaults.OnClick.AddListener(page.RestoreDefaults);
-        screens.BackButton(panel, UiPlace.Bottom(50f, 420f, 110f));
+        screens.BackButton(panel, UiPlace.Bottom(46f, 420f, 110f));
         panel.Root.SetActive(false);
         return panel.Rect;
     }
