@@ -9,7 +9,6 @@ using Blitz.Engine.Randomness;
 using Blitz.Engine.Rendering;
 using Blitz.Engine.Scenes;
 using Blitz.Engine.Streams;
-using Blitz.Engine.Tasks;
 using Blitz.Engine.Timing;
 using Blitz.Engine.Tweens;
 using Blitz.Engine.UI;

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Numerics;
-using Blitz.Engine.Tasks;
 
 namespace Blitz.Engine.Core;
 

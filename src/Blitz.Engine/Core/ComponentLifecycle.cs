@@ -1,4 +1,3 @@
-using Blitz.Engine.Tasks;
 
 namespace Blitz.Engine.Core;
 

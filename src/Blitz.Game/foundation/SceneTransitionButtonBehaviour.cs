@@ -1,7 +1,6 @@
 using System.Collections;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
-using Blitz.Engine.Tasks;
 using Blitz.Engine.UI;
 using Blitz.Game.Audio;
 

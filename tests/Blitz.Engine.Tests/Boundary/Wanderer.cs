@@ -2,7 +2,6 @@ using System.Collections;
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Input;
-using Blitz.Engine.Tasks;
 
 namespace Blitz.Engine.Tests.Boundary;
 

@@ -2,7 +2,6 @@ using System.Collections;
 using Blitz.Engine.Core;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Streams;
-using Blitz.Engine.Tasks;
 using R3;
 
 namespace Blitz.Engine.Tests.Core;

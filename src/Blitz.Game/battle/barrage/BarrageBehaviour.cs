@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Numerics;
 using Blitz.Engine.Core;
-using Blitz.Engine.Tasks;
 using Blitz.Game.Audio;
 
 namespace Blitz.Game.Battle.Barrage;

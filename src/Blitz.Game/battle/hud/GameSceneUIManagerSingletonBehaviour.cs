@@ -2,7 +2,6 @@ using System.Collections;
 using System.Globalization;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
-using Blitz.Engine.Tasks;
 using Blitz.Engine.Tweens;
 using Blitz.Engine.UI;
 using Blitz.Game.Audio;

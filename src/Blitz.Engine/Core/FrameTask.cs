@@ -1,8 +1,7 @@
 using System.Collections;
-using Blitz.Engine.Core;
 using Blitz.Engine.Timing;
 
-namespace Blitz.Engine.Tasks;
+namespace Blitz.Engine.Core;
 
 /// <summary>
 /// An iterator run step by step by the frame loop. Yield null for the next frame, a

@@ -1,4 +1,4 @@
-namespace Blitz.Engine.Tasks;
+namespace Blitz.Engine.Core;
 
 /// <summary>Yielded by a frame task to resume in the first frame in which the condition holds.</summary>
 public sealed class WaitUntil

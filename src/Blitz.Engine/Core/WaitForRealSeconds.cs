@@ -1,4 +1,4 @@
-namespace Blitz.Engine.Tasks;
+namespace Blitz.Engine.Core;
 
 /// <summary>Yielded by a frame task to wait the given real seconds, whatever the time scale.</summary>
 public sealed class WaitForRealSeconds

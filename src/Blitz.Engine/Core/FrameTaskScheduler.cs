@@ -1,8 +1,7 @@
-using Blitz.Engine.Core;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Timing;
 
-namespace Blitz.Engine.Tasks;
+namespace Blitz.Engine.Core;
 
 /// <summary>Resumes running frame tasks whose wait is over, in the order they were started.</summary>
 internal sealed class FrameTaskScheduler

@@ -1,4 +1,4 @@
-namespace Blitz.Engine.Tasks;
+namespace Blitz.Engine.Core;
 
 /// <summary>Yielded by a frame task to wait the given game seconds (stands still at time scale 0).</summary>
 public sealed class WaitForSeconds
