@@ -97,6 +97,20 @@ internal sealed class FocusNavigator
         }
     }
 
+    /// <summary>Whether any of these controls can take the focus now, whatever the last refresh found.</summary>
+    public static bool AnyCandidate(IReadOnlyList<Selectable> registered)
+    {
+        for (var i = 0; i < registered.Count; i++)
+        {
+            if (IsCandidate(registered[i]))
+            {
+                return true;
+            }
+        }
+
+        return false;
+    }
+
     /// <summary>Can take the focus now; asked live, as a handler may just have switched it.</summary>
     public bool IsUsable(Selectable? selectable) => selectable.IsAlive() && IsCandidate(selectable);
 

@@ -113,31 +113,24 @@ public sealed class InputField : Selectable
 
     internal override void OnBecameNonInteractable() => DeactivateInputField();
 
-    internal void ProcessKeyboard(IReadOnlyList<KeyboardEvent> events)
+    internal void ProcessKeyboard(KeyboardEvent keyboardEvent)
     {
-        foreach (var keyboardEvent in events)
+        if (!IsFocused)
         {
-            if (!IsFocused)
-            {
-                return;
-            }
+            return;
+        }
 
-            if (keyboardEvent.IsText)
-            {
-                Insert(keyboardEvent.Text);
-                continue;
-            }
-
-            if (keyboardEvent.Kind == KeyboardEventKind.Back)
-            {
-                DeactivateInputField();
-                continue;
-            }
-
-            if (keyboardEvent.Kind == KeyboardEventKind.KeyDown)
-            {
-                OnKey(keyboardEvent.Key);
-            }
+        if (keyboardEvent.IsText)
+        {
+            Insert(keyboardEvent.Text);
+        }
+        else if (keyboardEvent.Kind == KeyboardEventKind.Back)
+        {
+            DeactivateInputField();
+        }
+        else if (keyboardEvent.Kind == KeyboardEventKind.KeyDown)
+        {
+            OnKey(keyboardEvent.Key);
         }
     }
 

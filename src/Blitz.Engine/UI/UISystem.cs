@@ -20,7 +20,6 @@ public sealed class UISystem
     private readonly InputSystem input;
     private readonly Log log;
     private readonly FocusNavigator focus = new();
-    private readonly List<NavigationAction> actions = new();
     private Selectable? hovered;
     private bool ignoringPresses;
     private readonly List<Canvas> canvases = new();
@@ -68,9 +67,10 @@ public sealed class UISystem
 
     /// <summary>
     /// A menu or dialog with navigable controls is up, so the arrows, Enter, Space and Escape are the UI's:
-    /// the backend then does not steer with them.
+    /// the backend then does not steer with them. Asked live: buttons that came up after this step's UI (a panel
+    /// grown open) take the next step's keys, which must not steer a finger onto them instead.
     /// </summary>
-    public bool TakesNavigationKeys => focus.HasCandidates || FocusedInputField is not null;
+    public bool TakesNavigationKeys => FocusedInputField is not null || FocusNavigator.AnyCandidate(selectables);
 
     /// <summary>
     /// A control listens for the next key or button (a control being rebound): meanwhile no key or navigation
@@ -248,17 +248,16 @@ public sealed class UISystem
         }
 
         ignoringPresses &= input.TouchCount > 0;
-        var editing = FocusedInputField is not null;
-        if (FocusedInputField is not null)
+        if (FocusedInputField is { } gone && (!gone.IsAlive() || !gone.IsInteractableInHierarchy))
         {
-            FeedFocusedField(FocusedInputField);
+            Guard(gone, "end edit", gone.DeactivateInputField);
         }
 
         RefreshFocus();
-        CollectActions(editing);
-        if (actions.Count > 0 && !IsListening)
+        TakeKeys();
+        for (var i = 0; i < input.NavigationActions.Count; i++)
         {
-            ApplyActions();
+            Apply(input.NavigationActions[i]);
         }
 
         UpdateMouseHover();
@@ -276,21 +275,37 @@ public sealed class UISystem
         focus.Refresh(selectableScratch);
     }
 
-    private void CollectActions(bool editing)
+    // Each key in the order pressed goes where it is meant at its moment: to the field while one is being edited,
+    // to navigation otherwise, so the keys that follow an Enter starting or ending an edit in the same step count.
+    private void TakeKeys()
     {
-        actions.Clear();
+        var events = input.KeyboardEvents;
         var shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
-        KeyboardNavigation.Collect(input.KeyboardEvents, shift, editing, actions);
-        actions.AddRange(input.NavigationActions);
+        for (var i = 0; i < events.Count; i++)
+        {
+            var field = FocusedInputField;
+            if (field is not null)
+            {
+                FeedFocusedField(field, events[i]);
+                RefreshFocus();
+            }
+
+            if (KeyboardNavigation.ActionOf(events[i], shift, editing: field is not null) is { } action)
+            {
+                Apply(action);
+            }
+        }
     }
 
-    private void ApplyActions()
+    private void Apply(NavigationAction action)
     {
-        foreach (var action in actions)
+        if (IsListening)
         {
-            ApplyAction(action);
-            RefreshFocus();
+            return;
         }
+
+        ApplyAction(action);
+        RefreshFocus();
     }
 
     private void ApplyAction(NavigationAction action)
@@ -392,17 +407,8 @@ public sealed class UISystem
     }
 
     // Apart from the per-frame path, so its closure is only made while a field has focus.
-    private void FeedFocusedField(InputField field)
-    {
-        if (!field.IsAlive() || !field.IsInteractableInHierarchy)
-        {
-            Guard(field, "end edit", field.DeactivateInputField);
-        }
-        else
-        {
-            Guard(field, "keyboard", () => field.ProcessKeyboard(input.KeyboardEvents));
-        }
-    }
+    private void FeedFocusedField(InputField field, KeyboardEvent keyboardEvent) =>
+        Guard(field, "keyboard", () => field.ProcessKeyboard(keyboardEvent));
 
     private void Dispatch(Touch touch)
     {

@@ -15,7 +15,14 @@ public sealed class MenuPopUpBehaviour : Component
     private Vector2 _defaultSizeDelta;
     private RectTransform? _parentObjectRect;
 
-    public void CompletePopUp() => SetButtons(true);
+    /// <summary>Logged once a panel has grown open and its buttons take presses, so a player from outside knows when to press.</summary>
+    public static string OpenedMessage(string parent, string panel) => $"Panel '{parent}/{panel}' open.";
+
+    public void CompletePopUp()
+    {
+        SetButtons(true);
+        World.Log.Info(OpenedMessage(Transform.Parent?.SceneObject.Name ?? string.Empty, SceneObject.Name));
+    }
 
     protected override void Awake() => _parentObjectRect = RectTransform.Ensure(SceneObject);
 

@@ -15,20 +15,15 @@ public sealed class AttractReplayWindowTests : IDisposable
         Assert.True(recorded.ExitCode == 0, recorded.Output);
         ReplayRun.SavedReplay(recorded);
 
-        // The program itself in the background, not through a shell function, so the stop signal reaches it.
+        // The replay must have played a little before the key stops it.
         var script = """
-            mkdir -p "$BLITZ_DATA"
-            out="$BLITZ_DATA/out.txt"
-            dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" --frames 3600 > "$out" 2>&1 &
-            program=$!
-            for i in $(seq 900); do grep -q "The title shows the best stored replay." "$out" && break; sleep 0.1; done
+            start --frames 20000
+            wait_for "The title shows the best stored replay."
             sleep 2
             xdotool key Return
-            for i in $(seq 100); do grep -q "The replay was stopped" "$out" && break; sleep 0.1; done
+            wait_for "The replay was stopped"
             sleep 0.5
-            kill -TERM $program
-            wait $program
-            cat "$out"
+            quit
             """;
 
         var run = ProgramRun.UnderXvfb(data, script);

@@ -5,7 +5,11 @@ using System.Text.RegularExpressions;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Scenes;
+using Blitz.Game.Content.Templates.Menus;
 using Blitz.Game.Content.Templates.Result;
+using Blitz.Game.Content.UI;
+using Blitz.Game.Menus;
 using Blitz.Hosting;
 using Blitz.RankingServer;
 using Microsoft.Data.Sqlite;
@@ -71,51 +75,52 @@ public sealed partial class BattleRoadTests : IDisposable
         Assert.False(Preferences().HasKey(SaveDataHelper.dontUploadedUserHighScorePreferenceKey));
     }
 
-    // Each step waits for the line that shows the game got there; a step that never comes ends the run at once.
-    // The program is started straight from the script, so the signals reach it and not a shell around it.
-    private static string Common => """
-        out="$BLITZ_DATA-out.log"
-        finish() { wait $program; status=$?; cat "$out"; exit $status; }
-        quit() { kill -TERM $program; finish; }
-        wait_for() { for i in $(seq 1 600); do grep -qE "$1" "$out" && { echo "$(date +%T.%N | cut -c1-12) saw: $1"; return 0; }; sleep 0.1; done; echo "$(date +%T) timed out waiting for: $1"; kill $program; cat "$out"; exit 1; }
-        start() { dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@" > "$out" 2>&1 & program=$!; window=$(timeout 30 xdotool search --sync --name '^Blitz$' | head -1); }
-        into_battle() { for i in $(seq 1 20); do grep -qF "Scene 'Game' loaded." "$out" && return 0; xdotool key --window "$window" Return; sleep 1.2; done; wait_for "Scene 'Game' loaded."; }
+    // Enter presses the focused control once its panel has grown open: START, PLAY, 2 MINUTES, YES. The name goes
+    // in by keys and Enter once its dialog is open.
+    private static string IntoBattle => $"""
+        wait_for "Menu 'Title' shown"
+        xdotool key --window "$window" Return
+        {Opened(TitleScene.MenuCanvasName, MainMenuScreen.Name)}
+        xdotool key --window "$window" Return
+        {Opened(TitleScene.MenuCanvasName, PlayMenuScreen.Name)}
+        xdotool key --window "$window" Return
+        {Opened(TitleScene.MenuCanvasName, TwoMinutesConfirmationScreen.Name)}
+        xdotool key --window "$window" Return
+        wait_for "Scene 'Game' loaded."
         """;
 
-    // Enter presses the focused control: START, PLAY, 2 MINUTES, YES, each once its screen has opened (a press
-    // before that is lost, so Enter is pressed until the battle has loaded). The name goes in by keys and Enter.
     private static string FirstBattleScript()
     {
         var (x, y) = RankingButton();
-        return Common + $$"""
-
+        return $"""
             start --autoplay --battle-seconds 1
-            wait_for "Scene 'dev_Title' loaded."
-            into_battle
-            wait_for "Scene 'Result' loaded." && sleep 1.5
-            xdotool type --window "$window" --delay 60 '{{PlayerName}}'
+            {IntoBattle}
+            wait_for "Scene 'Result' loaded."
+            {Opened(ResultNameEntryDialog.Name, UiKit.DialogPanelName)}
+            xdotool type --window "$window" --delay 60 '{PlayerName}'
             xdotool key --window "$window" Return
-            wait_for 'Communication Success : \{"result"' && sleep 1
-            xdotool mousemove --window "$window" {{x}} {{y}} mousedown 1 sleep 0.25 mouseup 1
-            wait_for 'Communication Success : \{"ranking"'
+            wait_for "{Answered("result")}"
+            xdotool mousemove --window "$window" {x} {y} mousedown 1 sleep 0.25 mouseup 1
+            wait_for "{Answered("ranking")}"
             quit
             """;
     }
 
-    private static string SecondBattleScript(string server) => Common + $$"""
+    private static string Opened(string window, string panel) => $"wait_for \"{ProgramRun.Literal(MenuPopUpBehaviour.OpenedMessage(window, panel))}\"";
 
-        start --ranking-server '{{server}}' --autoplay --battle-seconds 8
-        wait_for "Scene 'dev_Title' loaded."
-        into_battle
+    private static string Answered(string kind) => ProgramRun.Literal($"Communication Success : {{\"{kind}\"");
+
+    private static string SecondBattleScript(string server) => $"""
+        start --ranking-server '{server}' --autoplay --battle-seconds 8
+        {IntoBattle}
         wait_for "Scene 'Result' loaded."
         wait_for "NetWork Error : |TimeOut" && sleep 0.5
         quit
         """;
 
-    private static string RankingScreenScript(string server) => Common + $$"""
-
-        start --ranking-server '{{server}}' --menu 2MinutesRanking
-        wait_for 'Communication Success : \{"ranking"'
+    private static string RankingScreenScript(string server) => $"""
+        start --ranking-server '{server}' --menu 2MinutesRanking
+        wait_for "{Answered("ranking")}"
         quit
         """;
 

@@ -119,16 +119,15 @@ public sealed partial class GamepadTests : IDisposable
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, ControlSettingsStore.FileName), """{"format":1,"keyboard":{"Bomb":["L"],"Pause":["Q"]}}""");
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--scene Game --frames 1200")}
-            timeout 60 bash -c 'until grep -qs MobStage1 "$BLITZ_DATA/analytics.jsonl"; do sleep 0.1; done'
+            start --scene Game --frames 1200
+            wait_for MobStage1 1 "$BLITZ_DATA/analytics.jsonl"
             xdotool windowfocus --sync "$window"
             xdotool key x sleep 0.3 key p sleep 0.3 key x sleep 0.5
             echo "after the old keys: $(grep -c "{PlayerBombBehaviour.DroppedMessage}\|{PauseMenuBehaviour.PausedLog}" "$out")"
             while kill -0 $program 2>/dev/null && ! grep -q "{PlayerBombBehaviour.DroppedMessage}" "$out"; do xdotool key l; sleep 0.3; done
             xdotool key q
-            timeout 20 bash -c 'until grep -qs "{PauseMenuBehaviour.PausedLog}" "$BLITZ_DATA/out.txt"; do sleep 0.1; done'
-            kill $program; wait $program
-            cat "$out"
+            wait_for "{PauseMenuBehaviour.PausedLog}"
+            quit
             """;
 
         var run = ProgramRun.UnderXvfb(data, script);

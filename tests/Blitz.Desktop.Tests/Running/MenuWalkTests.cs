@@ -1,7 +1,9 @@
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates.Menus;
+using Blitz.Game.Content.UI;
 using Blitz.Game.Menus;
 
 namespace Blitz.Desktop.Tests.Running;
@@ -17,10 +19,15 @@ public sealed class MenuWalkTests : IDisposable
 
     private string SavedName() => new PreferenceStore(Data, new Log()).GetString(SaveDataHelper.userNamePreferenceKey, "");
 
-    // Waits until the menu has been shown the given number of times, then for its panel to grow open.
-    private static string Shown(string menu, int times = 1) =>
-        $"""for i in $(seq 300); do [ $(grep -c "Menu '{menu}' shown" "$out") -ge {times} ] && break; sleep 0.1; done; sleep 0.8""";
+    // Waits until the menu's panel has grown open (the given number of times): its buttons take no press before.
+    private static string Opened(string panel, int times = 1) =>
+        $"wait_for \"{ProgramRun.Literal(MenuPopUpBehaviour.OpenedMessage(TitleScene.MenuCanvasName, panel))}\" {times}";
 
+    private static string DialogOpened(string dialog) =>
+        $"wait_for \"{ProgramRun.Literal(MenuPopUpBehaviour.OpenedMessage(dialog, UiKit.DialogPanelName))}\"";
+
+    // A step takes its clicks before its keys, and nothing in the log shows a field taking the focus or the text,
+    // so the name is typed a person's pause after the click into the field and before the click away.
     [DesktopFact]
     public void ThePlayerClicksToTheOptionsTypesANameGoesBackAndQuitsAndTheNameIsSaved()
     {
@@ -31,63 +38,65 @@ public sealed class MenuWalkTests : IDisposable
         var (quitX, quitY) = TitleLayout.Centre(MenuName.MainMenu, MainMenuScreen.Name, MainMenuScreen.QuitButtonName);
         var (yesX, yesY) = TitleLayout.Centre(MenuName.MainMenu, QuitDialog.Name, "Yes");
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--frames 3600")}
-            {Shown(MenuName.Title)}
+            start --frames 20000
+            wait_for "Menu 'Title' shown"
             xdotool mousemove --window "$window" {startX} {startY} click 1
-            {Shown(MenuName.MainMenu)}
+            {Opened(MainMenuScreen.Name)}
             xdotool mousemove --window "$window" {optionsX} {optionsY} click 1
-            {Shown(MenuName.OptionMenu)}
+            {Opened(OptionMenuScreen.Name)}
             xdotool mousemove --window "$window" {fieldX} {fieldY} click 1
-            sleep 0.3
+            sleep 1
             xdotool type --delay 100 "Ace 7!"
-            sleep 0.3
+            sleep 1
             xdotool mousemove --window "$window" {backX} {backY} click 1
-            {Shown(MenuName.MainMenu, 2)}
+            {Opened(MainMenuScreen.Name, 2)}
             xdotool mousemove --window "$window" {quitX} {quitY} click 1
-            sleep 0.8
+            {DialogOpened(QuitDialog.Name)}
             xdotool mousemove --window "$window" {yesX} {yesY} click 1
-            wait $program
-            cat "$out"
+            wait_for "Quit from the menu."
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Data, script);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Contains("Quit from the menu.", run.Output);
-        Assert.Equal("Ace7", SavedName());
+        Assert.True(run.Output.Contains("Quit from the menu."), run.Output);
+        Assert.True(SavedName() == "Ace7", $"Saved name '{SavedName()}'.\n{run.Output}");
     }
 
     [DesktopFact]
     public void ThePlayerWalksTheMenusByKeyboardAloneAndQuitsFromTheTitle()
     {
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--frames 3600")}
+            start --frames 20000
             xdotool mousemove 1275 1020
-            {Shown(MenuName.Title)}
+            wait_for "Menu 'Title' shown"
             xdotool key Return
-            {Shown(MenuName.MainMenu)}
+            {Opened(MainMenuScreen.Name)}
             xdotool key Down sleep 0.2 key Down sleep 0.2 key Return
-            {Shown(MenuName.OptionMenu)}
+            {Opened(OptionMenuScreen.Name)}
             xdotool key Down sleep 0.2 key Down sleep 0.2 key Return sleep 0.3
             xdotool type --delay 100 "Kei"
             xdotool key Return sleep 0.3 key Escape
-            {Shown(MenuName.MainMenu, 2)}
+            {Opened(MainMenuScreen.Name, 2)}
             xdotool key Down sleep 0.2 key Return
-            {Shown(MenuName.HowToPlay)}
+            {Opened(HowToPlayScreen.Name)}
             xdotool key Return sleep 0.3 key Escape
-            {Shown(MenuName.MainMenu, 3)}
+            {Opened(MainMenuScreen.Name, 3)}
             xdotool key Escape
-            {Shown(MenuName.Title, 2)}
-            xdotool key Escape sleep 0.8 key Left sleep 0.2 key Return
-            wait $program
-            cat "$out"
+            wait_for "Menu 'Title' shown" 2
+            xdotool key Escape
+            {DialogOpened(QuitDialog.Name)}
+            xdotool key Left sleep 0.2 key Return
+            wait_for "Quit from the menu."
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Data, script);
 
         Assert.True(run.ExitCode == 0, run.Output);
-        Assert.Contains("Menu 'HowToPlay' shown", run.Output);
-        Assert.Contains("Quit from the menu.", run.Output);
-        Assert.Equal("Kei", SavedName());
+        Assert.True(run.Output.Contains("Menu 'HowToPlay' shown"), run.Output);
+        Assert.True(run.Output.Contains("Quit from the menu."), run.Output);
+        Assert.True(SavedName() == "Kei", $"Saved name '{SavedName()}'.\n{run.Output}");
     }
 }

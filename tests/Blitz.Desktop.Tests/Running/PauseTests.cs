@@ -1,4 +1,6 @@
 using Blitz.Game.Battle.Hud;
+using Blitz.Game.Content.Templates;
+using Blitz.Game.Menus;
 
 namespace Blitz.Desktop.Tests.Running;
 
@@ -15,20 +17,24 @@ public sealed class PauseTests : IDisposable
     [DesktopFact]
     public void EscapePausesAndResumesAndAFocusChangePausesTheBattleUntilThePlayerResumes()
     {
-        // The battle has begun once its first mob part is reported. The root window stands in for another
-        // application: without a window manager it takes the focus as one would.
+        // The battle has begun once its first mob part is reported; the pause menu's buttons take no press before
+        // it has grown open. The root window stands in for another application: without a window manager it takes
+        // the focus as one would. The run ends at its last frame, the battle paused all the while since.
+        var opened = ProgramRun.Literal(MenuPopUpBehaviour.OpenedMessage(PauseMenuTemplate.RootName, PauseMenuTemplate.PanelName));
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--scene Game --autoplay --frames 900")}
-            timeout 60 bash -c 'until grep -qs MobStage1 "$BLITZ_DATA/analytics.jsonl"; do sleep 0.1; done'
+            start --scene Game --autoplay --frames 1200
+            wait_for MobStage1 1 "$BLITZ_DATA/analytics.jsonl"
             xdotool windowfocus --sync "$window"
             xdotool key Escape
-            sleep 1
+            wait_for "{opened}"
             xdotool key Escape
-            timeout 30 bash -c 'until grep -qs "Battle resumed" "$BLITZ_DATA/blitz.log"; do sleep 0.1; done'
+            wait_for "{PauseMenuBehaviour.ResumedLog}"
             xdotool windowfocus "$(xdotool search --maxdepth 0 --name '' | head -1)"
-            sleep 1
+            wait_for "{FocusLost}"
+            wait_for "{PauseMenuBehaviour.PausedLog}" 2
             xdotool windowfocus --sync "$window"
-            wait $program
+            wait_for "{FocusBack}"
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);

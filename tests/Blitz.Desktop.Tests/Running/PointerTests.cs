@@ -23,13 +23,12 @@ public sealed class PointerTests : IDisposable
         // The window is centred on the 1280-pixel-wide screen, so x 20 lies left of it. xdotool's click
         // presses and releases at once, inside one frame.
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--scene Sandbox --frames 420")}
+            start --scene Sandbox --frames 420
             xdotool mousemove 20 500 click 1
             xdotool mousemove 20 500 mousedown 1 sleep 0.2 mousemove --window "$window" {x} {y} sleep 0.2 mouseup 1
             sleep 0.3
             xdotool mousemove --window "$window" {x} {y} click 1
-            wait $program
-            cat "$out"
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);
@@ -45,13 +44,12 @@ public sealed class PointerTests : IDisposable
     {
         // The bomb waits for the start banner, so the click is made again until a bomb has dropped.
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--scene Game --frames 600")}
+            start --scene Game --frames 600
             while kill -0 $program 2>/dev/null && ! grep -q "{PlayerBombBehaviour.DroppedMessage}" "$out"; do
               xdotool mousemove --window "$window" 270 480 click 3
               sleep 0.4
             done
-            wait $program
-            cat "$out"
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);

@@ -1,11 +1,14 @@
 using System.Diagnostics;
+using System.Text;
 
 namespace Blitz.Desktop.Tests.Running;
 
 /// <summary>The built program started as a person would start it, with its output gathered.</summary>
 internal sealed record ProgramRun(int ExitCode, string Output, string DataDirectory)
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(90);
+    // Only a run that hangs meets it: every run ends by itself or on its script's signal once it got where it went,
+    // however slowly a loaded machine takes it there.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
     public static string ProgramPath => Path.Combine(AppContext.BaseDirectory, "Blitz.dll");
 
@@ -45,10 +48,17 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
         if (!process.WaitForExit(Limit))
         {
             process.Kill(entireProcessTree: true);
-            throw new TimeoutException($"{file} {string.Join(' ', info.ArgumentList)} did not finish within {Limit.TotalSeconds} s.\n{output.Result}\n{errors.Result}");
+            throw new TimeoutException($"{file} {string.Join(' ', info.ArgumentList)} did not finish within {Limit.TotalMinutes} min.\n{output.Result}\n{errors.Result}\n{LastLog(dataDirectory)}");
         }
 
         return new ProgramRun(process.ExitCode, output.Result + errors.Result, dataDirectory);
+    }
+
+    // What the program had logged when it was stopped, which its script had not printed yet.
+    private static string LastLog(string dataDirectory)
+    {
+        var log = Path.Combine(dataDirectory, BlitzProgram.LogFileName);
+        return File.Exists(log) ? $"{log}:\n{File.ReadAllText(log)}" : $"{log} was not written.";
     }
 
     /// <summary>The program directly, with its own data folder.</summary>
@@ -56,20 +66,15 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
         Start("dotnet", new[] { ProgramPath, "--data-dir", dataDirectory }.Concat(arguments), dataDirectory, environment);
 
     /// <summary>
-    /// Script lines that start the program in the background and wait for its first scene, so the window then
-    /// found is the one that stays (under load an earlier one can still be found by name); they leave
-    /// <c>$program</c>, <c>$out</c> (its output) and <c>$window</c>.
+    /// A bash script on a fresh virtual X display, with these commands. <c>blitz</c> runs the program with its data
+    /// folder. <c>start</c> runs it in the background (the program itself, so signals reach it) with its output in
+    /// <c>$out</c>, and waits for its first frame, drawn once its slow start is over, and then its window, <c>$window</c>:
+    /// under load an earlier window can still be found by name before. <c>wait_for PATTERN [TIMES [FILE]]</c> waits until the output (or the file)
+    /// holds the extended regular expression that many times; when it never comes, or the program ends first, the run ends at once
+    /// and fails with the output. <c>finish</c> waits for the program to end by itself and <c>quit</c> ends it with
+    /// SIGTERM; both print the output and leave with the program's exit status. <c>fail MESSAGE</c> ends it and fails,
+    /// printing after the output what the script saw when.
     /// </summary>
-    public static string StartAndFindTheWindow(string arguments) => $"""
-        mkdir -p "$BLITZ_DATA"
-        out="$BLITZ_DATA/out.txt"
-        blitz {arguments} > "$out" 2>&1 &
-        program=$!
-        for i in $(seq 600); do grep -q "Scene '.*' loaded" "$out" && break; sleep 0.1; done
-        window=$(xdotool search --onlyvisible --name '^Blitz$' | tail -1)
-        """;
-
-    /// <summary>A bash script on a fresh virtual X display; the command <c>blitz</c> in it runs the program with its data folder.</summary>
     public static ProgramRun UnderXvfb(string dataDirectory, string script, IReadOnlyDictionary<string, string?>? environment = null, string screen = "1280x1024x24")
     {
         var variables = new Dictionary<string, string?>(environment ?? new Dictionary<string, string?>())
@@ -80,7 +85,63 @@ internal sealed record ProgramRun(int ExitCode, string Output, string DataDirect
         // The software renderer starts a thread per core in every window; the tests' windows run side by side
         // and need no speed, so a few threads each keep them from starving one another.
         variables.TryAdd("LP_NUM_THREADS", "2");
-        var withProgram = "blitz() { dotnet \"$BLITZ_DLL\" --data-dir \"$BLITZ_DATA\" \"$@\"; }\n" + script;
-        return Start("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen}", "bash", "-c", withProgram }, dataDirectory, variables);
+        // No key repeat: a press that a loaded machine stretches past the repeat delay between xdotool's down and up
+        // would reach the game as a key held down, moving the focus or typing a letter more than once.
+        return Start("xvfb-run", new[] { "-a", "-s", $"-screen 0 {screen} -r", "bash", "-c", Commands + script }, dataDirectory, variables);
     }
+
+    /// <summary>Text to wait for, as an extended regular expression matching just it, quoted for a double-quoted bash word.</summary>
+    public static string Literal(string text)
+    {
+        var pattern = new StringBuilder();
+        foreach (var character in text)
+        {
+            if (@".[]{}()*+?^$|\".Contains(character, StringComparison.Ordinal))
+            {
+                pattern.Append('\\');
+            }
+
+            pattern.Append(character);
+        }
+
+        return pattern.ToString().Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)
+            .Replace("$", "\\$", StringComparison.Ordinal).Replace("`", "\\`", StringComparison.Ordinal);
+    }
+
+    // Every wait is generous, far above what a loaded machine needs, so only a step that never comes ends a run.
+    private const string Commands = """
+        blitz() { dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@"; }
+        out="$BLITZ_DATA/out.txt"
+        patience=300
+        trail=
+        mark() { trail+="$(date +%T.%N | cut -c1-12) $*"$'\n'; }
+        finish() { wait $program; local status=$?; cat "$out"; exit $status; }
+        quit() { kill -TERM $program; finish; }
+        fail() { mark "$*"; kill $program 2>/dev/null; wait $program; cat "$out"; echo "$trail" >&2; exit 1; }
+        wait_for() {
+          local times=${2:-1} file=${3:-$out} ended found i
+          for ((i = 0; i < patience * 10; i++)); do
+            kill -0 $program 2>/dev/null && ended= || ended=yes
+            found=$(grep -csE -- "$1" "$file")
+            [ "${found:-0}" -ge "$times" ] && { mark "saw: $1"; return 0; }
+            [ -n "$ended" ] && break
+            sleep 0.1
+          done
+          fail "gave up waiting for: $1${ended:+ (the program had ended)}"
+        }
+        start() {
+          mkdir -p "$BLITZ_DATA"
+          dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" "$@" > "$out" 2>&1 &
+          program=$!
+          wait_for "First frame drawn"
+          local i
+          for ((i = 0; i < patience * 10; i++)); do
+            window=$(xdotool search --onlyvisible --name '^Blitz$' | tail -1)
+            [ -n "$window" ] && return 0
+            sleep 0.1
+          done
+          fail "no window"
+        }
+
+        """;
 }

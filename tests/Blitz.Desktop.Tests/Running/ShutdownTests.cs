@@ -8,7 +8,8 @@ namespace Blitz.Desktop.Tests.Running;
 /// <summary>Ctrl+C and SIGTERM shut the running game down as closing its window does.</summary>
 public sealed class ShutdownTests : IDisposable
 {
-    private static readonly TimeSpan Limit = TimeSpan.FromSeconds(60);
+    // Only a hang meets it: a loaded machine has been seen to take over a minute to start the game.
+    private static readonly TimeSpan Limit = TimeSpan.FromMinutes(10);
 
     private readonly string folder = Directory.CreateTempSubdirectory("blitz-shutdown-").FullName;
 

@@ -1,4 +1,6 @@
 using Blitz.Game.Content.Templates.Result;
+using Blitz.Game.Content.UI;
+using Blitz.Game.Menus;
 
 namespace Blitz.Desktop.Tests.Running;
 
@@ -18,28 +20,24 @@ public sealed class WatchReplayWindowTests : IDisposable
         var place = ResultMainWindowScreen.ButtonPlace(3);
         var x = (int)(540f / 2f);
         var y = (int)((-place.Offset.Y + (place.Size.Y / 2f)) * Scale);
-        // The program itself in the background, so the stop signal reaches it; the name entry of a first play
-        // is answered first.
+        // The name entry of a first play is answered first; the result's buttons take presses once it is gone and
+        // the score is registered. The replay must have played a little before the key stops it.
+        var nameEntry = ProgramRun.Literal(MenuPopUpBehaviour.OpenedMessage(ResultNameEntryDialog.Name, UiKit.DialogPanelName));
+        var registered = ProgramRun.Literal("Communication Success : {\"result\"");
         var script = $"""
-            mkdir -p "$BLITZ_DATA"
-            out="$BLITZ_DATA/out.txt"
-            dotnet "$BLITZ_DLL" --data-dir "$BLITZ_DATA" --scene Game --autoplay --battle-seconds 3 --frames 4000 > "$out" 2>&1 &
-            program=$!
-            for i in $(seq 600); do grep -q "Replay saved" "$out" && break; sleep 0.1; done
-            sleep 1.5
+            start --scene Game --autoplay --battle-seconds 3 --frames 20000
+            wait_for "Replay saved"
+            wait_for "{nameEntry}"
             xdotool type Tester
             xdotool key Return
-            sleep 1.5
-            window=$(xdotool search --onlyvisible --name '^Blitz$' | tail -1)
+            wait_for "{registered}"
             xdotool mousemove --window "$window" {x} {y} sleep 0.3 click 1
-            for i in $(seq 100); do grep -q "Showing the replay" "$out" && break; sleep 0.1; done
+            wait_for "Showing the replay"
             sleep 2
             xdotool key Escape
-            for i in $(seq 100); do grep -q "The replay was stopped" "$out" && break; sleep 0.1; done
+            wait_for "The replay was stopped"
             sleep 1
-            kill -TERM $program
-            wait $program
-            cat "$out"
+            quit
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script);

@@ -37,12 +37,13 @@ public sealed class WindowPlacementTests : IDisposable
     {
         Directory.CreateDirectory(Data);
         File.WriteAllText(Path.Combine(Data, "settings.json"), """{ "fullscreen": false }""");
+        // The program reads the window's new place in its next frames, before the signal ends it.
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--scene Game")}
-            xdotool windowmove "$window" 100 40
-            xdotool windowsize "$window" 360 640
+            start --scene Game
+            xdotool windowmove --sync "$window" 100 40
+            xdotool windowsize --sync "$window" 360 640
             sleep 1
-            kill -TERM $(pgrep -P $program dotnet || echo $program)
+            kill -TERM $program
             wait $program
             echo "first run ended with $?"
             cat "$out"

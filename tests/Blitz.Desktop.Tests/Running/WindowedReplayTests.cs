@@ -19,11 +19,11 @@ public sealed class WindowedReplayTests : IDisposable
         var moves = string.Join(" ", Enumerable.Repeat("mousemove_relative -- -6 -4 sleep 0.04", 40));
         var back = string.Join(" ", Enumerable.Repeat("mousemove_relative -- 6 4 sleep 0.04", 40));
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--scene Game --battle-seconds 10 --frames 1300")}
+            start --scene Game --battle-seconds 10 --frames 4000
             sleep 1
             xdotool mousemove --window "$window" 270 800 mousedown 1 {moves} keydown x sleep 0.3 keyup x {back} sleep 6 mouseup 1 key Left Left Up
-            wait $program
-            cat "$out"
+            wait_for "Replay saved"
+            quit
             """;
 
         var windowed = ProgramRun.UnderXvfb(data, script);

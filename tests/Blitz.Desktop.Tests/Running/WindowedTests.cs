@@ -40,10 +40,9 @@ public sealed class WindowedTests : IDisposable
         var x = (int)((button.X + (button.Width / 2f)) * Scale);
         var y = (int)((1920f - button.Y - (button.Height / 2f)) * Scale);
         var script = $"""
-            {ProgramRun.StartAndFindTheWindow("--scene Sandbox --frames 900")}
+            start --scene Sandbox --frames 900
             xdotool mousemove --window "$window" {x} {y} mousedown 1 sleep 0.25 mouseup 1
-            wait $program
-            cat "$out"
+            finish
             """;
 
         var run = ProgramRun.UnderXvfb(Path.Combine(folder, "data"), script, new Dictionary<string, string?> { ["ALSOFT_CONF"] = config });

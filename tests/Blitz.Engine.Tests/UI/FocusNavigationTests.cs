@@ -223,6 +223,23 @@ public class FocusNavigationTests
     }
 
     [Fact]
+    public void ButtonsSwitchedOnOrOffAfterTheUIsStepDecideWhoTakesTheArrowsOfTheNextStep()
+    {
+        // A panel growing open switches its buttons on after the UI has stepped; the keys read before the next
+        // step must already be the menu's, or they steer a finger onto whatever button lies under it.
+        var play = ui.Button("play", 340, 1200, 400, 120, clicks);
+        play.Interactable = false;
+        ui.Step();
+        Assert.False(UI.TakesNavigationKeys);
+
+        play.Interactable = true;
+        Assert.True(UI.TakesNavigationKeys);
+
+        play.SceneObject.SetActive(false);
+        Assert.False(UI.TakesNavigationKeys);
+    }
+
+    [Fact]
     public void TheArrowsAlongAFocusedSliderStepItsValueAndTheOthersLeaveIt()
     {
         var slider = ui.Panel("volume", 140, 1000, 800, 60).AddComponent<Slider>();
@@ -307,6 +324,30 @@ public class FocusNavigationTests
         Assert.Empty(backs);
 
         Press(Key.Escape);
+        Assert.Equal(["menu"], backs);
+    }
+
+    [Fact]
+    public void KeysArrivingInTheStepOfTheEnterThatStartsOrEndsAnEditGoWhereTheyAreMeant()
+    {
+        var backs = new List<string>();
+        var menu = ui.Panel("menu", 0, 0, 1080, 1920);
+        menu.AddComponent<BackReceiver>().OnBack.AddListener(() => backs.Add("menu"));
+        var field = ui.Panel("name", 140, 1000, 800, 100, menu.Transform).AddComponent<InputField>();
+        ui.Step();
+
+        // A slow frame gathers keys the player pressed apart: into the field, out of it, and out of the menu.
+        Keys.PushKeyDown(Key.Enter);
+        Keys.PushKeyUp(Key.Enter);
+        Keys.PushText("Kei");
+        Keys.PushKeyDown(Key.Enter);
+        Keys.PushKeyUp(Key.Enter);
+        Keys.PushKeyDown(Key.Escape);
+        Keys.PushKeyUp(Key.Escape);
+        ui.Step();
+
+        Assert.Equal("Kei", field.Text);
+        Assert.False(field.IsFocused);
         Assert.Equal(["menu"], backs);
     }
 

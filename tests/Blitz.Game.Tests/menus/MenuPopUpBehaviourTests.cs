@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine;
+using Blitz.Engine.Logging;
 using Blitz.Engine.UI;
 using Blitz.Game.Menus;
 
@@ -10,11 +11,13 @@ public class MenuPopUpBehaviourTests
     private const float Frame = 1f / 60f;
 
     private readonly World world = new();
+    private readonly MemoryLogSink logged = new();
     private readonly RectTransform panel;
     private readonly Button button;
 
     public MenuPopUpBehaviourTests()
     {
+        world.Log.AddSink(logged);
         world.CreateObject("canvas").AddComponent<Canvas>();
         var panelObject = world.CreateObject("panel", world.Find("canvas")!.Transform);
         panel = RectTransform.Ensure(panelObject);
@@ -35,10 +38,12 @@ public class MenuPopUpBehaviourTests
         Assert.InRange(panel.SizeDelta.Y, 300f, 599f);
         Assert.Equal(800f, panel.SizeDelta.X);
         Assert.False(button.Interactable);
+        Assert.Empty(logged.Messages(LogLevel.Information));
 
         world.StepFrames(16, Frame);
         Assert.Equal(new Vector2(800f, 600f), panel.SizeDelta);
         Assert.True(button.Interactable);
+        Assert.Equal([MenuPopUpBehaviour.OpenedMessage("canvas", "panel")], logged.Messages(LogLevel.Information));
     }
 
     [Fact]

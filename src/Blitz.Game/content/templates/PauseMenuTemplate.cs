@@ -18,6 +18,7 @@ namespace Blitz.Game.Content.Templates;
 public static class PauseMenuTemplate
 {
     public const string RootName = "PauseMenuRoot";
+    public const string PanelName = "Panel";
     public const string ResumeButtonName = "Resume";
     public const string RestartButtonName = "Restart";
     public const string ReturnMenuButtonName = "ReturnMenu";
@@ -44,7 +45,7 @@ public static class PauseMenuTemplate
         var shade = root.AddComponent<Image>();
         shade.Color = UiPalette.BattleDimmer;
         var menu = root.AddComponent<PauseMenuBehaviour>();
-        var panel = kit.Panel(root, "Panel", UiPlace.Centered(0f, 20f, Width, Height), popUp: true);
+        var panel = kit.Panel(root, PanelName, UiPlace.Centered(0f, 20f, Width, Height), popUp: true);
         var content = panel.Content;
         kit.Heading(content, "Heading", "PAUSE", UiPlace.Top(48f, Width - 80f, 96f));
         kit.Label(content, "Subheading", "一時停止中", UiPlace.Top(166f, Width - 80f, 50f), UiType.Caption, UiPalette.TextDim);

@@ -30,6 +30,9 @@ public sealed class UiKit
 {
     public const string UILayer = "UI";
 
+    /// <summary>The name of the panel that grows open in every dialog.</summary>
+    public const string DialogPanelName = "Panel";
+
     /// <summary>A dialog's width: a little wider than the menus' panels, so one opened over them covers their sides.</summary>
     public const float DialogWidth = 900f;
 
@@ -253,7 +256,7 @@ public sealed class UiKit
         var root = Fill(screen, name).SceneObject;
         var shade = root.AddComponent<Image>();
         shade.Color = UiPalette.Dimmer;
-        var panel = Panel(root, "Panel", UiPlace.Centered(0f, 0f, width, height), popUp: true, Art.DialogPanel);
+        var panel = Panel(root, DialogPanelName, UiPlace.Centered(0f, 0f, width, height), popUp: true, Art.DialogPanel);
         Heading(panel.Content, "DialogTitle", title, UiPlace.Top(50f, width - 80f, 80f), UiType.Title);
         Label(panel.Content, "Message", message, UiPlace.Top(170f, width - 120f, height - 360f), UiType.Body, UiPalette.TextSoft);
         var look = root.AddComponent<UiDialogLook>();

@@ -42,6 +42,7 @@ public static class ResultMainWindowScreen
     private const float PanelTop = 250f;
     private const float PanelWidth = 900f;
     private const float PanelHeight = 760f;
+    private const float RuleDown = 345f;
     private const int ScoreSize = 120;
     private const int HighScoreSize = 72;
 
@@ -62,16 +63,17 @@ public static class ResultMainWindowScreen
         countUp._text = score;
         window.scoreText = score;
         window.scoreCountUp = countUp;
-        window.newRecordBadge = NewRecordBadge(kit, content);
 
-        ResultLooks.Rule(kit, content, "Rule", 400f, PanelWidth - 160f);
-        ResultLooks.Line(kit, content, "HighScoreCaption", "HIGH SCORE", UiPlace.Top(435f, 800f, 50f), UiType.Caption, UiPalette.TextDim);
-        var highScore = ResultLooks.Line(kit, content, HighScoreLabelName, "0", UiPlace.Top(485f, 860f, 90f), HighScoreSize, UiPalette.Ice);
+        // The badge lies over the rule, made after it, so a battle without a record leaves no empty band.
+        ResultLooks.Rule(kit, content, "Rule", RuleDown, PanelWidth - 160f);
+        window.newRecordBadge = NewRecordBadge(kit, content);
+        ResultLooks.Line(kit, content, "HighScoreCaption", "HIGH SCORE", UiPlace.Top(440f, 800f, 50f), UiType.Caption, UiPalette.TextDim);
+        var highScore = ResultLooks.Line(kit, content, HighScoreLabelName, "0", UiPlace.Top(488f, 860f, 90f), HighScoreSize, UiPalette.Ice);
         highScore.GlowColor = UiPalette.TextGlow;
         window.highScoreText = highScore;
 
-        ResultLooks.Line(kit, content, "PlayerCaption", "PLAYER", UiPlace.Top(600f, 800f, 44f), UiType.Small, UiPalette.TextDim);
-        var name = ResultLooks.Line(kit, content, PlayerNameLabelName, string.Empty, UiPlace.Top(648f, 760f, 64f), UiType.Title, UiPalette.Text);
+        ResultLooks.Line(kit, content, "PlayerCaption", "PLAYER", UiPlace.Top(605f, 800f, 44f), UiType.Small, UiPalette.TextDim);
+        var name = ResultLooks.Line(kit, content, PlayerNameLabelName, string.Empty, UiPlace.Top(650f, 760f, 64f), UiType.Title, UiPalette.Text);
         var saved = name.SceneObject.AddComponent<SavedNameLabelBehaviour>();
         saved._text = name;
         var fit = name.SceneObject.AddComponent<FitTextWidthBehaviour>();
@@ -108,7 +110,8 @@ public static class ResultMainWindowScreen
 
     private static SceneObject NewRecordBadge(UiKit kit, SceneObject content)
     {
-        var rect = kit.Rect(content, NewRecordName, UiPlace.Top(268f, 600f, 104f));
+        const float height = 104f;
+        var rect = kit.Rect(content, NewRecordName, UiPlace.Top(RuleDown - (height / 2f), 600f, height));
         var pill = ResultLooks.Sliced(kit, rect, kit.Art.Button(UiButtonStyle.Danger), "Pill");
         pill.Color = new Color(1f, 0.85f, 0.95f, 1f);
         var label = ResultLooks.Line(kit, rect.SceneObject, "Caption", "★ NEW RECORD! ★", UiPlace.Centered(0f, 14f, 580f, 60f), UiType.Title, UiPalette.Gold);
