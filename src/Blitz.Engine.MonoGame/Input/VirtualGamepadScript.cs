@@ -44,8 +44,8 @@ public sealed class VirtualGamepadScript
             }
         }
 
-        steps.Sort((a, b) => a.Item1.CompareTo(b.Item1));
-        return new VirtualGamepadScript(steps);
+        // Lines of one frame keep their written order (attach before press), which List.Sort does not promise.
+        return new VirtualGamepadScript(steps.OrderBy(step => step.Item1).ToList());
     }
 
     /// <summary>Does what is due by this frame.</summary>

@@ -34,7 +34,14 @@ internal sealed class TopPagesCache(IRankingStore store, int positions)
                 return false;
             }
             pages = await LoadAsync();
-            if (pages is null)
+            if (pages is not null && pages.Version < version)
+            {
+                // That load was already running and may have read the rows before this version
+                // committed; another reader may have loaded since, and any load running now began
+                // after this reader saw the version.
+                pages = Volatile.Read(ref current) is { } since && since.Version >= version ? since : await LoadAsync();
+            }
+            if (pages is null || pages.Version < version)
             {
                 return false;
             }

@@ -79,17 +79,6 @@ internal sealed class ReadSession : IAsyncDisposable
         await Connection.DisposeAsync();
     }
 
-    private static DbCommand Command(DbConnection connection, string sql, params (string Name, DbType Type)[] parameters)
-    {
-        var command = connection.CreateCommand();
-        command.CommandText = sql;
-        foreach (var (name, type) in parameters)
-        {
-            var parameter = command.CreateParameter();
-            parameter.ParameterName = name;
-            parameter.DbType = type;
-            command.Parameters.Add(parameter);
-        }
-        return command;
-    }
+    private static DbCommand Command(DbConnection connection, string sql, params (string Name, DbType Type)[] parameters) =>
+        DbCommands.Create(connection, null, sql, parameters, static (parameter, type) => parameter.DbType = type);
 }

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using System.Diagnostics;
 using System.Threading.Channels;
 
@@ -6,7 +7,8 @@ namespace Blitz.RankingServer.Storage;
 /// <summary>
 /// Gathers the registrations of concurrent requests into batches, each written in one transaction
 /// by <paramref name="writeBatch"/>; every registration is answered once its batch has committed.
-/// A player in a batch twice waits for the next one, so one player's registrations apply in order.
+/// Each player has a fixed writer, and a player in a batch twice waits for the next one, so one
+/// player's registrations apply in order.
 /// </summary>
 /// <remarks>
 /// A single writer waits a moment before a batch for the registrations it expects: as many as its
@@ -23,9 +25,7 @@ internal sealed class RegistrationWriter : IAsyncDisposable
 
     private static readonly long MaxGathering = Stopwatch.Frequency / 1000;
 
-    private readonly Channel<PendingRegistration> queue = Channel.CreateBounded<PendingRegistration>(
-        new BoundedChannelOptions(MaxWaiting) { FullMode = BoundedChannelFullMode.Wait });
-
+    private readonly Channel<PendingRegistration>[] queues;
     private readonly Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task> writeBatch;
     private readonly Task[] writers;
 
@@ -34,31 +34,61 @@ internal sealed class RegistrationWriter : IAsyncDisposable
     public RegistrationWriter(Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task> writeBatch, int writers)
     {
         this.writeBatch = writeBatch;
+        queues = Enumerable.Range(0, writers)
+            .Select(_ => Channel.CreateBounded<PendingRegistration>(
+                new BoundedChannelOptions(MaxWaiting / writers) { FullMode = BoundedChannelFullMode.Wait }))
+            .ToArray();
         this.writers = Enumerable.Range(0, writers).Select(writer => Task.Run(() => WriteAsync(writer))).ToArray();
     }
 
     public ValueTask<RegistrationOutcome> RegisterAsync(Guid userId, int score, string name, CancellationToken cancellationToken)
     {
         var pending = new PendingRegistration(userId, score, name);
+        var queue = queues[WriterOf(userId, queues.Length)].Writer;
         // Once queued it is written even if the client goes away: it may already be in a commit.
-        return queue.Writer.TryWrite(pending) ? pending.Done : QueueAsync(pending, cancellationToken);
+        return queue.TryWrite(pending) ? pending.Done : QueueAsync(queue, pending, cancellationToken);
+    }
+
+    /// <summary>
+    /// The writer of a player's registrations: mixed from all the id's bytes, so ids that differ
+    /// only in a few bytes still spread over the writers.
+    /// </summary>
+    public static int WriterOf(Guid userId, int writers)
+    {
+        Span<byte> bytes = stackalloc byte[16];
+        userId.TryWriteBytes(bytes);
+        var mixed = Mix(BinaryPrimitives.ReadUInt64LittleEndian(bytes) ^ Mix(BinaryPrimitives.ReadUInt64LittleEndian(bytes[8..])));
+        return (int)(mixed % (ulong)writers);
     }
 
     /// <summary>Takes no more registrations and waits until the ones already queued are written.</summary>
     public async ValueTask DisposeAsync()
     {
-        queue.Writer.TryComplete();
+        foreach (var queue in queues)
+        {
+            queue.Writer.TryComplete();
+        }
         await Task.WhenAll(writers);
     }
 
-    private async ValueTask<RegistrationOutcome> QueueAsync(PendingRegistration pending, CancellationToken cancellationToken)
+    /// <summary>SplitMix64's finaliser: every bit of the input reaches every bit of the result.</summary>
+    private static ulong Mix(ulong value)
     {
-        await queue.Writer.WriteAsync(pending, cancellationToken);
+        value = (value ^ (value >> 30)) * 0xBF58476D1CE4E5B9UL;
+        value = (value ^ (value >> 27)) * 0x94D049BB133111EBUL;
+        return value ^ (value >> 31);
+    }
+
+    private static async ValueTask<RegistrationOutcome> QueueAsync(
+        ChannelWriter<PendingRegistration> queue, PendingRegistration pending, CancellationToken cancellationToken)
+    {
+        await queue.WriteAsync(pending, cancellationToken);
         return await pending.Done;
     }
 
     private async Task WriteAsync(int writer)
     {
+        var queue = queues[writer];
         var batch = new List<PendingRegistration>(MaxBatch);
         var players = new HashSet<Guid>();
         var later = new List<PendingRegistration>();

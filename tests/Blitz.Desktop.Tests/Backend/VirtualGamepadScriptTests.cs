@@ -1,3 +1,4 @@
+using Blitz.Engine.Logging;
 using Blitz.Engine.MonoGame.Input;
 using Blitz.Settings;
 
@@ -27,6 +28,26 @@ public sealed class VirtualGamepadScriptTests : IDisposable
         var error = Assert.Throws<FormatException>(() => VirtualGamepadScript.Parse(script));
 
         Assert.Contains(message, error.Message);
+    }
+
+    // Longer than a short list, which any sort leaves in order: each frame plugs in pads in turn, and only lines kept
+    // in their written order unplug each before the next.
+    [Fact]
+    public void StepsOfOneFrameRunInTheOrderTheyAreWritten()
+    {
+        var frames = new[] { 3, 1, 2 };
+        var lines = frames.SelectMany(frame => Enumerable.Range(1, 4).SelectMany(pad => new[] { $"{frame} attach Pad {frame}.{pad}", $"{frame} detach" }));
+        var script = VirtualGamepadScript.Parse(string.Join('\n', lines));
+        var logged = new MemoryLogSink();
+        using var pad = VirtualGamepad.TryCreate(new Log(logged), out var problem) ?? throw new InvalidOperationException(problem);
+
+        for (var frame = 1; frame <= frames.Length; frame++)
+        {
+            script.Play(frame, pad);
+        }
+
+        var expected = frames.Order().SelectMany(frame => Enumerable.Range(1, 4).SelectMany(n => new[] { $"Virtual gamepad attached: Pad {frame}.{n}", "Virtual gamepad detached." }));
+        Assert.Equal(expected, logged.Messages(LogLevel.Information));
     }
 
     [Fact]

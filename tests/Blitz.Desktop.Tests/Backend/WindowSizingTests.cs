@@ -23,6 +23,10 @@ public sealed class WindowSizingTests
     [InlineData(540, 960, 1920, 1080, 540, 960)]
     [InlineData(1600, 900, 1366, 768, 1251, 704)]
     [InlineData(1600, 600, 1366, 1024, 1366, 512)]
+    [InlineData(540, 960, 1366, 64, 90, 160)]
+    [InlineData(540, 960, 1366, 20, 90, 160)]
+    [InlineData(1600, 600, 1366, 100, 426, 160)]
+    [InlineData(90, 160, 60, 1024, 90, 160)]
     public void AChosenSizeIsKeptWhereItFitsAndShrunkInProportionWhereItDoesNot(int width, int height, int screenWidth, int screenHeight, int fittedWidth, int fittedHeight) =>
         Assert.Equal((fittedWidth, fittedHeight), WindowSizing.FitToScreen(width, height, new WindowPlacement(0, 0, screenWidth, screenHeight)));
 
