@@ -51,6 +51,11 @@ public static class BlitzProgram
         var console = new TextWriterLogSink(Console.Out);
         var log = logFile is null ? new Log(console) : new Log(console, new TextWriterLogSink(logFile, TimeProvider.System));
         logProblems.ForEach(log.Warning);
+        foreach (var warning in settings.Warnings)
+        {
+            log.Warning(warning);
+        }
+
         log.Info($"Blitz starting; data folder {settings.DataDirectory}");
         var exitCode = settings.ReplayPath is { } replay ? RunReplay(settings, log, replay, signals.Token) : RunGame(settings, log, signals.Token);
         if (signals.Received is { } signal)
@@ -89,25 +94,12 @@ public static class BlitzProgram
         GameInstaller.Install(world);
         world.Scenes.AddLoadedListener(_ => GameContent.Shared.GenerateRest());
         SandboxScene.Register(world);
-        var startScene = settings.Scene ?? SceneNames.Title;
-        if (!world.Scenes.IsRegistered(startScene))
-        {
-            log.Error($"There is no scene '{startScene}'; known scenes: {string.Join(", ", world.Scenes.RegisteredNames.Order())}.");
-            return 2;
-        }
-
         if (settings.Menu is { } menu)
         {
-            if (!MenuName.All.Contains(menu))
-            {
-                log.Error($"There is no menu '{menu}'; known menus: {string.Join(", ", MenuName.All)}.");
-                return 2;
-            }
-
             MainMenuManagerBehaviour.initializeDisplayMenuName = menu;
         }
 
-        settings = settings with { Scene = startScene };
+        settings = settings with { Scene = settings.Scene ?? SceneNames.Title };
         using var ranking = RankingConnection.Open(world, settings);
         BattleRecorder.Attach(world, ReplayLibrary.In(settings.DataDirectory, log), seed);
         var stage = new WorldStage(new LiveWorld(world));

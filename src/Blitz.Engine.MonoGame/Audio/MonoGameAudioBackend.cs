@@ -189,7 +189,7 @@ public sealed class MonoGameAudioBackend : IAudioBackend, IDisposable
 
     private static SoundEffect Make(AudioClip clip, int firstSample)
     {
-        var samples = clip.Samples.AsSpan(firstSample);
+        var samples = clip.Samples.Span[firstSample..];
         var channels = clip.Channels;
         if (channels > 2)
         {

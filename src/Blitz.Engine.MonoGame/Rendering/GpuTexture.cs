@@ -12,10 +12,9 @@ public sealed class GpuTexture
     /// <summary>Transparent columns between the picture and its silhouette, so filtering never bleeds across.</summary>
     public const int Gap = 2;
 
-    public GpuTexture(Texture2D texture, int version, bool hasSilhouette, int pictureWidth, int originX = 0, int originY = 0)
+    public GpuTexture(Texture2D texture, bool hasSilhouette, int pictureWidth, int originX = 0, int originY = 0)
     {
         Texture = texture;
-        Version = version;
         HasSilhouette = hasSilhouette;
         PictureWidth = pictureWidth;
         OriginX = originX;
@@ -23,8 +22,6 @@ public sealed class GpuTexture
     }
 
     public Texture2D Texture { get; }
-
-    public int Version { get; }
 
     public bool HasSilhouette { get; }
 

@@ -7,7 +7,7 @@ public static class PremultipliedPixels
     /// The picture premultiplied at the left of a row <paramref name="totalWidth"/> pixels wide;
     /// with <paramref name="silhouetteX"/> at or above 0, also its white silhouette starting there.
     /// </summary>
-    public static byte[] Build(byte[] straight, int width, int height, int silhouetteX, int totalWidth)
+    public static byte[] Build(ReadOnlySpan<byte> straight, int width, int height, int silhouetteX, int totalWidth)
     {
         if (straight.Length != width * height * 4)
         {

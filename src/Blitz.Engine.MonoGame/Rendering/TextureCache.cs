@@ -6,7 +6,7 @@ using EngineTexture = Blitz.Engine.Rendering.Texture;
 namespace Blitz.Engine.MonoGame.Rendering;
 
 /// <summary>
-/// GPU copies of engine textures, made on first draw and again when the texture's version moves: each alone, or,
+/// GPU copies of engine textures, made on first draw (again only when a silhouette is first needed): each alone, or,
 /// for the world's small pictures, packed with their silhouettes into shared atlas pages.
 /// </summary>
 public sealed class TextureCache : IDisposable
@@ -29,9 +29,7 @@ public sealed class TextureCache : IDisposable
 
     public GpuTexture Get(EngineTexture texture, bool needSilhouette)
     {
-        if (uploaded.TryGetValue(texture, out var existing)
-            && existing.Version == texture.Version
-            && (existing.HasSilhouette || !needSilhouette))
+        if (uploaded.TryGetValue(texture, out var existing) && (existing.HasSilhouette || !needSilhouette))
         {
             return existing;
         }
@@ -54,7 +52,7 @@ public sealed class TextureCache : IDisposable
     /// </summary>
     public GpuTexture GetPacked(EngineTexture texture, bool needSilhouette)
     {
-        if (packed.TryGetValue(texture, out var existing) && existing.Version == texture.Version)
+        if (packed.TryGetValue(texture, out var existing))
         {
             return existing;
         }
@@ -64,15 +62,14 @@ public sealed class TextureCache : IDisposable
             return Get(texture, needSilhouette);
         }
 
-        // A picture whose version moved takes a new block; the old one is left unused.
         var width = texture.Width;
         var height = texture.Height;
         var totalWidth = (width * 2) + GpuTexture.Gap;
         var page = Reserve(totalWidth + (2 * Padding), height + (2 * Padding), out var at);
-        var data = PremultipliedPixels.Build(texture.Pixels.Pixels, width, height, width + GpuTexture.Gap, totalWidth);
+        var data = PremultipliedPixels.Build(texture.Pixels.Span, width, height, width + GpuTexture.Gap, totalWidth);
         page.Texture.SetData(0, new Rectangle(at.X + Padding, at.Y + Padding, totalWidth, height), data, 0, data.Length);
         UploadCount++;
-        var gpu = new GpuTexture(page.Texture, texture.Version, hasSilhouette: true, width, at.X + Padding, at.Y + Padding);
+        var gpu = new GpuTexture(page.Texture, hasSilhouette: true, width, at.X + Padding, at.Y + Padding);
         packed.AddOrUpdate(texture, gpu);
         return gpu;
     }
@@ -112,11 +109,11 @@ public sealed class TextureCache : IDisposable
         var width = texture.Width;
         var height = texture.Height;
         var totalWidth = withSilhouette ? (width * 2) + GpuTexture.Gap : width;
-        var data = PremultipliedPixels.Build(texture.Pixels.Pixels, width, height, withSilhouette ? width + GpuTexture.Gap : -1, totalWidth);
+        var data = PremultipliedPixels.Build(texture.Pixels.Span, width, height, withSilhouette ? width + GpuTexture.Gap : -1, totalWidth);
         var gpu = new Texture2D(device, totalWidth, height, false, SurfaceFormat.Color);
         gpu.SetData(data);
         owned.Add(gpu);
         UploadCount++;
-        return new GpuTexture(gpu, texture.Version, withSilhouette, width);
+        return new GpuTexture(gpu, withSilhouette, width);
     }
 }

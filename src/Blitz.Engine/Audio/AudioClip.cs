@@ -3,6 +3,7 @@ namespace Blitz.Engine.Audio;
 /// <summary>
 /// PCM sound: interleaved float samples in -1..1. A clip may be made before its samples are: they are
 /// then rendered once, on whichever thread first asks for them (a loader can ask ahead, in the background).
+/// Clips are shared content, played by every world at once, so their samples are handed out read-only.
 /// </summary>
 public sealed class AudioClip
 {
@@ -26,7 +27,7 @@ public sealed class AudioClip
     public string Name { get; }
 
     /// <summary>The samples; a clip made ahead of them waits here until they are rendered.</summary>
-    public float[] Samples => samples.Value;
+    public ReadOnlyMemory<float> Samples => samples.Value;
 
     public int Channels { get; }
 

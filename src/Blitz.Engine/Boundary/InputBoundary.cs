@@ -63,14 +63,6 @@ public sealed class InputBoundary
         }
     }
 
-    public void RemoveObserver(IStepObserver observer)
-    {
-        if (observers.Remove(observer))
-        {
-            observerSnapshot = observers.ToArray();
-        }
-    }
-
     /// <summary>From the next step on, every input comes from <paramref name="source"/>.</summary>
     public void StartPlayback(IStepInputSource source)
     {

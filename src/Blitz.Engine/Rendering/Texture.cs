@@ -2,24 +2,23 @@ using Blitz.Engine.Art;
 
 namespace Blitz.Engine.Rendering;
 
-/// <summary>A picture the backend uploads to the GPU; bump <see cref="Version"/> after changing the pixels.</summary>
+/// <summary>A picture the backend uploads to the GPU. Textures are shared content, drawn by every world, so their pixels are handed out read-only.</summary>
 public sealed class Texture
 {
+    private readonly PixelBuffer pixels;
+
     public Texture(string name, PixelBuffer pixels)
     {
         Name = name;
-        Pixels = pixels;
+        this.pixels = pixels;
     }
 
     public string Name { get; }
 
-    public PixelBuffer Pixels { get; }
+    /// <summary>Straight-alpha RGBA, row by row from the top.</summary>
+    public ReadOnlyMemory<byte> Pixels => pixels.Pixels;
 
-    public int Width => Pixels.Width;
+    public int Width => pixels.Width;
 
-    public int Height => Pixels.Height;
-
-    public int Version { get; private set; }
-
-    public void MarkChanged() => Version++;
+    public int Height => pixels.Height;
 }

@@ -52,8 +52,6 @@ public sealed class SceneManager<TWorld>
     /// <summary>Told once the old scene is gone and before the new one is built (a battle recorder starts and ends here).</summary>
     public void AddLoadingListener(Action<string> listener) => loadingListeners.Add(listener);
 
-    public void RemoveLoadingListener(Action<string> listener) => loadingListeners.Remove(listener);
-
     internal void ApplyPendingLoad()
     {
         if (pendingScene is not { } name)

@@ -160,9 +160,9 @@ public sealed class UISystem
     /// </summary>
     public bool IsPointerHeldByUI(int fingerId) => pointers.TryGetValue(fingerId, out var capture) && capture.BeganOverUI;
 
-    /// <summary>The fingers the UI follows, in the order it met them; the controls they pressed are not part of it.</summary>
+    /// <summary>The fingers the UI follows, by finger id (a dictionary's own order is not one to rely on); the controls they pressed are not part of it.</summary>
     internal UiPointerHold[] CapturePointers() =>
-        pointers.Select(p => new UiPointerHold(p.Key, p.Value.PressPosition, p.Value.BeganOverUI, p.Value.IsOverUI, p.Value.Finished)).ToArray();
+        pointers.OrderBy(p => p.Key).Select(p => new UiPointerHold(p.Key, p.Value.PressPosition, p.Value.BeganOverUI, p.Value.IsOverUI, p.Value.Finished)).ToArray();
 
     internal void RestorePointers(IReadOnlyList<UiPointerHold> holds)
     {

@@ -12,7 +12,9 @@ public static class RankingAnswers
 {
     public const string UnreadableMessage = "The ranking server's answer could not be read: ";
 
-    public static RegistJSONData? Regist(string? body) => Read(body, RegistJSONData.CreateFromJSON);
+    private const string ResultField = nameof(RegistJSONData.result);
+
+    public static RegistJSONData? Regist(string? body) => Read(body, RegistWithResult);
 
     public static MyRankJSONData? MyRank(string? body) => Read(body, MyRankJSONData.CreateFromJSON);
 
@@ -39,6 +41,21 @@ public static class RankingAnswers
         }
 
         return page;
+    }
+
+    // A missing field reads as 0, which means "registered": without this an empty answer would delete a pending score.
+    private static RegistJSONData RegistWithResult(string body)
+    {
+        using (var document = JsonDocument.Parse(body))
+        {
+            var root = document.RootElement;
+            if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty(ResultField, out _))
+            {
+                throw new JsonException("the answer has no result");
+            }
+        }
+
+        return RegistJSONData.CreateFromJSON(body);
     }
 
     private static T? Read<T>(string? body, Func<string, T> parse)

@@ -164,7 +164,8 @@ public sealed class ResultSceneUIManagerSingletonBehaviour : SingletonBehaviour<
                 ShowErrorMessageWindow(NameRefusedMessage);
                 willRetryToRegisterHighScore = true;
                 break;
-            case RankingProtocol.RegistServerFailed:
+            default:
+                // An answer this game does not know is as good as an unreadable one: the player is told, the score stays pending.
                 ShowErrorMessageWindow(RegistFailedMessage + ServerErrorReason);
                 break;
         }

@@ -33,8 +33,6 @@ public sealed class BattleRecorder : IStepObserver
     /// <summary>The file of the battle just played, for "watch replay"; null during a battle and when it could not be saved.</summary>
     public string? LastSavedPath { get; private set; }
 
-    public bool IsRecording => active is not null;
-
     public static BattleRecorder Attach(World world, ReplayLibrary library, int seed)
     {
         ArgumentNullException.ThrowIfNull(world);

@@ -4,8 +4,8 @@ using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
-using Blitz.Game.Audio;
 using Blitz.Game.Battle.Flow;
+using Blitz.Game.Foundation;
 
 namespace Blitz.Game.Replay;
 
@@ -20,14 +20,14 @@ public sealed class PlaybackWorld : IShownWorld, IDisposable
     /// <summary>Steps the end card stays up after a replay played to its end, before a host stops showing it.</summary>
     public const int EndHoldSteps = 150;
 
-    private readonly string folder;
+    private readonly ThrowawayPreferences preferences;
     private int stepsSinceOver;
 
-    private PlaybackWorld(World world, ReplayPlayer player, string folder)
+    private PlaybackWorld(World world, ReplayPlayer player, ThrowawayPreferences preferences)
     {
         World = world;
         Player = player;
-        this.folder = folder;
+        this.preferences = preferences;
     }
 
     public World World { get; }
@@ -48,12 +48,10 @@ public sealed class PlaybackWorld : IShownWorld, IDisposable
         ArgumentNullException.ThrowIfNull(replay);
         ArgumentNullException.ThrowIfNull(log);
         var header = replay.Header;
-        var folder = Directory.CreateTempSubdirectory("blitz-replay-").FullName;
         var world = new World(new WorldOptions { Log = log });
-        var preferences = new PreferenceStore(folder, log);
-        CopyVolumes(volumesFrom, preferences);
+        var preferences = ThrowawayPreferences.Make("replay", log, volumesFrom);
         var clock = new RealTimeWallClock(header.RecordedAt, header.Start.RealSeconds, () => world.Time.PreciseRealTime);
-        world.Services.Register(preferences);
+        world.Services.Register(preferences.Store);
         world.Services.Register<IAnalyticsReporter>(new MemoryAnalyticsReporter(clock));
         world.Services.Register<TimeProvider>(clock);
         world.Services.Register(header.Settings);
@@ -68,7 +66,7 @@ public sealed class PlaybackWorld : IShownWorld, IDisposable
         world.Boundary.StartPlayback(player);
         world.Boundary.AddObserver(player);
         header.Start.Begin(world, header.SceneName);
-        return new PlaybackWorld(world, player, folder);
+        return new PlaybackWorld(world, player, preferences);
     }
 
     /// <summary>One recorded step; once the replay is over, the world stands still and the end card stays up.</summary>
@@ -99,24 +97,6 @@ public sealed class PlaybackWorld : IShownWorld, IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException)
-        {
-            // A temp folder left behind is the system's to clean.
-        }
-    }
-
-    private static void CopyVolumes(PreferenceStore? from, PreferenceStore to)
-    {
-        foreach (var key in new[] { AudioManagerSingletonBehaviour.BgmVolumePreferenceKey, AudioManagerSingletonBehaviour.SeVolumePreferenceKey })
-        {
-            if (from is not null && from.HasKey(key))
-            {
-                to.SetFloat(key, from.GetFloat(key));
-            }
-        }
+        preferences.Dispose();
     }
 }

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
 using Blitz.Engine.Logging;
+using Blitz.Engine.Preferences;
 
 namespace Blitz.Game.Replay;
 
@@ -13,6 +14,8 @@ public sealed partial class ReplayLibrary
     public const string FolderName = "replays";
     public const int KeptLatest = 20;
     public const int KeptBest = 5;
+
+    private const string StampFormat = "yyyyMMdd-HHmmss-fff";
 
     private readonly Log log;
 
@@ -32,14 +35,12 @@ public sealed partial class ReplayLibrary
     public string? Save(ReplayFile replay)
     {
         ArgumentNullException.ThrowIfNull(replay);
-        var stamp = replay.Header.RecordedAt.ToString("yyyyMMdd-HHmmss-fff", CultureInfo.InvariantCulture);
+        var stamp = replay.Header.RecordedAt.ToString(StampFormat, CultureInfo.InvariantCulture);
         try
         {
             Directory.CreateDirectory(Folder);
             var path = FreeName(stamp, replay.FinalScore);
-            var temporary = path + ".tmp";
-            File.WriteAllBytes(temporary, ReplayFormat.Write(replay));
-            File.Move(temporary, path);
+            new AtomicFileWriter(path, keepBackup: false).Write(ReplayFormat.Write(replay));
             log.Info($"Replay saved: {path} ({replay.StepCount} steps, score {replay.FinalScore})");
             Prune();
             return path;
@@ -61,11 +62,7 @@ public sealed partial class ReplayLibrary
 
         try
         {
-            return Directory.EnumerateFiles(Folder, "*" + ReplayFormat.Extension)
-                .Select(Parse)
-                .OfType<StoredReplay>()
-                .OrderByDescending(replay => replay.Stamp, StringComparer.Ordinal)
-                .ToList();
+            return Newest(Directory.EnumerateFiles(Folder, "*" + ReplayFormat.Extension).Select(Parse).OfType<StoredReplay>()).ToList();
         }
         catch (Exception exception) when (exception is IOException or UnauthorizedAccessException)
         {
@@ -77,8 +74,19 @@ public sealed partial class ReplayLibrary
     /// <summary>The replay with the highest score (the newer of equals), or null when there is none.</summary>
     public StoredReplay? Best() => ByScore(List()).FirstOrDefault();
 
-    private static IEnumerable<StoredReplay> ByScore(IEnumerable<StoredReplay> replays) =>
-        replays.OrderByDescending(replay => replay.Score).ThenByDescending(replay => replay.Stamp, StringComparer.Ordinal);
+    // Given the list newest first; the sort is stable, so the newer of equal scores stays ahead.
+    private static IEnumerable<StoredReplay> ByScore(IReadOnlyList<StoredReplay> newestFirst) =>
+        newestFirst.OrderByDescending(replay => replay.Score);
+
+    private static IEnumerable<StoredReplay> Newest(IEnumerable<StoredReplay> replays) =>
+        replays.OrderByDescending(Moment, StringComparer.Ordinal).ThenByDescending(CopyDigits).ThenByDescending(Copy, StringComparer.Ordinal);
+
+    private static string Moment(StoredReplay replay) => replay.Stamp[..StampFormat.Length];
+
+    // The second battle of one millisecond is "-2", the tenth "-10": they follow in number, not in text.
+    private static string Copy(StoredReplay replay) => replay.Stamp[StampFormat.Length..].TrimStart('-');
+
+    private static int CopyDigits(StoredReplay replay) => Copy(replay).Length;
 
     private void Prune()
     {

@@ -1,11 +1,11 @@
 using Blitz.Engine;
 using Blitz.Engine.Analytics;
 using Blitz.Engine.Logging;
-using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
 using Blitz.Game;
 using Blitz.Game.Autopilot;
 using Blitz.Game.Content.Scenes;
+using Blitz.Game.Foundation;
 
 namespace Blitz.Hosting;
 
@@ -21,11 +21,12 @@ public static class BattleWarmUp
 
     public static void Play(int frames = Frames)
     {
-        var folder = Directory.CreateTempSubdirectory("blitz-warm-up-").FullName;
+        var log = new Log();
+        using var preferences = ThrowawayPreferences.Make("warm-up", log);
+        var world = new World(new WorldOptions { Seed = 1, Clock = new ManualTickClock(1_000_000), Log = log });
         try
         {
-            var world = new World(new WorldOptions { Seed = 1, Clock = new ManualTickClock(1_000_000), Log = new Log() });
-            world.Services.Register(new PreferenceStore(folder, world.Log));
+            world.Services.Register(preferences.Store);
             world.Services.Register<IAnalyticsReporter>(new MemoryAnalyticsReporter(TimeProvider.System));
             world.Services.Register<TimeProvider>(new RealTimeWallClock(DateTimeOffset.Now, 0.0, () => world.Time.PreciseRealTime));
             GameInstaller.Install(world);
@@ -35,12 +36,10 @@ public static class BattleWarmUp
             {
                 world.Step(GameTime.FixedStep, GameTime.FixedStep);
             }
-
-            world.Shutdown();
         }
         finally
         {
-            Directory.Delete(folder, recursive: true);
+            world.Shutdown();
         }
     }
 }

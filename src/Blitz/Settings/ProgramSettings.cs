@@ -59,4 +59,7 @@ public sealed record ProgramSettings
 
     /// <summary>A virtual gamepad the window plugs in and plays by this script (for tests and trials).</summary>
     public VirtualGamepadScript? VirtualGamepad { get; init; }
+
+    /// <summary>What the settings let pass but the log should tell (unknown keys in settings.json).</summary>
+    public IReadOnlyList<string> Warnings { get; init; } = [];
 }

@@ -2,6 +2,9 @@ using System.Globalization;
 using System.Text.Json;
 using Blitz.Engine.MonoGame.Input;
 using Blitz.Game.Ads;
+using Blitz.Game.Content.Scenes;
+using Blitz.Game.Menus;
+using Blitz.Sandbox;
 
 namespace Blitz.Settings;
 
@@ -21,21 +24,26 @@ public static class SettingsReader
     /// <summary>How far from the desktop's origin a window position setting may lie.</summary>
     public const int LargestWindowOffset = 65536;
 
+    /// <summary>The scenes a run may start in: the game's and the engine's sandbox.</summary>
+    public static IReadOnlyList<string> KnownScenes { get; } = [.. SceneNames.All, SandboxScene.Name];
+
+    private static readonly string[] FileKeys = ["fullscreen", "window", "windowPosition", "rankingServer", "projectUrl", "ads", "adMedia", "adSpots", "adBannerUnit"];
+
     public static readonly string HelpText = """
         Blitz — a portrait shoot-'em-up in two-minute battles.
 
         Usage: Blitz [options]
 
-          --help                  show this text and exit
+          --help, -h, -?          show this text and exit
           --data-dir DIR          the user data folder (preferences, logs, analytics, the embedded
                                   ranking server's database); env BLITZ_DATA_DIR
           --scene NAME            start in the named scene (default dev_Title, the title and menus;
-                                  Game starts a battle; Sandbox shows the engine)
+                                  Game starts a battle; Sandbox shows the engine; also Result, Retry)
           --menu NAME             open the title scene at this menu (MainMenu, OptionMenu, ...)
-          --frames N              run N frames, then exit
+          --frames N              run N frames, then exit (a headless game stops after 600 without it)
           --screenshot FILE       with --frames, in a window: save the last frame as a PNG
           --headless              no window and no audio device (fixed 1/60 s steps)
-          --fullscreen            start in fullscreen; env BLITZ_FULLSCREEN=1; settings "fullscreen"
+          --fullscreen            start in fullscreen; env BLITZ_FULLSCREEN=on|off; settings "fullscreen"
           --window WxH            window size; env BLITZ_WINDOW; settings "window". Without one the
                                   window is the largest 9:16 size the screen can show whole
           --ranking-server URL    base address of the ranking server; env BLITZ_RANKING_SERVER;
@@ -68,7 +76,8 @@ public static class SettingsReader
         settings.json in the data folder may hold "fullscreen", "window", "windowPosition" ("X,Y"),
         "rankingServer", "projectUrl", "ads" (true or false), "adMedia", "adSpots" and
         "adBannerUnit". When the player moves or resizes the window, its last size and place are
-        kept there as "window" and "windowPosition".
+        kept there as "window" and "windowPosition". A key it does not know is named in a warning.
+        Switches (--help, --headless, --fullscreen, --autoplay) take no value.
         """;
 
     /// <summary>Help is asked for anywhere on the command line; it is shown whatever else is wrong.</summary>
@@ -81,7 +90,7 @@ public static class SettingsReader
         var settings = new ProgramSettings { DataDirectory = Path.GetFullPath(dataDirectory) };
         settings = ApplyFile(settings, Path.Combine(settings.DataDirectory, SettingsFileName));
         settings = ApplyEnvironment(settings, environment);
-        return CheckTogether(ApplyFlags(settings, flags));
+        return CheckTogether(ApplyFlags(settings, flags), flags);
     }
 
     private static Dictionary<string, string?> ParseFlags(IReadOnlyList<string> args)
@@ -113,7 +122,7 @@ public static class SettingsReader
 
             if (switches.Contains(name))
             {
-                flags[name] = null;
+                flags[name] = inlineValue is null ? null : throw new SettingsError($"--{name} takes no value, not '{inlineValue}'. See --help.");
             }
             else if (valued.Contains(name))
             {
@@ -184,10 +193,16 @@ public static class SettingsReader
                         WithAdSpots(settings, property.Value.GetString()!, $"{path}: \"adSpots\""),
                     "adBannerUnit" when property.Value.ValueKind == JsonValueKind.String =>
                         WithAdBannerUnit(settings, property.Value.GetString()!, $"{path}: \"adBannerUnit\""),
-                    "fullscreen" or "window" or "windowPosition" or "rankingServer" or "projectUrl" or "ads" or "adMedia" or "adSpots" or "adBannerUnit" =>
-                        throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
+                    _ when FileKeys.Contains(property.Name) => throw new SettingsError($"{path}: \"{property.Name}\" has the wrong type."),
                     _ => settings,
                 };
+            }
+
+            var unknown = document.RootElement.EnumerateObject().Select(property => property.Name).Where(name => !FileKeys.Contains(name)).ToList();
+            if (unknown.Count > 0)
+            {
+                // A typo in a key must not pass unseen, yet a key of a later version must not stop the game.
+                settings = settings with { Warnings = [.. settings.Warnings, $"{path}: unknown settings {string.Join(", ", unknown.Select(name => $"\"{name}\""))} are ignored."] };
             }
         }
 
@@ -198,7 +213,7 @@ public static class SettingsReader
     {
         if (environment("BLITZ_FULLSCREEN") is { Length: > 0 } fullscreen)
         {
-            settings = settings with { Fullscreen = fullscreen is "1" or "true" or "yes" };
+            settings = settings with { Fullscreen = OnOrOff(fullscreen, "BLITZ_FULLSCREEN") };
         }
 
         if (environment("BLITZ_WINDOW") is { Length: > 0 } window)
@@ -271,8 +286,23 @@ public static class SettingsReader
         return settings;
     }
 
-    private static ProgramSettings CheckTogether(ProgramSettings settings)
+    private static ProgramSettings CheckTogether(ProgramSettings settings, Dictionary<string, string?> flags)
     {
+        if (settings.Scene is { } scene && !KnownScenes.Contains(scene))
+        {
+            throw new SettingsError($"There is no scene '{scene}'; known scenes: {string.Join(", ", KnownScenes.Order(StringComparer.Ordinal))}.");
+        }
+
+        if (settings.Menu is { } menu && !MenuName.All.Contains(menu))
+        {
+            throw new SettingsError($"There is no menu '{menu}'; known menus: {string.Join(", ", MenuName.All)}.");
+        }
+
+        if (flags.ContainsKey("speed") && settings.ReplayPath is null)
+        {
+            throw new SettingsError("--speed sets the pace of a replay and needs --replay FILE.");
+        }
+
         if (settings.VirtualGamepad is not null && settings.Headless)
         {
             throw new SettingsError("--virtual-gamepad needs a window, and --headless runs without one.");
@@ -343,11 +373,11 @@ public static class SettingsReader
         }
     }
 
-    private static bool OnOrOff(string text, string source) => text switch
+    private static bool OnOrOff(string text, string source) => text.ToLowerInvariant() switch
     {
-        "on" => true,
-        "off" => false,
-        _ => throw new SettingsError($"{source} must be on or off, not '{text}'."),
+        "on" or "1" or "true" or "yes" => true,
+        "off" or "0" or "false" or "no" => false,
+        _ => throw new SettingsError($"{source} must be on or off (or 1 or 0, true or false, yes or no), not '{text}'."),
     };
 
     private static ProgramSettings WithAdMedia(ProgramSettings settings, string text, string source)

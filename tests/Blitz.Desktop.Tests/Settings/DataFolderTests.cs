@@ -1,4 +1,5 @@
 using Blitz.Desktop.Tests.Running;
+using Blitz.Testing;
 
 namespace Blitz.Desktop.Tests.Settings;
 
@@ -32,7 +33,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("settings.json is a folder", "is a folder, not a settings file")]
     public void ADataFolderThatCannotBeUsedIsRefusedInOneLine(string damage, string reason) => RefusedInOneLine(damage, reason);
 
-    [PermissionTheory]
+    [PermissionTheory<ProgramPermissions>]
     [InlineData("read-only data folder", "permission denied")]
     [InlineData("data folder cannot be entered", "permission denied")]
     [InlineData("data folder cannot be created", "permission denied")]
@@ -44,7 +45,7 @@ public sealed class DataFolderTests : IDisposable
     [InlineData("blitz.log is a folder", "the log goes to the console only")]
     public void ASpoiledFileIsLoggedAndTheGamePlaysOn(string damage, string warning) => PlaysOn(damage, warning);
 
-    [PermissionTheory]
+    [PermissionTheory<ProgramPermissions>]
     [InlineData("preferences.dat cannot be read", "preferences.dat cannot be read")]
     public void AFileThatPermissionsCloseIsLoggedAndTheGamePlaysOn(string damage, string warning) => PlaysOn(damage, warning);
 

@@ -1,10 +1,12 @@
+using Blitz.Testing;
+
 namespace Blitz.Desktop.Tests.Settings;
 
 /// <summary>
 /// Starts the program where permission bits hold. Root passes every permission check, so for root the program
 /// is started through setpriv with the capabilities that override them taken out of its bounding set.
 /// </summary>
-internal static class ProgramPermissions
+internal sealed class ProgramPermissions : IPermissionProbe
 {
     private static readonly string[] SetprivArguments = ["--bounding-set", "-dac_override,-dac_read_search,-fowner", "--"];
 
@@ -21,6 +23,10 @@ internal static class ProgramPermissions
     }
 
     private static Dictionary<string, string?> NoDisplay => new() { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null };
+
+    private ProgramPermissions()
+    {
+    }
 
     private static string? Probe()
     {

@@ -1,3 +1,8 @@
+using Blitz.Engine;
+using Blitz.Engine.Analytics;
+using Blitz.Engine.Preferences;
+using Blitz.Game;
+using Blitz.Sandbox;
 using Blitz.Settings;
 
 namespace Blitz.Desktop.Tests.Settings;
@@ -88,6 +93,83 @@ public sealed class SettingsReaderTests : IDisposable
     {
         var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder, flag, value }, _ => null));
         Assert.False(string.IsNullOrWhiteSpace(error.Message));
+    }
+
+    [Theory]
+    [InlineData("takes no value", "--fullscreen=false")]
+    [InlineData("takes no value", "--headless=no")]
+    [InlineData("takes no value", "--autoplay=")]
+    [InlineData("takes no value", "--help=x")]
+    [InlineData("needs --replay", "--speed", "4")]
+    [InlineData("needs --replay", "--speed=max", "--headless")]
+    [InlineData("There is no scene 'Nowhere'; known scenes: ", "--scene", "Nowhere")]
+    [InlineData("There is no scene 'title'", "--scene", "title")]
+    [InlineData("There is no menu 'Options'; known menus: Title, MainMenu", "--menu", "Options")]
+    public void FlagsThatCannotMeanWhatTheySayAreRefused(string message, params string[] arguments)
+    {
+        var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder }.Concat(arguments).ToArray(), _ => null));
+        Assert.Contains(message, error.Message);
+    }
+
+    [Fact]
+    public void TheKnownScenesAreTheOnesTheProgramRegisters()
+    {
+        var world = new World();
+        world.Services.Register(new PreferenceStore(folder, world.Log));
+        world.Services.Register<IAnalyticsReporter>(new MemoryAnalyticsReporter(TimeProvider.System));
+        world.Services.Register(TimeProvider.System);
+        GameInstaller.Install(world);
+        SandboxScene.Register(world);
+
+        Assert.Equal(world.Scenes.RegisteredNames.Order(StringComparer.Ordinal), SettingsReader.KnownScenes.Order(StringComparer.Ordinal));
+        Assert.Equal("Game", SettingsReader.Read(new[] { "--data-dir", folder, "--scene", "Game", "--menu", "OptionMenu" }, _ => null).Scene);
+        world.Shutdown();
+    }
+
+    [Theory]
+    [InlineData("1", true)]
+    [InlineData("True", true)]
+    [InlineData("yes", true)]
+    [InlineData("ON", true)]
+    [InlineData("0", false)]
+    [InlineData("off", false)]
+    [InlineData("FALSE", false)]
+    [InlineData("No", false)]
+    public void TheFullscreenVariableTakesTheWordsOfEveryOnOffSetting(string value, bool fullscreen)
+    {
+        File.WriteAllText(Path.Combine(folder, "settings.json"), $$"""{"fullscreen":{{(!fullscreen).ToString().ToLowerInvariant()}}}""");
+        var environment = new Dictionary<string, string?> { ["BLITZ_FULLSCREEN"] = value, ["BLITZ_ADS"] = value };
+
+        var settings = SettingsReader.Read(new[] { "--data-dir", folder }, environment.GetValueOrDefault);
+
+        Assert.Equal((fullscreen, fullscreen), (settings.Fullscreen, settings.Ads));
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("Y")]
+    [InlineData("enabled")]
+    public void AFullscreenVariableThatIsNeitherOnNorOffIsRefused(string value)
+    {
+        var error = Assert.Throws<SettingsError>(() => SettingsReader.Read(new[] { "--data-dir", folder }, name => name == "BLITZ_FULLSCREEN" ? value : null));
+        Assert.Contains("BLITZ_FULLSCREEN must be on or off", error.Message);
+        Assert.Contains($"'{value}'", error.Message);
+    }
+
+    [Fact]
+    public void UnknownKeysInTheSettingsFileAreNamedInOneWarningAndTheRestIsApplied()
+    {
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"fulscreen":true,"window":"600x1000","colour":"red"}""");
+
+        var settings = SettingsReader.Read(new[] { "--data-dir", folder }, _ => null);
+
+        var warning = Assert.Single(settings.Warnings);
+        Assert.Contains("settings.json", warning);
+        Assert.Contains("\"fulscreen\", \"colour\"", warning);
+        Assert.False(settings.Fullscreen);
+        Assert.Equal((600, 1000), (settings.WindowWidth, settings.WindowHeight));
+        File.WriteAllText(Path.Combine(folder, "settings.json"), """{"fullscreen":true,"window":"600x1000"}""");
+        Assert.Empty(SettingsReader.Read(new[] { "--data-dir", folder }, _ => null).Warnings);
     }
 
     [Theory]

@@ -29,13 +29,20 @@ public sealed class StartupCheckTests : IDisposable
 
     [Theory]
     [InlineData("There is no scene 'Nowhere'", "--headless", "--frames", "5", "--scene", "Nowhere")]
+    [InlineData("There is no menu 'Nowhere'", "--headless", "--frames", "5", "--menu", "Nowhere")]
     [InlineData("--screenshot needs a window", "--headless", "--frames", "5", "--screenshot", "shot.png")]
     public void ABadSettingStopsTheProgramBeforeAnythingStarts(string message, params string[] arguments)
     {
+        // The last real run's log must survive a mistyped one.
+        File.WriteAllText(Path.Combine(folder, BlitzProgram.LogFileName), "the last real run\n");
+
         var run = ProgramRun.Blitz(folder, NoDisplay, arguments);
 
         Assert.True(run.ExitCode == 2, run.Output);
         Assert.Contains(message, run.Output);
+        Assert.DoesNotContain("Blitz starting", run.Output);
+        Assert.Equal("the last real run\n", File.ReadAllText(Path.Combine(folder, BlitzProgram.LogFileName)));
+        Assert.Equal([BlitzProgram.LogFileName], Directory.GetFileSystemEntries(folder).Select(Path.GetFileName));
         Assert.DoesNotContain("Ranking server", run.Output);
         Assert.False(File.Exists(Path.Combine(folder, "ranking.db")), "the embedded ranking server was started");
         Assert.False(File.Exists(Path.Combine(folder, "shot.png")));

@@ -162,7 +162,7 @@ public class AudioTests
         var asked = await Task.WhenAll(Enumerable.Range(0, 4).Select(_ => Task.Run(() => clip.Samples)));
 
         Assert.Equal(1, renders);
-        Assert.All(asked, samples => Assert.Same(clip.Samples, samples));
+        Assert.All(asked, samples => Assert.True(clip.Samples.Equals(samples)));
         Assert.Equal(2f, clip.Length);
 
         var odd = new AudioClip("odd", 2, 10, () => new float[3]);

@@ -1,5 +1,6 @@
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
+using Blitz.Testing;
 
 namespace Blitz.Engine.Tests.Preferences;
 
@@ -29,7 +30,7 @@ public sealed class UnusableFileTests : IDisposable
     [InlineData("data folder is a file", 0)]
     public void TheStoreLoadsWhatCanBeReadAndSaysWhy(string damage, int expectedCounter) => LoadsWhatCanBeRead(damage, expectedCounter);
 
-    [PermissionTheory]
+    [PermissionTheory<FilePermissions>]
     [InlineData("main file cannot be read", 1)]
     [InlineData("corrupt main file in a read-only folder", 1)]
     [InlineData("data folder cannot be entered", 0)]
@@ -42,7 +43,7 @@ public sealed class UnusableFileTests : IDisposable
     [InlineData("data folder is a file", "is a file, not a folder")]
     public void AFailedSaveIsLoggedOnceKeepsTheValuesAndIsRetried(string damage, string reason) => SaveFailsAndIsRetried(damage, reason);
 
-    [PermissionTheory]
+    [PermissionTheory<FilePermissions>]
     [InlineData("read-only folder", "denied")]
     public void ASaveRefusedByPermissionsIsLoggedOnceKeepsTheValuesAndIsRetried(string damage, string reason) => SaveFailsAndIsRetried(damage, reason);
 

@@ -127,6 +127,25 @@ public class PointerDispatchTests
     }
 
     [Fact]
+    public void TheFingersTheUIFollowsAreCapturedByIdWhateverOrderTheyCameAndWentIn()
+    {
+        foreach (var finger in new[] { 3, 1, 2 })
+        {
+            ui.Fingers.Press(finger, new Vector2(100 * finger, 500));
+        }
+
+        ui.Step();
+        ui.Fingers.Release(1);
+        ui.Step();
+        ui.Step();
+        ui.Fingers.Press(0, new Vector2(50, 500));
+        ui.Fingers.Press(4, new Vector2(450, 500));
+        ui.Step();
+
+        Assert.Equal([0, 2, 3, 4], ui.World.UI.CapturePointers().Select(hold => hold.FingerId));
+    }
+
+    [Fact]
     public void APressOnNoUIPassesThroughAndTheGameCanTellWhichFingersAreOnUI()
     {
         ui.Button("pause", 0, 1800, 120, 120, clicks);

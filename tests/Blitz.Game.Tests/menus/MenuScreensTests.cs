@@ -116,6 +116,21 @@ public sealed class MenuScreensTests
     }
 
     [Fact]
+    public void EachCreditScreenHoldsWordsOfItsOwn()
+    {
+        using var first = new TitleSceneWorld(MenuName.MainMenu);
+        first.Open(MenuName.Credit);
+        var words = first.Game.World.FindObjectOfType<WordDataGeneratorBehaviour>()!._words;
+        words[0] = "changed in one world";
+
+        using var second = new TitleSceneWorld(MenuName.MainMenu);
+        second.Open(MenuName.Credit);
+
+        Assert.Equal(CreditScreen.FontNotice, second.Game.World.FindObjectOfType<WordDataGeneratorBehaviour>()!._words);
+        Assert.Equal("FONT　VL Gothic", CreditScreen.FontNotice[0]);
+    }
+
+    [Fact]
     public void TheRankingPanelLeavesItsBoardFreeAndGoesBack()
     {
         using var title = new TitleSceneWorld(MenuName.MainMenu);

@@ -112,6 +112,8 @@ public sealed class ResultSceneUIManagerSingletonBehaviourTests : IAsyncLifetime
     [InlineData("500", ResultSceneUIManagerSingletonBehaviour.ServerErrorReason)]
     [InlineData("result 1", ResultSceneUIManagerSingletonBehaviour.ServerErrorReason)]
     [InlineData("not json", ResultSceneUIManagerSingletonBehaviour.ServerErrorReason)]
+    [InlineData("no result", ResultSceneUIManagerSingletonBehaviour.ServerErrorReason)]
+    [InlineData("result 3", ResultSceneUIManagerSingletonBehaviour.ServerErrorReason)]
     public async Task AFailedRegistrationShowsItsReasonKeepsTheScorePendingAndTheRankingScreenSendsItLater(string failure, string reason)
     {
         using var failing = failure switch
@@ -120,6 +122,8 @@ public sealed class ResultSceneUIManagerSingletonBehaviourTests : IAsyncLifetime
             "500" => LoopbackHttpServer.Answering("500 Internal Server Error", "down"),
             "result 1" => LoopbackHttpServer.Answering("200 OK", """{"result":1}"""),
             "not json" => LoopbackHttpServer.Answering("200 OK", "<html>portal</html>"),
+            "no result" => LoopbackHttpServer.Answering("200 OK", "{}"),
+            "result 3" => LoopbackHttpServer.Answering("200 OK", """{"result":3}"""),
             _ => null,
         };
         game.PointAt(failing?.BaseUrl ?? LoopbackHttpServer.ClosedPortUrl());

@@ -23,6 +23,9 @@ public sealed class UploadMyScoreSingletonBehaviourTests : IDisposable
     [InlineData("200 OK", """{"result":2}""", HttpRequestStatus.ServerError, true)]
     [InlineData("200 OK", """{"result":7}""", HttpRequestStatus.ServerError, true)]
     [InlineData("200 OK", "registered!", HttpRequestStatus.ServerError, true)]
+    [InlineData("200 OK", "{}", HttpRequestStatus.ServerError, true)]
+    [InlineData("200 OK", """{"status":"ok"}""", HttpRequestStatus.ServerError, true)]
+    [InlineData("200 OK", "[0]", HttpRequestStatus.ServerError, true)]
     [InlineData("500 Internal Server Error", "", HttpRequestStatus.ServerError, true)]
     [InlineData("429 Too Many Requests", "", HttpRequestStatus.ClientError, true)]
     public void OnlyAnAcceptedScoreIsNoLongerPendingEveryOtherAnswerIsReported(string statusLine, string body, HttpRequestStatus reported, bool stillPending)

@@ -49,6 +49,32 @@ public sealed class ReplayLibraryTests(SmallReplay small) : IClassFixture<SmallR
         Assert.Equal(2, library.List().Count);
     }
 
+    [Fact]
+    public void TenAndMoreBattlesOfOneMomentFollowInTheOrderTheyWereSaved()
+    {
+        var library = new ReplayLibrary(folder, new Log());
+
+        var saved = Enumerable.Range(0, 12).Select(_ => library.Save(Battle(1, 500))!).ToList();
+
+        Assert.Equal(Enumerable.Reverse(saved), library.List().Select(replay => replay.Path));
+        Assert.Equal(saved[^1], library.Best()!.Path);
+    }
+
+    [Fact]
+    public void AReplayTheDiskRefusesIsReportedAndLeavesNoTemporaryFileBehind()
+    {
+        var logged = new MemoryLogSink();
+        var library = new ReplayLibrary(folder, new Log(logged));
+        var path = library.Save(Battle(1, 500))!;
+        File.Delete(path);
+        Directory.CreateDirectory(path);
+
+        Assert.Null(library.Save(Battle(1, 500)));
+
+        Assert.Equal([path], Directory.GetFileSystemEntries(folder));
+        Assert.Contains(logged.Messages(LogLevel.Warning), line => line.StartsWith("The battle's replay could not be saved", StringComparison.Ordinal));
+    }
+
     private ReplayFile Battle(int n, int score) =>
         small.Replay with { Header = small.Replay.Header with { RecordedAt = Start.AddMinutes(n) }, FinalScore = score };
 

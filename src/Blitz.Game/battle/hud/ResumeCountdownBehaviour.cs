@@ -28,9 +28,6 @@ public sealed class ResumeCountdownBehaviour : Component
     private float elapsed;
     private int shownNumber;
 
-    /// <summary>Seconds left in the count.</summary>
-    public float Remaining => Math.Max(0f, seconds - elapsed);
-
     /// <summary>The number on show, 0 while hidden.</summary>
     public int ShownNumber => SceneObject.ActiveSelf ? shownNumber : 0;
 

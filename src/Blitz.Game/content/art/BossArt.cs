@@ -57,9 +57,6 @@ public sealed class BossArt
 
     private static PixelBuffer FinishPart(PixelBuffer shape, Rgba color) => SpriteMaker.Finish(shape, SpriteMaker.Ink, 2.5f, color, 6f, 0.9f);
 
-    private static Paint Lit(float top, float bottom, Rgba light, Rgba dark) =>
-        new LinearGradient(new Vector2(0f, top), new Vector2(0f, bottom), light, dark);
-
     private static PixelBuffer RenderBody()
     {
         const float axis = 192f;
@@ -70,10 +67,10 @@ public sealed class BossArt
                 new Vector2(0f, 8f), new Vector2(40f, 14f), new Vector2(70f, 40f), new Vector2(150f, 70f), new Vector2(188f, 120f),
                 new Vector2(176f, 176f), new Vector2(120f, 200f), new Vector2(96f, 250f), new Vector2(44f, 268f), new Vector2(0f, 278f),
             });
-            canvas.FillPolygon(hull, Lit(8f, 278f, Rgba.FromHex("#C4CAE6"), SteelDark));
+            canvas.FillPolygon(hull, SpriteMaker.Lit(8f, 278f, Rgba.FromHex("#C4CAE6"), SteelDark));
             canvas.StrokePolygon(hull, 2f, Rgba.FromHex("#DDE2F6"));
             var spine = Shapes.Mirrored(axis, new[] { new Vector2(0f, 30f), new Vector2(30f, 44f), new Vector2(46f, 150f), new Vector2(30f, 250f), new Vector2(0f, 262f) });
-            canvas.FillPolygon(spine, Lit(30f, 262f, Steel, Rgba.FromHex("#3A3F66")));
+            canvas.FillPolygon(spine, SpriteMaker.Lit(30f, 262f, Steel, Rgba.FromHex("#3A3F66")));
             foreach (var side in new[] { -1f, 1f })
             {
                 // Panel lines and vents, so the large flat hull has some depth.
@@ -106,7 +103,7 @@ public sealed class BossArt
                 new Vector2(X(8f), 20f), new Vector2(X(60f), 28f), new Vector2(X(172f), 96f), new Vector2(X(168f), 128f),
                 new Vector2(X(120f), 116f), new Vector2(X(60f), 132f), new Vector2(X(8f), 110f),
             };
-            canvas.FillPolygon(outline, Lit(20f, 132f, Rgba.FromHex("#FFE8A8"), Rgba.FromHex("#A86A00")));
+            canvas.FillPolygon(outline, SpriteMaker.Lit(20f, 132f, Rgba.FromHex("#FFE8A8"), Rgba.FromHex("#A86A00")));
             canvas.StrokePolygon(outline, 3f, Rgba.FromHex("#FFF4D0"));
             canvas.FillRoundedRect(X(outward > 0 ? 20f : 60f), 6f, 40f, 30f, 5f, Rgba.FromHex("#5A3A00"));
             canvas.FillRoundedRect(X(outward > 0 ? 30f : 50f), 0f, 20f, 44f, 4f, Rgba.FromHex("#FFD870"));
@@ -127,7 +124,7 @@ public sealed class BossArt
             canvas.FillRoundedRect(58f, 0f, 14f, 50f, 4f, Rgba.FromHex("#FFD2B0"));
             canvas.FillRoundedRect(26f, 0f, 18f, 8f, 3f, Rgba.FromHex("#3A1A08"));
             canvas.FillRoundedRect(56f, 0f, 18f, 8f, 3f, Rgba.FromHex("#3A1A08"));
-            canvas.FillEllipse(50f, 80f, 46f, 46f, Lit(34f, 126f, Rgba.FromHex("#FFC09A"), Rgba.FromHex("#B83A00")));
+            canvas.FillEllipse(50f, 80f, 46f, 46f, SpriteMaker.Lit(34f, 126f, Rgba.FromHex("#FFC09A"), Rgba.FromHex("#B83A00")));
             canvas.StrokeCircle(50f, 80f, 44f, 3.5f, Rgba.FromHex("#FFE6D6"));
             canvas.FillCircle(50f, 80f, 16f, new RadialGradient(new Vector2(50f, 80f), 16f, Rgba.White, Rgba.FromHex("#FF5A00")));
         }), color);
@@ -139,7 +136,7 @@ public sealed class BossArt
         return FinishPart(SpriteMaker.Draw(116, 116, canvas =>
         {
             var centre = new Vector2(58f, 58f);
-            canvas.FillPolygon(Shapes.RegularPolygon(centre, 56f, 8, MathF.PI / 8f), Lit(2f, 114f, Rgba.FromHex("#E0D6E6"), Rgba.FromHex("#4A3050")));
+            canvas.FillPolygon(Shapes.RegularPolygon(centre, 56f, 8, MathF.PI / 8f), SpriteMaker.Lit(2f, 114f, Rgba.FromHex("#E0D6E6"), Rgba.FromHex("#4A3050")));
             canvas.StrokePolygon(Shapes.RegularPolygon(centre, 54f, 8, MathF.PI / 8f), 3f, Rgba.FromHex("#FFC0CC"));
             canvas.FillCircle(58f, 58f, 38f, Rgba.FromHex("#2A0A14"));
             canvas.FillCircle(58f, 58f, 32f, new RadialGradient(centre, 32f, new GradientStop(0f, Rgba.White), new GradientStop(0.3f, Rgba.FromHex("#FFB0BC")), new GradientStop(1f, Rgba.FromHex("#C00828"))));
@@ -154,7 +151,7 @@ public sealed class BossArt
         {
             canvas.FillRoundedRect(39f, 0f, 14f, 52f, 5f, Rgba.FromHex("#C8FFD8"));
             canvas.FillRoundedRect(36f, 0f, 20f, 8f, 3f, Rgba.FromHex("#0A3A1A"));
-            canvas.FillPolygon(Shapes.RegularPolygon(new Vector2(46f, 62f), 42f, 6), Lit(20f, 104f, Rgba.FromHex("#3A7A4A"), Rgba.FromHex("#123A1E")));
+            canvas.FillPolygon(Shapes.RegularPolygon(new Vector2(46f, 62f), 42f, 6), SpriteMaker.Lit(20f, 104f, Rgba.FromHex("#3A7A4A"), Rgba.FromHex("#123A1E")));
             canvas.FillCircle(46f, 62f, 28f, new RadialGradient(new Vector2(38f, 54f), 32f, Rgba.FromHex("#E0FFE8"), Rgba.FromHex("#16A040")));
             canvas.StrokeCircle(46f, 62f, 28f, 3f, Rgba.FromHex("#D8FFE4"));
             canvas.FillCircle(46f, 62f, 8f, Rgba.FromHex("#0A3A1A"));
@@ -166,7 +163,7 @@ public sealed class BossArt
         var color = Rgba.FromHex("#3CD8FF");
         return FinishPart(SpriteMaker.Draw(116, 90, canvas =>
         {
-            canvas.FillRoundedRect(2f, 6f, 112f, 80f, 14f, Lit(6f, 86f, Rgba.FromHex("#B8F2FF"), Rgba.FromHex("#0E5A7A")));
+            canvas.FillRoundedRect(2f, 6f, 112f, 80f, 14f, SpriteMaker.Lit(6f, 86f, Rgba.FromHex("#B8F2FF"), Rgba.FromHex("#0E5A7A")));
             canvas.StrokePolygon(new[] { new Vector2(10f, 10f), new Vector2(106f, 10f), new Vector2(106f, 82f), new Vector2(10f, 82f) }, 2.5f, Rgba.FromHex("#E0FAFF"));
             for (var column = 0; column < 3; column++)
             {

@@ -50,9 +50,6 @@ public sealed class EnemyArt
 
     private static PixelBuffer Finish(PixelBuffer shape, Rgba color) => SpriteMaker.Finish(shape, SpriteMaker.Ink, 2f, color, 4.5f, 0.75f);
 
-    private static Paint Lit(float top, float bottom, Rgba light, Rgba dark) =>
-        new LinearGradient(new Vector2(0f, top), new Vector2(0f, bottom), light, dark);
-
     private static Paint Eye(Vector2 centre, float radius, Rgba color) => new RadialGradient(centre, radius, new GradientStop(0f, Rgba.White), new GradientStop(0.45f, Rgba.White), new GradientStop(1f, color));
 
     private static PixelBuffer Dart()
@@ -61,7 +58,7 @@ public sealed class EnemyArt
         return Finish(SpriteMaker.Draw(64, 78, canvas =>
         {
             var body = Shapes.Mirrored(32f, new[] { new Vector2(0f, 2f), new Vector2(9f, 38f), new Vector2(28f, 70f), new Vector2(10f, 62f), new Vector2(0f, 76f) });
-            canvas.FillPolygon(body, Lit(0f, 76f, Rgba.FromHex("#FFB09A"), Rgba.FromHex("#A8240F")));
+            canvas.FillPolygon(body, SpriteMaker.Lit(0f, 76f, Rgba.FromHex("#FFB09A"), Rgba.FromHex("#A8240F")));
             canvas.DrawLine(new Vector2(32f, 10f), new Vector2(32f, 60f), 2f, Rgba.FromHex("#FFE2D6"));
             canvas.FillEllipse(32f, 40f, 4f, 8f, Eye(new Vector2(32f, 40f), 8f, Rgba.FromHex("#FFD23C")));
         }), color);
@@ -72,7 +69,7 @@ public sealed class EnemyArt
         var color = Rgba.FromHex("#3CE6B4");
         return Finish(SpriteMaker.Draw(104, 104, canvas =>
         {
-            canvas.FillEllipse(52f, 56f, 50f, 30f, Lit(26f, 86f, Rgba.FromHex("#B4FFE8"), Rgba.FromHex("#147A62")));
+            canvas.FillEllipse(52f, 56f, 50f, 30f, SpriteMaker.Lit(26f, 86f, Rgba.FromHex("#B4FFE8"), Rgba.FromHex("#147A62")));
             canvas.FillEllipse(52f, 60f, 40f, 18f, Rgba.FromHex("#0F5A48"));
             for (var i = 0; i < 6; i++)
             {
@@ -98,14 +95,14 @@ public sealed class EnemyArt
                     new Vector2(58f + (side * 42f), 24f), new Vector2(58f + (side * 36f), 6f), new Vector2(58f + (side * 32f), 34f),
                     new Vector2(58f + (side * 20f), 46f),
                 };
-                canvas.FillPolygon(claw, Lit(6f, 60f, Rgba.FromHex("#FFE39A"), Rgba.FromHex("#B86A00")));
+                canvas.FillPolygon(claw, SpriteMaker.Lit(6f, 60f, Rgba.FromHex("#FFE39A"), Rgba.FromHex("#B86A00")));
                 for (var leg = 0; leg < 3; leg++)
                 {
                     canvas.DrawLine(new Vector2(58f + (side * 20f), 66f + (leg * 8f)), new Vector2(58f + (side * 40f), 78f + (leg * 8f)), 3.5f, Rgba.FromHex("#C07808"));
                 }
             }
 
-            canvas.FillEllipse(58f, 66f, 27f, 24f, Lit(42f, 90f, Rgba.FromHex("#FFD27A"), Rgba.FromHex("#A85A00")));
+            canvas.FillEllipse(58f, 66f, 27f, 24f, SpriteMaker.Lit(42f, 90f, Rgba.FromHex("#FFD27A"), Rgba.FromHex("#A85A00")));
             canvas.FillCircle(50f, 58f, 5f, Eye(new Vector2(50f, 58f), 5f, Rgba.FromHex("#FF3D3D")));
             canvas.FillCircle(66f, 58f, 5f, Eye(new Vector2(66f, 58f), 5f, Rgba.FromHex("#FF3D3D")));
         }), color);
@@ -121,7 +118,7 @@ public sealed class EnemyArt
                 new Vector2(0f, 6f), new Vector2(14f, 14f), new Vector2(44f, 30f), new Vector2(62f, 52f), new Vector2(40f, 50f),
                 new Vector2(18f, 62f), new Vector2(4f, 80f), new Vector2(0f, 82f),
             });
-            canvas.FillPolygon(wing, Lit(6f, 70f, Rgba.FromHex("#A8CCFF"), Rgba.FromHex("#1A3C9C")));
+            canvas.FillPolygon(wing, SpriteMaker.Lit(6f, 70f, Rgba.FromHex("#A8CCFF"), Rgba.FromHex("#1A3C9C")));
             canvas.StrokePolygon(Shapes.Mirrored(64f, new[] { new Vector2(0f, 16f), new Vector2(14f, 24f), new Vector2(40f, 38f) }), 2f, Rgba.FromHex("#D6E6FF"), closed: false);
             canvas.FillEllipse(64f, 34f, 9f, 15f, Eye(new Vector2(64f, 34f), 15f, Rgba.FromHex("#3CF0FF")));
         }), color);
@@ -154,7 +151,7 @@ public sealed class EnemyArt
                 }
             }
 
-            canvas.FillRoundedRect(20f, 18f, 68f, 82f, 10f, Lit(18f, 100f, Rgba.FromHex("#D6F08A"), Rgba.FromHex("#4E6A14")));
+            canvas.FillRoundedRect(20f, 18f, 68f, 82f, 10f, SpriteMaker.Lit(18f, 100f, Rgba.FromHex("#D6F08A"), Rgba.FromHex("#4E6A14")));
             canvas.FillRoundedRect(48f, 0f, 12f, 40f, 4f, Rgba.FromHex("#C8E070"));
             canvas.FillCircle(54f, 56f, 22f, new RadialGradient(new Vector2(48f, 50f), 24f, Rgba.FromHex("#E8FFB0"), Rgba.FromHex("#587A18")));
             canvas.FillCircle(54f, 56f, 7f, Eye(new Vector2(54f, 56f), 7f, Rgba.FromHex("#FF8A2E")));
@@ -172,14 +169,14 @@ public sealed class EnemyArt
                 canvas.FillEllipse(56f + (side * 26f), 52f, 20f, 8f, Rgba.FromHex("#CFF6FF").WithAlpha(0.6f), side * -0.3f);
             }
 
-            canvas.FillEllipse(56f, 66f, 13f, 26f, Lit(40f, 94f, Rgba.FromHex("#FFF2A0"), Rgba.FromHex("#C49A00")));
+            canvas.FillEllipse(56f, 66f, 13f, 26f, SpriteMaker.Lit(40f, 94f, Rgba.FromHex("#FFF2A0"), Rgba.FromHex("#C49A00")));
             for (var i = 0; i < 3; i++)
             {
                 canvas.FillRoundedRect(43f, 56f + (i * 11f), 26f, 5f, 2f, Rgba.FromHex("#2A2410"));
             }
 
-            canvas.FillCircle(56f, 34f, 11f, Lit(22f, 46f, Rgba.FromHex("#FFF2A0"), Rgba.FromHex("#C49A00")));
-            canvas.FillEllipse(56f, 16f, 7f, 11f, Lit(4f, 28f, Rgba.FromHex("#FFF2A0"), Rgba.FromHex("#C49A00")));
+            canvas.FillCircle(56f, 34f, 11f, SpriteMaker.Lit(22f, 46f, Rgba.FromHex("#FFF2A0"), Rgba.FromHex("#C49A00")));
+            canvas.FillEllipse(56f, 16f, 7f, 11f, SpriteMaker.Lit(4f, 28f, Rgba.FromHex("#FFF2A0"), Rgba.FromHex("#C49A00")));
             canvas.FillCircle(50f, 14f, 3.5f, Rgba.FromHex("#FF3D3D"));
             canvas.FillCircle(62f, 14f, 3.5f, Rgba.FromHex("#FF3D3D"));
         }), color);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Blitz.Engine.Art;
 using Blitz.Engine.Rendering;
 
@@ -20,6 +21,10 @@ internal static class SpriteMaker
         draw(new Canvas(pixels));
         return pixels;
     }
+
+    /// <summary>Light from above: a fill running from <paramref name="light"/> at <paramref name="top"/> to <paramref name="dark"/> at <paramref name="bottom"/>.</summary>
+    public static Paint Lit(float top, float bottom, Rgba light, Rgba dark) =>
+        new LinearGradient(new Vector2(0f, top), new Vector2(0f, bottom), light, dark);
 
     public static PixelBuffer Finish(PixelBuffer shape, Rgba? outline, float outlineRadius, Rgba glow, float glowSigma, float glowStrength)
     {

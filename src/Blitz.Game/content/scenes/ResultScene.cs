@@ -1,10 +1,6 @@
 using Blitz.Engine;
-using Blitz.Engine.Rendering;
 using Blitz.Game.Ads;
-using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates.Result;
-using Blitz.Game.Content.Templates.Scenery;
-using Blitz.Game.Content.UI;
 using Blitz.Game.Ranking;
 
 namespace Blitz.Game.Content.Scenes;
@@ -19,8 +15,8 @@ public static class ResultScene
     public const string DialogScreenName = "ResultDialogCanvas";
     public const string ManagersName = "ResultSceneManagers";
     public const string BannerName = "ResultBanner";
-    public const int DialogSortOrder = 50;
-    public const int FadeSortOrder = 100;
+    public const int DialogSortOrder = MenuStage.DialogSortOrder;
+    public const int FadeSortOrder = MenuStage.FadeSortOrder;
     public const string ScoreLabelName = ResultMainWindowScreen.ScoreLabelName;
     public const string RetryButtonName = ResultMainWindowScreen.RetryButtonName;
     public const string RankingButtonName = ResultMainWindowScreen.RankingButtonName;
@@ -28,25 +24,10 @@ public static class ResultScene
 
     public static void Build(World world, GameContent content)
     {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = GameScene.CameraHalfHeight;
-        camera.BackgroundColor = new Color(SceneryArt.SpaceColor.R, SceneryArt.SpaceColor.G, SceneryArt.SpaceColor.B);
-        BattleSortingLayers.Register(world.Rendering);
-        world.Instantiate(BackdropTemplate.Create(content.Scenery));
-        PersistentManagers.EnsureAudio(world, content);
-
-        var kit = new UiKit(content.Ui);
-        var screen = kit.Screen(world, ScreenName);
-        var dialogScreen = kit.Screen(world, DialogScreenName, DialogSortOrder);
-        var fade = kit.FadeOverlay(kit.Screen(world, "FadeCanvas", FadeSortOrder));
-        fade.SceneObject.AddComponent<UiFadeIn>();
-
-        var mainWindow = ResultMainWindowScreen.Build(kit, screen, fade);
-        mainWindow.nameEntryDialog = ResultNameEntryDialog.Build(kit, dialogScreen).SceneObject;
-        var messageWindow = ResultMessageDialog.Build(kit, dialogScreen);
+        var stage = MenuStage.Build(world, content, ScreenName, DialogScreenName);
+        var mainWindow = ResultMainWindowScreen.Build(stage.Kit, stage.Screen, stage.Fade);
+        mainWindow.nameEntryDialog = ResultNameEntryDialog.Build(stage.Kit, stage.DialogScreen).SceneObject;
+        var messageWindow = ResultMessageDialog.Build(stage.Kit, stage.DialogScreen);
 
         var managers = world.CreateObject(ManagersName);
         managers.AddComponent<ResultSceneManagerSingletonBehaviour>();

@@ -11,4 +11,6 @@ public static class SceneNames
 
     /// <summary>The intermediate scene that only loads the battle afresh.</summary>
     public const string Retry = "Retry";
+
+    public static IReadOnlyList<string> All { get; } = [Title, Game, Result, Retry];
 }

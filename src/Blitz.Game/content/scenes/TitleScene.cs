@@ -1,11 +1,7 @@
 using Blitz.Engine;
-using Blitz.Engine.Rendering;
 using Blitz.Engine.UI;
 using Blitz.Game.Ads;
-using Blitz.Game.Content.Art;
 using Blitz.Game.Content.Templates.Menus;
-using Blitz.Game.Content.Templates.Scenery;
-using Blitz.Game.Content.UI;
 using Blitz.Game.Menus;
 
 namespace Blitz.Game.Content.Scenes;
@@ -18,30 +14,16 @@ public static class TitleScene
 {
     public const string MenuCanvasName = "MenuCanvas";
     public const string DialogCanvasName = "DialogCanvas";
-    public const string FadeCanvasName = "FadeCanvas";
+    public const string FadeCanvasName = MenuStage.FadeCanvasName;
     public const string MenuBannerName = "MenuBanner";
-    public const int DialogSortOrder = 50;
-    public const int FadeSortOrder = 100;
+    public const int DialogSortOrder = MenuStage.DialogSortOrder;
+    public const int FadeSortOrder = MenuStage.FadeSortOrder;
 
     public static void Build(World world, GameContent content)
     {
-        var cameraObject = world.CreateObject("Main Camera");
-        cameraObject.Tag = Camera.MainCameraTag;
-        cameraObject.Transform.Position = new System.Numerics.Vector3(0f, 0f, -10f);
-        var camera = cameraObject.AddComponent<Camera>();
-        camera.OrthographicSize = GameScene.CameraHalfHeight;
-        camera.BackgroundColor = new Color(SceneryArt.SpaceColor.R, SceneryArt.SpaceColor.G, SceneryArt.SpaceColor.B);
-        BattleSortingLayers.Register(world.Rendering);
-        world.Instantiate(BackdropTemplate.Create(content.Scenery));
-        PersistentManagers.EnsureAudio(world, content);
-
-        var kit = new UiKit(content.Ui);
-        var menuScreen = kit.Screen(world, MenuCanvasName);
-        var dialogScreen = kit.Screen(world, DialogCanvasName, DialogSortOrder);
-        var fade = kit.FadeOverlay(kit.Screen(world, FadeCanvasName, FadeSortOrder));
-        fade.SceneObject.AddComponent<UiFadeIn>();
+        var stage = MenuStage.Build(world, content, MenuCanvasName, DialogCanvasName);
         var manager = world.CreateObject("MainMenuManager").AddComponent<MainMenuManagerBehaviour>();
-        var screens = new MenuScreens(kit, content, menuScreen, dialogScreen, manager, fade);
+        var screens = new MenuScreens(stage.Kit, content, stage.Screen, stage.DialogScreen, manager, stage.Fade);
 
         var quit = QuitDialog.Build(screens);
         var frame = MenuFrameScreen.Build(screens);

@@ -28,9 +28,9 @@ public static class GameMusic
     };
 
     private static AudioClip Deferred(string name, Func<Sequencer> compose, float peak = Peak) =>
-        new(name, Channels, SampleRate, () => Master(name, compose(), peak).Samples);
+        new(name, Channels, SampleRate, () => Master(name, compose(), peak));
 
-    private static AudioClip Master(string name, Sequencer music, float peak)
+    private static float[] Master(string name, Sequencer music, float peak)
     {
         var clip = music.Render(name, loop: !SoundTable.JingleNames.Contains(name), stereo: true);
         if (clip.SampleRate != SampleRate)
@@ -38,10 +38,11 @@ public static class GameMusic
             throw new InvalidOperationException($"Music '{name}' is composed at {clip.SampleRate} Hz; the game's music is {SampleRate} Hz.");
         }
 
-        Mixer.Normalize(clip.Samples, 1);
-        SoftKnee(clip.Samples);
-        Mixer.Normalize(clip.Samples, peak);
-        return clip;
+        var samples = clip.Samples.ToArray();
+        Mixer.Normalize(samples, 1);
+        SoftKnee(samples);
+        Mixer.Normalize(samples, peak);
+        return samples;
     }
 
     /// <summary>

@@ -14,8 +14,6 @@ public sealed class AttractModeBehaviour : Component
     private float idle;
     private System.Numerics.Vector2? lastHover;
 
-    public float IdleSeconds => idle;
-
     protected override void OnEnable() => idle = 0f;
 
     protected override void Update()

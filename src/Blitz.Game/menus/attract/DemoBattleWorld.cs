@@ -5,11 +5,11 @@ using Blitz.Engine.Hosting;
 using Blitz.Engine.Logging;
 using Blitz.Engine.Preferences;
 using Blitz.Engine.Timing;
-using Blitz.Game.Audio;
 using Blitz.Game.Battle.Flow;
 using Blitz.Game.Content;
 using Blitz.Game.Content.Scenes;
 using Blitz.Game.Content.Templates.Menus;
+using Blitz.Game.Foundation;
 
 namespace Blitz.Game.Menus.Attract;
 
@@ -20,14 +20,14 @@ namespace Blitz.Game.Menus.Attract;
 /// </summary>
 public sealed class DemoBattleWorld : IShownWorld, IDisposable
 {
-    private readonly string folder;
+    private readonly ThrowawayPreferences preferences;
     private readonly AutopilotDemoInput input;
     private bool battleLeft;
 
-    private DemoBattleWorld(World world, string folder, AutopilotDemoInput input)
+    private DemoBattleWorld(World world, ThrowawayPreferences preferences, AutopilotDemoInput input)
     {
         World = world;
-        this.folder = folder;
+        this.preferences = preferences;
         this.input = input;
         world.Scenes.AddLoadingListener(name => battleLeft |= name != SceneNames.Game);
     }
@@ -43,11 +43,9 @@ public sealed class DemoBattleWorld : IShownWorld, IDisposable
     public static DemoBattleWorld Open(World title, float lengthSeconds)
     {
         ArgumentNullException.ThrowIfNull(title);
-        var folder = Directory.CreateTempSubdirectory("blitz-demo-").FullName;
         var world = new World(new WorldOptions { Seed = title.VisualRandom.Range(1, int.MaxValue), Log = title.Log });
-        var preferences = new PreferenceStore(folder, title.Log);
-        CopyVolumes(title.Services.TryGet<PreferenceStore>(), preferences);
-        world.Services.Register(preferences);
+        var preferences = ThrowawayPreferences.Make("demo", title.Log, title.Services.TryGet<PreferenceStore>());
+        world.Services.Register(preferences.Store);
         world.Services.Register<IAnalyticsReporter>(new MemoryAnalyticsReporter(TimeProvider.System));
         world.Services.Register(title.Services.TryGet<TimeProvider>() ?? TimeProvider.System);
         world.Services.Register(new BattleSettings { OptionBarrageId = OptionBarrageChoice.Saved(title) });
@@ -66,7 +64,7 @@ public sealed class DemoBattleWorld : IShownWorld, IDisposable
         world.Boundary.StartPlayback(input);
         world.Scenes.Load(SceneNames.Game);
         title.MakeCurrent();
-        return new DemoBattleWorld(world, folder, input);
+        return new DemoBattleWorld(world, preferences, input);
     }
 
     public void Step(float realSeconds)
@@ -78,24 +76,6 @@ public sealed class DemoBattleWorld : IShownWorld, IDisposable
     public void Dispose()
     {
         World.Shutdown();
-        try
-        {
-            Directory.Delete(folder, recursive: true);
-        }
-        catch (IOException error)
-        {
-            World.Log.Warning($"The demo's temporary folder {folder} was left behind: {error.Message}");
-        }
-    }
-
-    private static void CopyVolumes(PreferenceStore? from, PreferenceStore to)
-    {
-        foreach (var key in new[] { AudioManagerSingletonBehaviour.BgmVolumePreferenceKey, AudioManagerSingletonBehaviour.SeVolumePreferenceKey })
-        {
-            if (from is not null && from.HasKey(key))
-            {
-                to.SetFloat(key, from.GetFloat(key));
-            }
-        }
+        preferences.Dispose();
     }
 }

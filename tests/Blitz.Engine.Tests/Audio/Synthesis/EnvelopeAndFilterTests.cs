@@ -66,8 +66,8 @@ public class EnvelopeAndFilterTests
     {
         var clip = new SoundBuilder(Rate).Tone(Waveform.Saw, 440, 1).Envelope(Envelope.Gate).LowPass(10000, 100).Build("sweep");
 
-        var early = Signal.Rms(clip.Samples.AsSpan(4410, 4410));
-        var late = Signal.Rms(clip.Samples.AsSpan(35280, 4410));
+        var early = Signal.Rms(clip.Samples.Span.Slice(4410, 4410));
+        var late = Signal.Rms(clip.Samples.Span.Slice(35280, 4410));
         Assert.True(late < early * 0.7, $"early {early}, late {late}");
     }
 }

@@ -18,7 +18,7 @@ public class SequencerTests
 
         var clip = sequencer.Render("placed");
 
-        Assert.InRange(Signal.FirstAudible(clip.Samples), firstSample, firstSample + 1);
+        Assert.InRange(Signal.FirstAudible(clip.Samples.Span), firstSample, firstSample + 1);
     }
 
     [Fact]
@@ -27,7 +27,7 @@ public class SequencerTests
         var sequencer = new Sequencer(60, Rate);
         sequencer.Track(Lead).Note("A4", 2).Note(81, 2);
 
-        var samples = sequencer.Render("pitch").Samples;
+        var samples = sequencer.Render("pitch").Samples.ToArray();
 
         Assert.InRange(Signal.ZeroCrossings(samples.AsSpan(Rate / 2, Rate)), 878, 882);
         Assert.InRange(Signal.ZeroCrossings(samples.AsSpan((2 * Rate) + (Rate / 2), Rate)), 1758, 1762);
@@ -42,7 +42,7 @@ public class SequencerTests
         called.Track(Lead).Note("C4", 1).Note("E4", 0.5f).Rest(0.5f).Chord([60, 67], 2).Note(60, 1);
 
         Assert.Equal(5, written.LengthBeats);
-        Assert.Equal(called.Render("a").Samples, written.Render("a").Samples);
+        Assert.Equal(called.Render("a").Samples.ToArray(), written.Render("a").Samples.ToArray());
     }
 
     [Theory]
@@ -69,8 +69,8 @@ public class SequencerTests
         sequencer.Track(pad).Play("C4 E4 G4 C5");
         sequencer.Track(pad).Play("R:3 G3");
 
-        var plain = sequencer.Render("once").Samples;
-        var loop = sequencer.Render("loop", loop: true).Samples;
+        var plain = sequencer.Render("once").Samples.ToArray();
+        var loop = sequencer.Render("loop", loop: true).Samples.ToArray();
 
         var length = 2 * Rate;
         Assert.Equal(length, loop.Length);
@@ -95,8 +95,8 @@ public class SequencerTests
         var clip = sequencer.Render("wide", stereo: true);
 
         Assert.Equal(2, clip.Channels);
-        Assert.InRange(Signal.FirstAudible(clip.Samples, 2, 0), 0, 1);
-        Assert.InRange(Signal.FirstAudible(clip.Samples, 2, 1), Rate, Rate + 1);
+        Assert.InRange(Signal.FirstAudible(clip.Samples.Span, 2, 0), 0, 1);
+        Assert.InRange(Signal.FirstAudible(clip.Samples.Span, 2, 1), Rate, Rate + 1);
         Assert.InRange(clip.Length, 1.8f, 1.81f);
     }
 
@@ -110,7 +110,7 @@ public class SequencerTests
             sequencer.Track(new Instrument(Waveform.Sine, new Envelope(0, 0.2f, 0, 0.05f)) { SweepRatio = 4, SweepSeconds = 0.05f }).Play("C2 R C2 R");
             sequencer.Track(new Instrument(Waveform.Square, new Envelope(0.01f, 0.1f, 0.5f, 0.1f)) { PulseWidth = 0.25f }, 0.5f, 0.3f).Play("E4 G4 A4+C5:2");
             var clip = sequencer.Render("beat", loop: true, stereo: true);
-            return clip.Samples.SelectMany(BitConverter.GetBytes).ToArray();
+            return clip.Samples.ToArray().SelectMany(BitConverter.GetBytes).ToArray();
         }
 
         Assert.Equal(Render(), Render());

@@ -25,7 +25,7 @@ public class SoundBuilderTests
     {
         var clip = new SoundBuilder(Rate).Tone(Waveform.Sine, 200, 1).Envelope(Envelope.Gate).Sweep(800, curve).Build("glide");
 
-        var window = clip.Samples.AsSpan((int)(0.45 * Rate), Rate / 10);
+        var window = clip.Samples.Span.Slice((int)(0.45 * Rate), Rate / 10);
         Assert.InRange(Signal.ZeroCrossings(window), (2 * middle * 0.1f) - 4, (2 * middle * 0.1f) + 4);
     }
 
@@ -37,7 +37,7 @@ public class SoundBuilderTests
             .Tone(Waveform.Noise, 8000, 0.1f).Delay(0.25f)
             .Build("late");
 
-        Assert.InRange(Signal.FirstAudible(clip.Samples), (int)(0.25f * Rate), (int)(0.25f * Rate) + 1);
+        Assert.InRange(Signal.FirstAudible(clip.Samples.ToArray()), (int)(0.25f * Rate), (int)(0.25f * Rate) + 1);
     }
 
     [Fact]
@@ -50,8 +50,8 @@ public class SoundBuilderTests
         var limited = Loud().Build("loud");
         var normalized = Loud().Normalize(0.5f).Build("half");
 
-        Assert.InRange(limited.Samples.Max(MathF.Abs), 0.99f, 1f);
-        Assert.Equal(0.5f, normalized.Samples.Max(MathF.Abs), 4);
+        Assert.InRange(limited.Samples.ToArray().Max(MathF.Abs), 0.99f, 1f);
+        Assert.Equal(0.5f, normalized.Samples.ToArray().Max(MathF.Abs), 4);
     }
 
     [Fact]
@@ -83,5 +83,5 @@ public class SoundBuilderTests
         .Tone(Waveform.Noise, 6000, 0.2f).Envelope(0.01f, 0.1f, 0.3f, 0.1f).LowPass(5000, 500)
         .Tone(Waveform.Square, 660, 0.1f).PulseWidth(0.25f).Sweep(220)
         .Seed(seed)
-        .Build("Explosion").Samples;
+        .Build("Explosion").Samples.ToArray();
 }

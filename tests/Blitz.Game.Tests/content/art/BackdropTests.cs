@@ -66,10 +66,10 @@ public sealed class BackdropTests
     {
         var art = GameContent.Shared.Scenery;
         var limit = (int)(SceneryArt.MaximumBrightness * 255f);
-        Assert.True(Brightest(art.Nebula.Texture.Pixels).Max <= limit);
+        Assert.True(Brightest(TexturePixels.Of(art.Nebula.Texture)).Max <= limit);
         foreach (var stars in art.StarLayers)
         {
-            var (max, chroma) = Brightest(stars.Texture.Pixels);
+            var (max, chroma) = Brightest(TexturePixels.Of(stars.Texture));
             Assert.InRange(max, limit / 3, limit);
             Assert.True(chroma <= 24, $"{stars.Name} has a star coloured {chroma}/255 apart between channels.");
         }

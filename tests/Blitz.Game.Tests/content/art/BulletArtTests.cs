@@ -46,7 +46,7 @@ public sealed class BulletArtTests
         var art = GameContent.Shared.Characters.Bullets;
         foreach (var player in new[] { art.PlayerNeedle, art.PlayerWide })
         {
-            var pixels = player.Texture.Pixels;
+            var pixels = TexturePixels.Of(player.Texture);
             var visible = PixelMeasures.All(pixels).Where(c => c.A > 0.2f).ToArray();
             Assert.True(visible.Max(c => c.A) <= BulletArt.PlayerOpacity + (1f / 255f));
             Assert.True(enemyOpacity - visible.Max(c => c.A) > 0.2f, $"{player.Name} is as opaque as the {hue} {shape}");

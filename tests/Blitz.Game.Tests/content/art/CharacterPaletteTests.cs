@@ -72,28 +72,28 @@ public sealed class CharacterPaletteTests
 
     private static IEnumerable<PixelBuffer> Pictures(CharacterArt art)
     {
-        yield return art.Ship.Ship.Texture.Pixels;
-        yield return art.Ship.Option.Texture.Pixels;
-        yield return art.Ship.Barrier.Texture.Pixels;
-        yield return art.Ship.HitBoxDot.Texture.Pixels;
-        yield return art.Boss.Body.Texture.Pixels;
-        yield return art.Bullets.PlayerNeedle.Texture.Pixels;
-        yield return art.Effects.Smoke.Texture.Pixels;
+        yield return TexturePixels.Of(art.Ship.Ship.Texture);
+        yield return TexturePixels.Of(art.Ship.Option.Texture);
+        yield return TexturePixels.Of(art.Ship.Barrier.Texture);
+        yield return TexturePixels.Of(art.Ship.HitBoxDot.Texture);
+        yield return TexturePixels.Of(art.Boss.Body.Texture);
+        yield return TexturePixels.Of(art.Bullets.PlayerNeedle.Texture);
+        yield return TexturePixels.Of(art.Effects.Smoke.Texture);
         foreach (var name in EnemyArt.Names)
         {
-            yield return art.Mobs.Mob(name).Texture.Pixels;
+            yield return TexturePixels.Of(art.Mobs.Mob(name).Texture);
         }
 
         foreach (var name in BossArt.PartNames)
         {
-            yield return art.Boss.Part(name).Texture.Pixels;
+            yield return TexturePixels.Of(art.Boss.Part(name).Texture);
         }
 
         foreach (var shape in Enum.GetValues<BulletShape>())
         {
             foreach (var hue in Enum.GetValues<BulletHue>())
             {
-                yield return art.Bullets.Enemy(shape, hue).Texture.Pixels;
+                yield return TexturePixels.Of(art.Bullets.Enemy(shape, hue).Texture);
             }
         }
     }

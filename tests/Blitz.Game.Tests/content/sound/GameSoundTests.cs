@@ -28,7 +28,7 @@ public sealed class GameSoundTests
     [MemberData(nameof(EffectNames))]
     public void AnEffectIsHeardWithoutClippingAndStartsAndEndsWithoutAClick(string name)
     {
-        var samples = Effects[name].Samples;
+        var samples = Effects[name].Samples.ToArray();
 
         Assert.InRange(Peak(samples), 0.1f, 0.9f);
         Assert.All(samples[..2].Concat(samples[^2..]), s => Assert.InRange(s, -0.01f, 0.01f));
@@ -39,10 +39,10 @@ public sealed class GameSoundTests
     public void AShotIsShortAndQuieterThanEveryOtherEffect(string name)
     {
         var shot = Effects[name];
-        var others = SoundTable.SoundEffectNames.Except(SoundTable.ShotNames).Select(n => Peak(Effects[n].Samples));
+        var others = SoundTable.SoundEffectNames.Except(SoundTable.ShotNames).Select(n => Peak(Effects[n].Samples.Span));
 
         Assert.True(shot.Length <= 0.08f, $"{name} lasts {shot.Length:F3} s.");
-        Assert.True(Peak(shot.Samples) < others.Min() / 2, $"{name} peaks at {Peak(shot.Samples):F2}.");
+        Assert.True(Peak(shot.Samples.Span) < others.Min() / 2, $"{name} peaks at {Peak(shot.Samples.Span):F2}.");
     }
 
     [Theory]
@@ -51,20 +51,20 @@ public sealed class GameSoundTests
     {
         var clip = Music[name];
         Assert.Equal((2, 44100), (clip.Channels, clip.SampleRate));
-        Assert.InRange(Peak(clip.Samples), 0.5f, 0.8f);
+        Assert.InRange(Peak(clip.Samples.Span), 0.5f, 0.8f);
 
         for (var channel = 0; channel < 2; channel++)
         {
-            var steps = Steps(clip.Samples, channel);
-            var seam = MathF.Abs(clip.Samples[channel] - clip.Samples[^(2 - channel)]);
+            var steps = Steps(clip.Samples.ToArray(), channel);
+            var seam = MathF.Abs(clip.Samples.Span[channel] - clip.Samples.Span[^(2 - channel)]);
             Assert.True(seam <= 4 * steps.Average(), $"{name} jumps {seam:F4} at its seam; a step averages {steps.Average():F4}.");
         }
 
         // A rendering that lets its last notes die away would leave a gap of silence at the seam.
         var edge = clip.SampleRate / 20 * 2;
-        var whole = Rms(clip.Samples);
-        Assert.True(Rms(clip.Samples[^edge..]) > whole / 4, $"{name} fades out before its seam.");
-        Assert.True(Rms(clip.Samples[..edge]) > whole / 4, $"{name} fades in after its seam.");
+        var whole = Rms(clip.Samples.Span);
+        Assert.True(Rms(clip.Samples.Span[^edge..]) > whole / 4, $"{name} fades out before its seam.");
+        Assert.True(Rms(clip.Samples.Span[..edge]) > whole / 4, $"{name} fades in after its seam.");
     }
 
     [Fact]
@@ -73,10 +73,10 @@ public sealed class GameSoundTests
         var result = Music[SoundTable.Result];
 
         Assert.InRange(result.Length, 3f, 5f);
-        Assert.True(Peak(result.Samples[..(result.Samples.Length / 2)]) > 0.5f);
-        var lastTwentieth = result.Samples[^(result.SampleRate / 20 * result.Channels)..];
+        Assert.True(Peak(result.Samples.Span[..(result.Samples.Length / 2)]) > 0.5f);
+        var lastTwentieth = result.Samples.Span[^(result.SampleRate / 20 * result.Channels)..];
         Assert.True(Peak(lastTwentieth) < 0.08f, $"The jingle is cut off at {Peak(lastTwentieth):F3} rather than dying away.");
-        Assert.All(result.Samples[^2..], s => Assert.InRange(s, -0.01f, 0.01f));
+        Assert.All(result.Samples.ToArray()[^2..], s => Assert.InRange(s, -0.01f, 0.01f));
     }
 
     private static float Peak(ReadOnlySpan<float> samples)

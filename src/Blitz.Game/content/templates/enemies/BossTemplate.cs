@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Blitz.Engine.Core;
 using Blitz.Engine.Physics;
@@ -14,7 +15,7 @@ internal static class BossTemplate
 {
     public const string Name = "Boss";
     public const string ShotCommonId = "boss";
-    public static readonly string[] PatternIds = { "boss-sway", "boss-hold", "boss-dip", "boss-sweep" };
+    public static ImmutableArray<string> PatternIds { get; } = ["boss-sway", "boss-hold", "boss-dip", "boss-sweep"];
 
     public static ObjectTemplate Create(EnemyDataCatalog catalog, ShotCommonAsset shotCommon, EnemySprites sprites, EnemyEffectTemplates effects)
     {

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blitz.Engine.UI;
 using Blitz.Game.Content.UI;
 using Blitz.Game.Menus;
@@ -14,18 +15,15 @@ public static class CreditScreen
     private const float TextWidth = 780f;
 
     /// <summary>The credits: each role, then who or what filled it.</summary>
-    public static readonly WordDataAsset Staff = new()
-    {
-        words =
-        [
-            "GAME DESIGN・PROGRAM", "Blitz Project",
-            "GRAPHICS・MUSIC・SOUND", "Blitz Project（すべてコードで生成）",
-            "ENGINE", "MonoGame・FontStashSharp・R3",
-        ],
-    };
+    public static ImmutableArray<string> Staff { get; } =
+    [
+        "GAME DESIGN・PROGRAM", "Blitz Project",
+        "GRAPHICS・MUSIC・SOUND", "Blitz Project（すべてコードで生成）",
+        "ENGINE", "MonoGame・FontStashSharp・R3",
+    ];
 
     /// <summary>The font's notice, as its licence asks to reproduce it.</summary>
-    public static readonly string[] FontNotice =
+    public static ImmutableArray<string> FontNotice { get; } =
     [
         "FONT　VL Gothic",
         "© 1990-2003 Wada Laboratory, the University of Tokyo",
@@ -43,18 +41,20 @@ public static class CreditScreen
         var content = panel.Content;
         kit.Heading(content, "Heading", "CREDITS", UiPlace.Top(44f, Width - 80f, 96f));
 
+        // Each screen lays out a copy of its own: what one world does to its words reaches no other.
+        var staffWords = new WordDataAsset { words = [.. Staff] };
         var staff = kit.Rect(content, "Staff", UiPlace.Top(180f, TextWidth, 360f)).SceneObject;
-        for (var i = 0; i + 1 < Staff.words.Length; i += 2)
+        for (var i = 0; i + 1 < staffWords.words.Length; i += 2)
         {
             var line = i / 2;
-            kit.Label(staff, "Role" + line, Staff.words[i], UiPlace.Top(line * 124f, TextWidth, 44f), UiType.Caption, UiPalette.TextDim);
-            var name = kit.Label(staff, "Name" + line, Staff.words[i + 1], UiPlace.Top((line * 124f) + 46f, TextWidth, 60f), UiType.Body, UiPalette.Text);
+            kit.Label(staff, "Role" + line, staffWords.words[i], UiPlace.Top(line * 124f, TextWidth, 44f), UiType.Caption, UiPalette.TextDim);
+            var name = kit.Label(staff, "Name" + line, staffWords.words[i + 1], UiPlace.Top((line * 124f) + 46f, TextWidth, 60f), UiType.Body, UiPalette.Text);
             staff.AddComponent<WordViewBehaviour>()._wordView = name;
         }
 
         kit.Label(content, "FontHeading", "LICENCE　ライセンス", UiPlace.Top(600f, TextWidth, 50f), UiType.Caption, UiPalette.Cyan);
         var notice = kit.Label(content, "FontNotice", string.Join('\n', FontNotice), UiPlace.Top(660f, TextWidth, 330f), UiType.Small, UiPalette.TextDim);
-        notice.SceneObject.AddComponent<WordDataGeneratorBehaviour>()._words = FontNotice;
+        notice.SceneObject.AddComponent<WordDataGeneratorBehaviour>()._words = [.. FontNotice];
         notice.SceneObject.AddComponent<WordViewBehaviour>()._wordView = notice;
 
         var link = kit.Button(content, LinkButtonName, "PROJECT PAGE", UiPlace.Top(1050f, 600f, 130f), UiButtonStyle.Primary, UiButtonSound.Press, "プロジェクトのページを開く");

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Blitz.Engine.Core;
 using Blitz.Engine.Rendering;
 using Blitz.Game.Battle.Scenery;
@@ -12,7 +13,7 @@ public static class BackdropTemplate
     public const float NebulaSpeed = 0.06f;
 
     /// <summary>Far to near, world units per second.</summary>
-    public static readonly float[] StarSpeeds = [0.18f, 0.42f, 0.9f];
+    public static ImmutableArray<float> StarSpeeds { get; } = [0.18f, 0.42f, 0.9f];
 
     public static ObjectTemplate Create(SceneryArt art) => new(Name, root =>
     {

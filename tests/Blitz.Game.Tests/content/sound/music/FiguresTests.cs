@@ -24,7 +24,7 @@ public sealed class FiguresTests
         var track = music.Track(new Instrument(Waveform.Sine, Envelope.Gate));
 
         track.Hits(69, "x--. o... x", 0.5f);
-        var samples = music.Render("Grid").Samples;
+        var samples = music.Render("Grid").Samples.ToArray();
 
         Assert.Equal(4.5f, track.LengthBeats);
         var held = Peak(samples, 0.5f, 0.7f);

@@ -1,14 +1,14 @@
 using System.Runtime.ExceptionServices;
 using System.Runtime.InteropServices;
 
-namespace Blitz.Engine.Tests.Preferences;
+namespace Blitz.Testing;
 
 /// <summary>
 /// Runs file work where permission bits hold. Root passes every permission check, so for root the work runs on
 /// a thread of its own that has dropped the capabilities overriding them: Linux keeps capabilities per thread,
 /// so the rest of the test process (and the clean-up) keeps them.
 /// </summary>
-internal static class FilePermissions
+internal sealed class FilePermissions : IPermissionProbe
 {
     private const uint CapabilityVersion3 = 0x20080522;
     private const uint DacOverride = 1u << 1;
@@ -50,6 +50,10 @@ internal static class FilePermissions
         work();
         return 0;
     });
+
+    private FilePermissions()
+    {
+    }
 
     private static string? Probe()
     {
