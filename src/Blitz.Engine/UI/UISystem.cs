@@ -60,8 +60,8 @@ public sealed class UISystem
     public Selectable? FocusedSelectable => focus.Focused;
 
     /// <summary>
-    /// Whether the focus is on show: after a navigation action, until the next pointer press, as players of
-    /// a mouse expect no ring where they did not put one.
+    /// Whether the focus is on show: after a navigation or pause action, until the next pointer press, as players
+    /// of a mouse expect no ring where they did not put one, and a menu a key opened shows what Enter will press.
     /// </summary>
     public bool IsFocusVisible { get; private set; }
 
@@ -254,6 +254,12 @@ public sealed class UISystem
         }
 
         RefreshFocus();
+        if (input.PausePressed && !IsListening)
+        {
+            // The pause action opens or closes a menu: whoever pauses by key or pad goes on by key.
+            IsFocusVisible = true;
+        }
+
         TakeKeys();
         for (var i = 0; i < input.NavigationActions.Count; i++)
         {
@@ -312,9 +318,11 @@ public sealed class UISystem
     {
         if (action == NavigationAction.Back)
         {
-            // Whoever backs out by key goes on by key: the focus is shown on what comes up.
-            IsFocusVisible |= focus.HasCandidates;
-            TopmostBackReceiver()?.Receive();
+            // Whoever backs out by key goes on by key: the focus is shown on what comes up, also where a
+            // screen without controls (the battle) opens a menu.
+            var receiver = TopmostBackReceiver();
+            IsFocusVisible |= focus.HasCandidates || receiver is not null;
+            receiver?.Receive();
             return;
         }
 

@@ -33,13 +33,12 @@ internal sealed class TopPagesCache(IRankingStore store, int positions)
             {
                 return false;
             }
-            pages = await LoadAsync();
+            pages = await LoadAsync(version.Value);
             if (pages is not null && pages.Version < version)
             {
                 // That load was already running and may have read the rows before this version
-                // committed; another reader may have loaded since, and any load running now began
-                // after this reader saw the version.
-                pages = Volatile.Read(ref current) is { } since && since.Version >= version ? since : await LoadAsync();
+                // committed; any load running now began after this reader saw the version.
+                pages = await LoadAsync(version.Value);
             }
             if (pages is null || pages.Version < version)
             {
@@ -54,10 +53,16 @@ internal sealed class TopPagesCache(IRankingStore store, int positions)
         return true;
     }
 
-    private Task<TopPages?> LoadAsync()
+    private Task<TopPages?> LoadAsync(long atLeast)
     {
         lock (gate)
         {
+            // Checked under the lock a finished load publishes under, so readers that needed the
+            // same version share one load even when it finished at once.
+            if (current is { } loaded && loaded.Version >= atLeast)
+            {
+                return Task.FromResult<TopPages?>(loaded);
+            }
             return loading is { IsCompleted: false } running ? running : loading = LoadOnceAsync();
         }
     }

@@ -94,7 +94,8 @@ internal sealed class RegistrationWriter : IAsyncDisposable
         var later = new List<PendingRegistration>();
         var carried = new List<PendingRegistration>();
         var outcomes = new RegistrationOutcome[MaxBatch];
-        var gather = writers.Length == 1;
+        // The queues are there before any writer starts; the writers' own array may not be stored yet.
+        var gather = queues.Length == 1;
         var expected = 0;
         var lastCommit = 0L;
         while (later.Count > 0 || await queue.Reader.WaitToReadAsync())

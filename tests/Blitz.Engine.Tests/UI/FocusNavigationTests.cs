@@ -170,6 +170,61 @@ public class FocusNavigationTests
         Assert.Same(options, UI.FocusedSelectable);
     }
 
+    [Theory]
+    [InlineData("tap", false)]
+    [InlineData("escape", true)]
+    [InlineData("platform back", true)]
+    [InlineData("pad back", true)]
+    [InlineData("pause", true)]
+    public void AMenuOpenedOverAScreenWithoutControlsShowsItsFocusOnlyWhenAKeyOrPadOpenedIt(string opener, bool shown)
+    {
+        var battle = ui.Panel("battle", 0, 0, 1080, 1920);
+        var pauseButton = ui.Button("pause", 900, 1750, 120, 120, clicks, battle.Transform);
+        pauseButton.Navigation = NavigationMode.None;
+        var menu = ui.Panel("pause menu", 0, 0, 1080, 1920);
+        var (resume, _, _) = Menu(menu.Transform);
+        menu.SetActive(false);
+        void Open()
+        {
+            menu.SetActive(true);
+            UI.SetFocus(resume);
+        }
+
+        battle.AddComponent<BackReceiver>().OnBack.AddListener(Open);
+        pauseButton.OnClick.AddListener(Open);
+        ui.Step();
+
+        switch (opener)
+        {
+            case "tap":
+                ui.Tap(pauseButton.RectTransform.ScreenRect.Center);
+                break;
+            case "escape":
+                Press(Key.Escape);
+                break;
+            case "platform back":
+                Keys.PushBack();
+                ui.Step();
+                break;
+            case "pad back":
+                UI.Navigate(NavigationAction.Back);
+                ui.Step();
+                break;
+            case "pause":
+                // The game opens its pause menu after the UI's step, as a behaviour reading the action does.
+                Keys.PushPause();
+                ui.Step();
+                Assert.True(ui.World.Input.PausePressed);
+                Open();
+                break;
+        }
+
+        ui.Step();
+        Assert.True(menu.ActiveSelf);
+        Assert.Same(resume, UI.FocusedSelectable);
+        Assert.Equal(shown, resume.IsFocusShown);
+    }
+
     [Fact]
     public void AControlAskedForWhileItCannotTakeTheFocusGetsItOnceItCan()
     {

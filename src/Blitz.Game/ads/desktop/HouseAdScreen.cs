@@ -67,7 +67,7 @@ public static class HouseAdScreen
 
         var behaviour = root.AddComponent<HouseAdScreenBehaviour>();
         corner.OnClick.AddListener(behaviour.Close);
-        var (focus, video) = kind == HouseAdKind.Dialog ? (Answers(kit, inside, behaviour), null) : Closing(kit, inside, kind, behaviour);
+        var (focus, video) = kind == HouseAdKind.Dialog ? (Answers(kit, panel, behaviour), null) : Closing(kit, inside, kind, behaviour);
         if (video is null)
         {
             kit.Label(inside, "Invitation", Invitation, UiPlace.Top(1318f, 860f, 56f), UiType.Caption, UiPalette.Gold).GlowColor = UiPalette.Gold with { A = 0.35f };
@@ -88,12 +88,13 @@ public static class HouseAdScreen
         return (close, kind == HouseAdKind.VideoReward ? VideoProgress(kit, inside, close) : null);
     }
 
-    // A dialog asks: play now, or later; the focus starts on later, so a stray Enter never says yes.
-    private static Button Answers(UiKit kit, SceneObject inside, HouseAdScreenBehaviour behaviour)
+    // A dialog asks: play now, or later, on the row and in the order of every dialog of the game; the focus starts on
+    // later, so a stray Enter never says yes.
+    private static Button Answers(UiKit kit, UiPanel panel, HouseAdScreenBehaviour behaviour)
     {
-        var yes = kit.Button(inside, YesButtonName, "PLAY NOW", UiPlace.Bottom(50f, 400f, 140f, 215f), UiButtonStyle.Primary, UiButtonSound.Press, "いますぐ出撃");
+        var yes = kit.Answer(panel, YesButtonName, "PLAY NOW", "いますぐ出撃", UiAnswerSlot.Action, UiButtonStyle.Primary);
         yes.OnClick.AddListener(behaviour.Yes);
-        var no = kit.Button(inside, NoButtonName, "LATER", UiPlace.Bottom(50f, 400f, 140f, -215f), UiButtonStyle.Secondary, UiButtonSound.Back, "あとで");
+        var no = kit.Answer(panel, NoButtonName, "LATER", "あとで", UiAnswerSlot.Back, UiButtonStyle.Secondary, UiButtonSound.Back);
         no.OnClick.AddListener(behaviour.No);
         return no;
     }

@@ -272,13 +272,20 @@ public sealed class UiKit
     public Button Answer(UiDialog dialog, string name, string caption, string? subCaption, UiAnswerSlot slot, UiButtonStyle style = UiButtonStyle.Secondary, UiButtonSound sound = UiButtonSound.Press)
     {
         ArgumentNullException.ThrowIfNull(dialog);
+        return Answer(dialog.Panel, name, caption, subCaption, slot, style, sound);
+    }
+
+    /// <summary>An answer on the bottom row of a panel that asks without being a kit dialog (a full-screen window), placed as a dialog's.</summary>
+    public Button Answer(UiPanel panel, string name, string caption, string? subCaption, UiAnswerSlot slot, UiButtonStyle style = UiButtonStyle.Secondary, UiButtonSound sound = UiButtonSound.Press)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
         var x = slot switch
         {
             UiAnswerSlot.Action => -AnswerSpacing / 2f,
             UiAnswerSlot.Back => AnswerSpacing / 2f,
             _ => 0f,
         };
-        return Button(dialog.Panel.Content, name, caption, UiPlace.Bottom(AnswerBottom, AnswerWidth, AnswerHeight, x), style, sound, subCaption);
+        return Button(panel.Content, name, caption, UiPlace.Bottom(AnswerBottom, AnswerWidth, AnswerHeight, x), style, sound, subCaption);
     }
 
     /// <summary>The answer that changes nothing: the focus starts on it and Escape presses it.</summary>

@@ -134,6 +134,9 @@ public class DesktopAdNetworkTests
         Assert.Equal(HouseAdKind.Dialog, dialog?.Kind);
         Assert.Equal(HouseAdScreen.NoButtonName, ads.World.UI.FocusedSelectable?.Name);
         ads.Step(30);
+        var (yes, no) = (Answer(ads, HouseAdScreen.YesButtonName), Answer(ads, HouseAdScreen.NoButtonName));
+        Assert.True(yes.Center.X < no.Center.X, "the action sits on the left, the way back on the right, as in every dialog");
+        Assert.Equal(yes.Center.Y, no.Center.Y);
         Assert.Single(heard);
 
         var answeredAt = ads.Frame;
@@ -154,6 +157,9 @@ public class DesktopAdNetworkTests
         Assert.Contains("On" + (answer == "Cancel" ? "DialogCancel" : $"Dialog{answer}ButtonClick"), ads.LogSink.Messages(LogLevel.Information));
         Assert.Empty(ads.Warnings);
     }
+
+    private static UIRect Answer(DesktopAdsWorld ads, string name) =>
+        ads.World.FindObjectsOfType<Button>().Single(b => b.Name == name).RectTransform.ScreenRect;
 
     [Fact]
     public void TheOlderInterstitialsDialogIsNotShownWithoutSettingsNorOverTheBattleAndAHideTakesItAwaySilently()

@@ -34,6 +34,33 @@ public sealed class PauseShortcutTests : IDisposable
         Assert.Equal(1f, paused.TimeScale);
     }
 
+    [Theory]
+    [InlineData("escape", true)]
+    [InlineData("pause action", true)]
+    [InlineData("pause button", false)]
+    public void APauseMenuOpenedByAKeyShowsTheFocusOnResumeAtOnceAndOneOpenedByAPointerDoesNot(string opener, bool shown)
+    {
+        paused.FlyIntoTheBattle();
+
+        switch (opener)
+        {
+            case "escape":
+                paused.Press(Key.Escape);
+                break;
+            case "pause action":
+                paused.PressPause();
+                break;
+            default:
+                paused.OpenMenu();
+                break;
+        }
+
+        paused.Game.Step(PausedBattle.SettleFrames);
+        var resume = paused.Control<Button>(PauseMenuTemplate.ResumeButtonName);
+        Assert.Same(resume, paused.Game.World.UI.FocusedSelectable);
+        Assert.Equal(shown, resume.IsFocusShown);
+    }
+
     [Fact]
     public void ThePauseActionInAConfirmationLeavesTheQuestionStandingAndEscapeAnswersNo()
     {
