@@ -60,7 +60,7 @@ public sealed class DesktopGame : Game
             PreferMultiSampling = false,
             SynchronizeWithVerticalRetrace = world.Time.VSyncCount > 0,
         };
-        windowGraphics = new WindowGraphics(graphics, Window, placer, windowedSize, world.Log);
+        windowGraphics = new WindowGraphics(graphics, Window, placer, windowedSize, world.Time.VSyncCount, world.Log);
         // The stepper decides the steps; the loop only has to come round often enough.
         IsFixedTimeStep = false;
         IsMouseVisible = true;

@@ -1,4 +1,5 @@
 using Blitz.Engine.Logging;
+using Blitz.Engine.MonoGame.Input;
 using Microsoft.Xna.Framework;
 using Microsoft.Xna.Framework.Graphics;
 using Microsoft.Xna.Framework.Input;
@@ -13,12 +14,13 @@ internal sealed class WindowGraphics
     private readonly WindowPlacer placer;
     private readonly Log log;
     private Point windowedSize;
-    private int appliedVSync = int.MinValue;
+    private int appliedVSync;
     private bool applyingSize;
 
-    public WindowGraphics(GraphicsDeviceManager graphics, GameWindow window, WindowPlacer placer, Point windowedSize, Log log)
+    public WindowGraphics(GraphicsDeviceManager graphics, GameWindow window, WindowPlacer placer, Point windowedSize, int vSyncCount, Log log)
     {
         this.graphics = graphics;
+        appliedVSync = vSyncCount;
         this.window = window;
         this.placer = placer;
         this.windowedSize = windowedSize;
@@ -32,8 +34,26 @@ internal sealed class WindowGraphics
         {
             appliedVSync = vSyncCount;
             graphics.SynchronizeWithVerticalRetrace = appliedVSync > 0;
-            Apply();
+            SetSwapInterval();
         }
+    }
+
+    // A full apply also puts the window back where SDL last saw it, so a move the player made a moment
+    // before would spring back; the swap interval is all that changes.
+    private void SetSwapInterval()
+    {
+        try
+        {
+            if (SdlNative.SDL_GL_SetSwapInterval(appliedVSync > 0 ? 1 : 0) == 0)
+            {
+                return;
+            }
+        }
+        catch (Exception exception) when (exception is DllNotFoundException or EntryPointNotFoundException)
+        {
+        }
+
+        Apply();
     }
 
     /// <summary>F11 and Alt+Enter switch between the window and the whole screen; whether this key did.</summary>

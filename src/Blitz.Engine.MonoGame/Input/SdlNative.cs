@@ -31,6 +31,10 @@ internal static class SdlNative
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     public static extern int SDL_GetWindowDisplayIndex(IntPtr window);
 
+    /// <summary>The current GL context's swap interval (0 = no vertical sync, 1 = sync); 0 on success.</summary>
+    [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
+    public static extern int SDL_GL_SetSwapInterval(int interval);
+
     [DllImport(Library, CallingConvention = CallingConvention.Cdecl)]
     public static extern int SDL_GetNumVideoDisplays();
 
