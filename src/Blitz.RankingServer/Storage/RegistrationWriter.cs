@@ -1,5 +1,4 @@
 using System.Buffers.Binary;
-using System.Diagnostics;
 using System.Threading.Channels;
 
 namespace Blitz.RankingServer.Storage;
@@ -10,20 +9,11 @@ namespace Blitz.RankingServer.Storage;
 /// Each player has a fixed writer, and a player in a batch twice waits for the next one, so one
 /// player's registrations apply in order.
 /// </summary>
-/// <remarks>
-/// A single writer waits a moment before a batch for the registrations it expects: as many as its
-/// last commit answered plus those that waited meanwhile, since those players tend to come back
-/// together. Otherwise batches settle into halves that take turns, each paying a commit for half
-/// the players. It waits at most half as long as its last commit took, and never when the batch
-/// is already as large as expected, so a lone registration waits for nothing.
-/// </remarks>
 internal sealed class RegistrationWriter : IAsyncDisposable
 {
     public const int MaxBatch = 256;
 
     private const int MaxWaiting = 16 * MaxBatch;
-
-    private static readonly long MaxGathering = Stopwatch.Frequency / 1000;
 
     private readonly Channel<PendingRegistration>[] queues;
     private readonly Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task> writeBatch;
@@ -94,10 +84,6 @@ internal sealed class RegistrationWriter : IAsyncDisposable
         var later = new List<PendingRegistration>();
         var carried = new List<PendingRegistration>();
         var outcomes = new RegistrationOutcome[MaxBatch];
-        // The queues are there before any writer starts; the writers' own array may not be stored yet.
-        var gather = queues.Length == 1;
-        var expected = 0;
-        var lastCommit = 0L;
         while (later.Count > 0 || await queue.Reader.WaitToReadAsync())
         {
             batch.Clear();
@@ -108,29 +94,13 @@ internal sealed class RegistrationWriter : IAsyncDisposable
             {
                 Take(pending, batch, players, later);
             }
-            var gatheredUntil = Stopwatch.GetTimestamp() + (gather ? Math.Min(lastCommit / 2, MaxGathering) : 0);
-            while (batch.Count < MaxBatch)
+            while (batch.Count < MaxBatch && queue.Reader.TryRead(out var pending))
             {
-                if (queue.Reader.TryRead(out var pending))
-                {
-                    Take(pending, batch, players, later);
-                }
-                else if (batch.Count + later.Count >= expected || Stopwatch.GetTimestamp() >= gatheredUntil)
-                {
-                    break;
-                }
-                else
-                {
-                    // Short enough to spin, and a yield lets the expected requests through.
-                    Thread.Yield();
-                }
+                Take(pending, batch, players, later);
             }
             if (batch.Count > 0)
             {
-                var started = Stopwatch.GetTimestamp();
                 await CommitAsync(writer, batch, outcomes);
-                lastCommit = Stopwatch.GetTimestamp() - started;
-                expected = Math.Min(MaxBatch, batch.Count + later.Count + queue.Reader.Count);
             }
         }
     }
