@@ -231,6 +231,65 @@ internal sealed class PoseTable
         RefreshWorldIfParentReady(slot);
     }
 
+    /// <summary>
+    /// The world values of <paramref name="parent"/> for moving many of its children in a row, or
+    /// <see cref="ParentFrame.None"/> when its chain is too deep to watch.
+    /// </summary>
+    public ParentFrame FrameOf(int parent)
+    {
+        var frame = new ParentFrame { Parent = parent };
+        for (var t = parent; t >= 0; t = poses[t].Parent)
+        {
+            if (frame.ChainLength == ParentFrame.MaxChain)
+            {
+                return ParentFrame.None;
+            }
+
+            frame.Slots[frame.ChainLength++] = t;
+        }
+
+        var owner = owners[parent]!;
+        frame.IsRoot = poses[parent].Parent < 0;
+        frame.Position = Position(parent);
+        frame.Rotation = Rotation(parent);
+        frame.InverseRotation = Quaternion.Inverse(frame.Rotation);
+        frame.LossyScale = LossyScale(parent);
+        if (!frame.IsRoot)
+        {
+            frame.ToWorld = owner.LocalToWorldMatrix;
+            frame.ToLocal = owner.WorldToLocalMatrix;
+        }
+
+        // Every child moved through the frame caches what it read from the parent.
+        MarkReadByChild(parent);
+        return frame;
+    }
+
+    /// <summary>
+    /// <see cref="SetPosition"/> for a pose under the frame's parent, its world values cached at once; with
+    /// <paramref name="turns"/>, <see cref="SetPositionAndRotation"/>.
+    /// </summary>
+    public void MoveUnder(in ParentFrame frame, int slot, Vector3 position, bool turns, Quaternion rotation)
+    {
+        ref var pose = ref poses[slot];
+        pose.LocalPosition = frame.ToParentSpace(position);
+        if (turns)
+        {
+            pose.LocalRotation = Quaternion.Normalize(frame.InverseRotation * rotation);
+        }
+
+        Invalidate(slot);
+        if (Follows(ref pose))
+        {
+            return;
+        }
+
+        pose.WorldPosition = pose.LocalPosition == Vector3.Zero ? frame.Position : frame.ToWorldSpace(pose.LocalPosition);
+        pose.WorldRotation = Quaternion.Normalize(frame.Rotation * pose.LocalRotation);
+        pose.LossyScale = frame.LossyScale * pose.LocalScale;
+        pose.Cached |= WorldCached;
+    }
+
     public void Invalidate(int slot)
     {
         ref var pose = ref poses[slot];
