@@ -3,19 +3,16 @@ using System.Numerics;
 namespace Blitz.Engine.Core;
 
 /// <summary>
-/// One parent's world values, read once for the many children a physics step moves in a row (a barrage's bullets
-/// under its shot object), each mapping done by the same steps the parent's transform takes, so a child moved
-/// through the frame lands exactly where the world setters would put it.
+/// One parent's world values, read once a physics step for the many children it moves (a barrage's bullets under
+/// its shot object), each mapping done by the same steps the parent's transform takes, so a child moved through
+/// the frame lands exactly where the world setters would put it.
 /// </summary>
 internal struct ParentFrame
 {
-    // The parent and the ancestors above it: moving any of them changes what the frame holds. Deeper chains go
-    // the general way.
+    // Deeper chains go the general way.
     public const int MaxChain = 4;
 
     public int Parent;
-    public int ChainLength;
-    public Chain Slots;
     public bool IsRoot;
     public Vector3 Position;
     public Quaternion Rotation;
@@ -28,25 +25,6 @@ internal struct ParentFrame
 
     /// <summary>True while the frame holds <paramref name="parent"/>'s values.</summary>
     public readonly bool Holds(int parent) => Parent == parent && parent >= 0;
-
-    /// <summary>False once the pose at <paramref name="slot"/> is the parent's or one above it.</summary>
-    public readonly bool Survives(int slot)
-    {
-        if (Parent < 0)
-        {
-            return true;
-        }
-
-        for (var i = 0; i < ChainLength; i++)
-        {
-            if (Slots[i] == slot)
-            {
-                return false;
-            }
-        }
-
-        return true;
-    }
 
     /// <summary>What the parent's InverseTransformPoint gives.</summary>
     public readonly Vector3 ToParentSpace(Vector3 world)
@@ -66,10 +44,4 @@ internal struct ParentFrame
     /// <summary>What the parent's TransformPoint gives.</summary>
     public readonly Vector3 ToWorldSpace(Vector3 local) =>
         IsRoot ? Position + Vector3.Transform(local * LossyScale, Rotation) : Vector3.Transform(local, ToWorld);
-
-    [System.Runtime.CompilerServices.InlineArray(MaxChain)]
-    public struct Chain
-    {
-        private int first;
-    }
 }

@@ -31,6 +31,9 @@ internal sealed class PoseTable
 
     public ref Pose this[int slot] => ref poses[slot];
 
+    /// <summary>Whether a child read values of the pose at <paramref name="slot"/> that changing it must invalidate.</summary>
+    public bool IsReadByChild(int slot) => (poses[slot].Cached & ReadByChild) != 0;
+
     public Transform Owner(int slot) => owners[slot]!;
 
     /// <summary>A slot for a new transform, at the origin, unturned and unscaled, with no parent.</summary>
@@ -233,21 +236,21 @@ internal sealed class PoseTable
 
     /// <summary>
     /// The world values of <paramref name="parent"/> for moving many of its children in a row, or
-    /// <see cref="ParentFrame.None"/> when its chain is too deep to watch.
+    /// <see cref="ParentFrame.None"/> when its chain is too deep. Every pose of the chain is marked read by a child,
+    /// so a frame is out of date only once a pose so marked has changed.
     /// </summary>
     public ParentFrame FrameOf(int parent)
     {
-        var frame = new ParentFrame { Parent = parent };
+        var depth = 0;
         for (var t = parent; t >= 0; t = poses[t].Parent)
         {
-            if (frame.ChainLength == ParentFrame.MaxChain)
+            if (++depth > ParentFrame.MaxChain)
             {
                 return ParentFrame.None;
             }
-
-            frame.Slots[frame.ChainLength++] = t;
         }
 
+        var frame = new ParentFrame { Parent = parent };
         var owner = owners[parent]!;
         frame.IsRoot = poses[parent].Parent < 0;
         frame.Position = Position(parent);
@@ -260,8 +263,11 @@ internal sealed class PoseTable
             frame.ToLocal = owner.WorldToLocalMatrix;
         }
 
-        // Every child moved through the frame caches what it read from the parent.
-        MarkReadByChild(parent);
+        for (var t = parent; t >= 0; t = poses[t].Parent)
+        {
+            poses[t].Cached |= ReadByChild;
+        }
+
         return frame;
     }
 

@@ -7,10 +7,9 @@ namespace Blitz.Engine.Physics;
 internal static class BodyMotion
 {
     /// <summary>
-    /// Moves the pose at <paramref name="slot"/>; a body under the parent that <paramref name="frame"/> holds (or is
-    /// made to hold) maps through it.
+    /// Moves the pose at <paramref name="slot"/>; a body under a parent maps through that parent's frame.
     /// </summary>
-    public static void Advance(PoseTable poses, int slot, Vector2 velocity, float angularVelocity, float deltaSeconds, ref ParentFrame frame)
+    public static void Advance(PoseTable poses, int slot, Vector2 velocity, float angularVelocity, float deltaSeconds, ParentFrames frames)
     {
         var moves = velocity != Vector2.Zero;
         var turns = angularVelocity != 0f;
@@ -23,11 +22,7 @@ internal static class BodyMotion
         var parent = poses[slot].Parent;
         if (moves && parent >= 0)
         {
-            if (!frame.Holds(parent))
-            {
-                frame = poses.FrameOf(parent);
-            }
-
+            ref readonly var frame = ref frames.Of(poses, parent);
             if (frame.Holds(parent))
             {
                 var position = poses.Position(slot) + new Vector3(velocity * deltaSeconds, 0f);

@@ -25,6 +25,7 @@ public sealed class PhysicsWorld2D
     private readonly ColliderIdComparer idComparer = new();
     private readonly SlotTable<Rigidbody2D> bodies = new();
     private readonly SlotTable<Collider2D> colliders = new();
+    private readonly ParentFrames parentFrames = new();
 
     // Each body's motion beside its slot, so the step and the bullets' passes read no body object.
     private Vector2[] velocities = new Vector2[64];
@@ -270,7 +271,7 @@ public sealed class PhysicsWorld2D
         // Set once a body has come in; until then there is nothing to walk.
         var poses = bodies.Poses!;
         var bodyEnd = bodies.End;
-        var frame = ParentFrame.None;
+        parentFrames.Clear();
         for (var start = 0; start < bodyEnd; start += GatherChunk)
         {
             var end = Math.Min(bodyEnd, start + GatherChunk);
@@ -289,13 +290,13 @@ public sealed class PhysicsWorld2D
                 if (slots[i] is not null && simulated[i])
                 {
                     var slot = bodyPoses[i];
-                    // A body moving its children's parent, or one above it, leaves the frame held out of date.
-                    if (!frame.Survives(slot))
+                    // A body moving a pose that frames were read from (a parent, or one above it) leaves them out of date.
+                    if (poses.IsReadByChild(slot))
                     {
-                        frame = ParentFrame.None;
+                        parentFrames.Clear();
                     }
 
-                    BodyMotion.Advance(poses, slot, velocities[i], angularVelocities[i], deltaSeconds, ref frame);
+                    BodyMotion.Advance(poses, slot, velocities[i], angularVelocities[i], deltaSeconds, parentFrames);
                 }
             }
         }

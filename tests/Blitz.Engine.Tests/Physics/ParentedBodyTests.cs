@@ -63,6 +63,47 @@ public class ParentedBodyTests
     }
 
     [Fact]
+    public void BodiesOfManyParentsTakenInTurnEachMapThroughTheirOwnParent()
+    {
+        var parents = new List<SceneObject>();
+        for (var i = 0; i < 70; i++)
+        {
+            var parent = world.CreateObject($"shooter{i}");
+            parent.Transform.Position = new Vector3(i * 0.1f, -i * 0.05f, 0f);
+            parent.Transform.Rotation = EulerAngleConversion.FromZ(i * 5f);
+            parents.Add(parent);
+        }
+
+        var bodies = new List<(Rigidbody2D Body, Transform Twin)>();
+        for (var round = 0; round < 2; round++)
+        {
+            foreach (var parent in parents)
+            {
+                var bullet = world.CreateObject("bullet", parent.Transform);
+                bullet.Transform.Position = new Vector3(round, 1f, 0f);
+                var body = bullet.AddComponent<Rigidbody2D>();
+                body.Velocity = new Vector2(1f, 2f);
+                var twin = world.CreateObject("twin", parent.Transform).Transform;
+                twin.Position = new Vector3(round, 1f, 0f);
+                bodies.Add((body, twin));
+            }
+        }
+
+        world.StepFrames(3);
+
+        foreach (var (body, twin) in bodies)
+        {
+            for (var frame = 0; frame < 3; frame++)
+            {
+                twin.Position += new Vector3(body.Velocity * Frame, 0f);
+            }
+
+            Assert.Equal(twin.LocalPosition, body.Transform.LocalPosition);
+            Assert.Equal(twin.Position, body.Transform.Position);
+        }
+    }
+
+    [Fact]
     public void AParentThatIsABodyCarriesTheChildrenMovedBeforeItAndAfterIt()
     {
         var parent = world.CreateObject("carrier");
