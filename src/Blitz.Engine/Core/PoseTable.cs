@@ -6,7 +6,9 @@ namespace Blitz.Engine.Core;
 /// The poses of a world's transforms in one array, by slot, in about the order the transforms were made: passes
 /// over bodies, colliders and renderers read a bullet's poses (its root's and its collider child's, side by side)
 /// from here instead of from objects spread over the heap. World values are cached and recomputed on the first
-/// read after this pose or one above it changed; a released slot is handed out again, lowest first.
+/// read after this pose or one above it changed; a released slot is handed out again, lowest first. A pose that
+/// follows its parent never caches world values, and every change of a local pose or a parent drops them, so cached
+/// values are served before anything else is looked at.
 /// </summary>
 internal sealed class PoseTable
 {
@@ -76,6 +78,11 @@ internal sealed class PoseTable
             return pose.LocalPosition;
         }
 
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.WorldPosition;
+        }
+
         if (Follows(ref pose))
         {
             return Position(pose.Parent);
@@ -91,6 +98,11 @@ internal sealed class PoseTable
         if (pose.Parent < 0)
         {
             return pose.LocalRotation;
+        }
+
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.WorldRotation;
         }
 
         if (Follows(ref pose))
@@ -109,6 +121,11 @@ internal sealed class PoseTable
         if (pose.Parent < 0)
         {
             return pose.LocalScale;
+        }
+
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.LossyScale;
         }
 
         if (Follows(ref pose))
@@ -132,7 +149,7 @@ internal sealed class PoseTable
             return;
         }
 
-        if (Follows(ref pose))
+        if ((pose.Cached & WorldCached) == 0 && Follows(ref pose))
         {
             GetWorld(pose.Parent, out position, out var parentRotation, out var parentScale);
             rotation = Quaternion.Normalize(parentRotation * pose.LocalRotation);
@@ -157,7 +174,7 @@ internal sealed class PoseTable
             return;
         }
 
-        if (Follows(ref pose))
+        if ((pose.Cached & WorldCached) == 0 && Follows(ref pose))
         {
             GetWorldPositionAndScale(pose.Parent, out position, out var parentScale);
             scale = parentScale * pose.LocalScale;
