@@ -295,6 +295,8 @@ internal sealed class PoseTable
     public void MoveUnder(in ParentFrame frame, int slot, Vector3 position, bool turns, Quaternion rotation)
     {
         ref var pose = ref poses[slot];
+        // Cached values are those of the parent as it is now; a move alone leaves their rotation and scale as they were.
+        var keepsTurnAndScale = !turns && (pose.Cached & WorldCached) != 0;
         pose.LocalPosition = frame.ToParentSpace(position);
         if (turns)
         {
@@ -308,8 +310,12 @@ internal sealed class PoseTable
         }
 
         pose.WorldPosition = pose.LocalPosition == Vector3.Zero ? frame.Position : frame.ToWorldSpace(pose.LocalPosition);
-        pose.WorldRotation = Quaternion.Normalize(frame.Rotation * pose.LocalRotation);
-        pose.LossyScale = frame.LossyScale * pose.LocalScale;
+        if (!keepsTurnAndScale)
+        {
+            pose.WorldRotation = Quaternion.Normalize(frame.Rotation * pose.LocalRotation);
+            pose.LossyScale = frame.LossyScale * pose.LocalScale;
+        }
+
         pose.Cached |= WorldCached;
     }
 

@@ -105,6 +105,8 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         var now = world.Time.PreciseTime;
         var count = end;
         var physics = world.Physics;
+        var velocities = physics.Velocities;
+        var angularVelocities = physics.AngularVelocities;
         inPass = true;
         passes++;
         for (var i = 0; i < count; i++)
@@ -116,7 +118,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 
             try
             {
-                Step(i, now, physics);
+                Step(i, now, physics, velocities, angularVelocities);
             }
             catch (Exception exception)
             {
@@ -129,7 +131,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         return true;
     }
 
-    private void Step(int entry, double now, PhysicsWorld2D physics)
+    private void Step(int entry, double now, PhysicsWorld2D physics, Span<Vector2> velocities, Span<float> angularVelocities)
     {
         ref var flight = ref flights[entry];
         if (!flight.HasBeenSeen && now - flight.LaunchTime > BulletBehaviour.UnseenFlightLimitSeconds)
@@ -146,13 +148,13 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 
         // Neither step turns the bullet, so one read of the rotation serves both.
         var rotation = physics.RotationAt(body);
-        ref var angularVelocity = ref physics.AngularVelocities[body];
+        ref var angularVelocity = ref angularVelocities[body];
         if (angularVelocity < flight.MaxAngularVelocity)
         {
             angularVelocity += flight.AngularStep;
         }
 
-        ref var velocity = ref physics.Velocities[body];
+        ref var velocity = ref velocities[body];
         var speed = velocity.Length();
         if (speed < flight.MaxSpeed)
         {
