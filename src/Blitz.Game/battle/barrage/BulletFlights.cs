@@ -28,6 +28,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     private int end;
     private long launches;
     private long passes;
+    private long slotsGivenUpSeen;
     private bool inPass;
 
     private BulletFlights(World world)
@@ -107,6 +108,12 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         var physics = world.Physics;
         var velocities = physics.Velocities;
         var angularVelocities = physics.AngularVelocities;
+        if (physics.MotionSlotsGivenUp != slotsGivenUpSeen)
+        {
+            slotsGivenUpSeen = physics.MotionSlotsGivenUp;
+            ForgetBodiesGone(count);
+        }
+
         inPass = true;
         passes++;
         for (var i = 0; i < count; i++)
@@ -165,6 +172,20 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         if (angularVelocity != 0f && AngleBetween(rotation, flight.InitialRotation) > flight.MaxAngle)
         {
             angularVelocity = 0f;
+        }
+    }
+
+    // A bullet whose body alone was destroyed flies on without motion steps, as it did when the steps went to the
+    // dead body; the slot that body gave up is another's now.
+    private void ForgetBodiesGone(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var flight = ref flights[i];
+            if (flight.Bullet is { } bullet && flight.BodySlot >= 0 && bullet.Body?.MotionSlot != flight.BodySlot)
+            {
+                flight.BodySlot = -1;
+            }
         }
     }
 
