@@ -31,6 +31,9 @@ internal sealed class PoseTable
 
     public ref Pose this[int slot] => ref poses[slot];
 
+    /// <summary>Whether a child read values of the pose at <paramref name="slot"/> that changing it must invalidate.</summary>
+    public bool IsReadByChild(int slot) => (poses[slot].Cached & ReadByChild) != 0;
+
     public Transform Owner(int slot) => owners[slot]!;
 
     /// <summary>A slot for a new transform, at the origin, unturned and unscaled, with no parent.</summary>
@@ -229,6 +232,68 @@ internal sealed class PoseTable
         pose.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(Rotation(pose.Parent)) * rotation);
         Invalidate(slot);
         RefreshWorldIfParentReady(slot);
+    }
+
+    /// <summary>
+    /// The world values of <paramref name="parent"/> for moving many of its children in a row, or
+    /// <see cref="ParentFrame.None"/> when its chain is too deep. Every pose of the chain is marked read by a child,
+    /// so a frame is out of date only once a pose so marked has changed.
+    /// </summary>
+    public ParentFrame FrameOf(int parent)
+    {
+        var depth = 0;
+        for (var t = parent; t >= 0; t = poses[t].Parent)
+        {
+            if (++depth > ParentFrame.MaxChain)
+            {
+                return ParentFrame.None;
+            }
+        }
+
+        var frame = new ParentFrame { Parent = parent };
+        var owner = owners[parent]!;
+        frame.IsRoot = poses[parent].Parent < 0;
+        frame.Position = Position(parent);
+        frame.Rotation = Rotation(parent);
+        frame.InverseRotation = Quaternion.Inverse(frame.Rotation);
+        frame.LossyScale = LossyScale(parent);
+        if (!frame.IsRoot)
+        {
+            frame.ToWorld = owner.LocalToWorldMatrix;
+            frame.ToLocal = owner.WorldToLocalMatrix;
+        }
+
+        for (var t = parent; t >= 0; t = poses[t].Parent)
+        {
+            poses[t].Cached |= ReadByChild;
+        }
+
+        return frame;
+    }
+
+    /// <summary>
+    /// <see cref="SetPosition"/> for a pose under the frame's parent, its world values cached at once; with
+    /// <paramref name="turns"/>, <see cref="SetPositionAndRotation"/>.
+    /// </summary>
+    public void MoveUnder(in ParentFrame frame, int slot, Vector3 position, bool turns, Quaternion rotation)
+    {
+        ref var pose = ref poses[slot];
+        pose.LocalPosition = frame.ToParentSpace(position);
+        if (turns)
+        {
+            pose.LocalRotation = Quaternion.Normalize(frame.InverseRotation * rotation);
+        }
+
+        Invalidate(slot);
+        if (Follows(ref pose))
+        {
+            return;
+        }
+
+        pose.WorldPosition = pose.LocalPosition == Vector3.Zero ? frame.Position : frame.ToWorldSpace(pose.LocalPosition);
+        pose.WorldRotation = Quaternion.Normalize(frame.Rotation * pose.LocalRotation);
+        pose.LossyScale = frame.LossyScale * pose.LocalScale;
+        pose.Cached |= WorldCached;
     }
 
     public void Invalidate(int slot)

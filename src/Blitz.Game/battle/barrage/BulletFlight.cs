@@ -5,12 +5,13 @@ namespace Blitz.Game.Battle.Barrage;
 
 /// <summary>
 /// What a flight's every-frame steps read, kept together in the flights table so the pass over all flights
-/// touches only the table, the body and its pose.
+/// touches only the table, the body's motion and its pose.
 /// </summary>
 internal struct BulletFlight
 {
     public BulletBehaviour? Bullet;
-    public Rigidbody2D? Body;
+    /// <summary>The body's <see cref="Rigidbody2D.MotionSlot"/>; -1 for a bullet without a body.</summary>
+    public int BodySlot;
     public Quaternion InitialRotation;
     public double LaunchTime;
     public float AngularStep;

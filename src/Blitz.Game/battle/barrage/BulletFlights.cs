@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine;
+using Blitz.Engine.Physics;
 using R3;
 
 namespace Blitz.Game.Battle.Barrage;
@@ -15,9 +16,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 {
     private const float DegreesPerRadian = 57.29578f;
 
-    // Flights stepped between touches: the bodies and poses of a chunk are fetched together, not one by one.
-    private const int Chunk = 32;
-
     private static readonly object Key = typeof(BulletFlights);
 
     private readonly World world;
@@ -31,7 +29,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     private long launches;
     private long passes;
     private bool inPass;
-    private float touchedSum;
 
     private BulletFlights(World world)
     {
@@ -107,27 +104,23 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 
         var now = world.Time.PreciseTime;
         var count = end;
+        var physics = world.Physics;
         inPass = true;
         passes++;
-        for (var start = 0; start < count; start += Chunk)
+        for (var i = 0; i < count; i++)
         {
-            var stop = Math.Min(count, start + Chunk);
-            Touch(start, stop);
-            for (var i = start; i < stop; i++)
+            if (flights[i].Bullet is null || flights[i].StartedInPass == passes)
             {
-                if (flights[i].Bullet is null || flights[i].StartedInPass == passes)
-                {
-                    continue;
-                }
+                continue;
+            }
 
-                try
-                {
-                    Step(i, now);
-                }
-                catch (Exception exception)
-                {
-                    Fail(i, exception);
-                }
+            try
+            {
+                Step(i, now, physics);
+            }
+            catch (Exception exception)
+            {
+                Fail(i, exception);
             }
         }
 
@@ -136,7 +129,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         return true;
     }
 
-    private void Step(int entry, double now)
+    private void Step(int entry, double now, PhysicsWorld2D physics)
     {
         ref var flight = ref flights[entry];
         if (!flight.HasBeenSeen && now - flight.LaunchTime > BulletBehaviour.UnseenFlightLimitSeconds)
@@ -145,29 +138,31 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
             return;
         }
 
-        var body = flight.Body;
-        if (body is null)
+        var body = flight.BodySlot;
+        if (body < 0)
         {
             return;
         }
 
         // Neither step turns the bullet, so one read of the rotation serves both.
-        var rotation = body.Rotation;
-        if (body.AngularVelocity < flight.MaxAngularVelocity)
+        var rotation = physics.RotationAt(body);
+        ref var angularVelocity = ref physics.AngularVelocities[body];
+        if (angularVelocity < flight.MaxAngularVelocity)
         {
-            body.AngularVelocity += flight.AngularStep;
+            angularVelocity += flight.AngularStep;
         }
 
-        var speed = body.Velocity.Length();
+        ref var velocity = ref physics.Velocities[body];
+        var speed = velocity.Length();
         if (speed < flight.MaxSpeed)
         {
             speed += flight.Acceleration;
         }
 
-        body.Velocity = BulletBehaviour.HeadingOf(rotation) * speed;
-        if (body.AngularVelocity != 0f && AngleBetween(rotation, flight.InitialRotation) > flight.MaxAngle)
+        velocity = BulletBehaviour.HeadingOf(rotation) * speed;
+        if (angularVelocity != 0f && AngleBetween(rotation, flight.InitialRotation) > flight.MaxAngle)
         {
-            body.AngularVelocity = 0f;
+            angularVelocity = 0f;
         }
     }
 
@@ -208,20 +203,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         {
             bullet.LoseFlightSteps();
         }
-    }
-
-    private void Touch(int start, int stop)
-    {
-        var touched = 0f;
-        for (var i = start; i < stop; i++)
-        {
-            if (flights[i].Body is { } body)
-            {
-                touched += body.AngularVelocity;
-            }
-        }
-
-        touchedSum = touched;
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)
