@@ -35,7 +35,7 @@ public static class BlitzProgram
     public static int Run(ProgramSettings settings)
     {
         // The first scene's pictures and sounds are made meanwhile, while the ranking server and the window
-        // start, and the rest once that scene is up; a replay, which has no first scene of its own, has all made at once.
+        // start, and the rest once that scene is drawn; a replay, which has no first scene of its own, has all made at once.
         if (settings.ReplayPath is null)
         {
             GameContent.Shared.GenerateFirst(settings.Scene ?? SceneNames.Title);
@@ -92,7 +92,6 @@ public static class BlitzProgram
         world.Services.Register(settings.AdIdentifiers);
         DesktopAdNetwork.Install(world, settings.Ads);
         GameInstaller.Install(world);
-        world.Scenes.AddLoadedListener(_ => GameContent.Shared.GenerateRest());
         SandboxScene.Register(world);
         if (settings.Menu is { } menu)
         {
