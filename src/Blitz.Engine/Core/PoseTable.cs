@@ -6,7 +6,9 @@ namespace Blitz.Engine.Core;
 /// The poses of a world's transforms in one array, by slot, in about the order the transforms were made: passes
 /// over bodies, colliders and renderers read a bullet's poses (its root's and its collider child's, side by side)
 /// from here instead of from objects spread over the heap. World values are cached and recomputed on the first
-/// read after this pose or one above it changed; a released slot is handed out again, lowest first.
+/// read after this pose or one above it changed; a released slot is handed out again, lowest first. A pose that
+/// follows its parent never caches world values, and every change of a local pose or a parent drops them, so cached
+/// values are served before anything else is looked at.
 /// </summary>
 internal sealed class PoseTable
 {
@@ -76,6 +78,11 @@ internal sealed class PoseTable
             return pose.LocalPosition;
         }
 
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.WorldPosition;
+        }
+
         if (Follows(ref pose))
         {
             return Position(pose.Parent);
@@ -91,6 +98,11 @@ internal sealed class PoseTable
         if (pose.Parent < 0)
         {
             return pose.LocalRotation;
+        }
+
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.WorldRotation;
         }
 
         if (Follows(ref pose))
@@ -109,6 +121,11 @@ internal sealed class PoseTable
         if (pose.Parent < 0)
         {
             return pose.LocalScale;
+        }
+
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.LossyScale;
         }
 
         if (Follows(ref pose))
@@ -132,7 +149,7 @@ internal sealed class PoseTable
             return;
         }
 
-        if (Follows(ref pose))
+        if ((pose.Cached & WorldCached) == 0 && Follows(ref pose))
         {
             GetWorld(pose.Parent, out position, out var parentRotation, out var parentScale);
             rotation = Quaternion.Normalize(parentRotation * pose.LocalRotation);
@@ -157,7 +174,7 @@ internal sealed class PoseTable
             return;
         }
 
-        if (Follows(ref pose))
+        if ((pose.Cached & WorldCached) == 0 && Follows(ref pose))
         {
             GetWorldPositionAndScale(pose.Parent, out position, out var parentScale);
             scale = parentScale * pose.LocalScale;
@@ -278,6 +295,8 @@ internal sealed class PoseTable
     public void MoveUnder(in ParentFrame frame, int slot, Vector3 position, bool turns, Quaternion rotation)
     {
         ref var pose = ref poses[slot];
+        // Cached values are those of the parent as it is now; a move alone leaves their rotation and scale as they were.
+        var keepsTurnAndScale = !turns && (pose.Cached & WorldCached) != 0;
         pose.LocalPosition = frame.ToParentSpace(position);
         if (turns)
         {
@@ -291,8 +310,12 @@ internal sealed class PoseTable
         }
 
         pose.WorldPosition = pose.LocalPosition == Vector3.Zero ? frame.Position : frame.ToWorldSpace(pose.LocalPosition);
-        pose.WorldRotation = Quaternion.Normalize(frame.Rotation * pose.LocalRotation);
-        pose.LossyScale = frame.LossyScale * pose.LocalScale;
+        if (!keepsTurnAndScale)
+        {
+            pose.WorldRotation = Quaternion.Normalize(frame.Rotation * pose.LocalRotation);
+            pose.LossyScale = frame.LossyScale * pose.LocalScale;
+        }
+
         pose.Cached |= WorldCached;
     }
 

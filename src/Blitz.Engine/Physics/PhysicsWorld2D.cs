@@ -66,6 +66,12 @@ public sealed class PhysicsWorld2D
     /// <summary>Every body's velocity by its <see cref="Rigidbody2D.MotionSlot"/>; a new body may replace the array.</summary>
     public Span<Vector2> Velocities => velocities.AsSpan(0, bodies.End);
 
+    /// <summary>
+    /// Counts the bodies destroyed: each gives up its <see cref="Rigidbody2D.MotionSlot"/>, which the next body made
+    /// takes, so whoever keeps slots checks them again when this has moved.
+    /// </summary>
+    public long MotionSlotsGivenUp { get; private set; }
+
     /// <summary>Every body's angular velocity by its <see cref="Rigidbody2D.MotionSlot"/>; a new body may replace the array.</summary>
     public Span<float> AngularVelocities => angularVelocities.AsSpan(0, bodies.End);
 
@@ -206,6 +212,7 @@ public sealed class PhysicsWorld2D
             body.MoveMotionOut(velocities, angularVelocities);
             velocities[body.PhysicsSlot.Index] = Vector2.Zero;
             angularVelocities[body.PhysicsSlot.Index] = 0f;
+            MotionSlotsGivenUp++;
         }
 
         bodies.Release(ref body.PhysicsSlot);

@@ -28,6 +28,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     private int end;
     private long launches;
     private long passes;
+    private long slotsGivenUpSeen;
     private bool inPass;
 
     private BulletFlights(World world)
@@ -105,6 +106,14 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         var now = world.Time.PreciseTime;
         var count = end;
         var physics = world.Physics;
+        var velocities = physics.Velocities;
+        var angularVelocities = physics.AngularVelocities;
+        if (physics.MotionSlotsGivenUp != slotsGivenUpSeen)
+        {
+            slotsGivenUpSeen = physics.MotionSlotsGivenUp;
+            ForgetBodiesGone(count);
+        }
+
         inPass = true;
         passes++;
         for (var i = 0; i < count; i++)
@@ -116,7 +125,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 
             try
             {
-                Step(i, now, physics);
+                Step(i, now, physics, velocities, angularVelocities);
             }
             catch (Exception exception)
             {
@@ -129,7 +138,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         return true;
     }
 
-    private void Step(int entry, double now, PhysicsWorld2D physics)
+    private void Step(int entry, double now, PhysicsWorld2D physics, Span<Vector2> velocities, Span<float> angularVelocities)
     {
         ref var flight = ref flights[entry];
         if (!flight.HasBeenSeen && now - flight.LaunchTime > BulletBehaviour.UnseenFlightLimitSeconds)
@@ -146,13 +155,13 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 
         // Neither step turns the bullet, so one read of the rotation serves both.
         var rotation = physics.RotationAt(body);
-        ref var angularVelocity = ref physics.AngularVelocities[body];
+        ref var angularVelocity = ref angularVelocities[body];
         if (angularVelocity < flight.MaxAngularVelocity)
         {
             angularVelocity += flight.AngularStep;
         }
 
-        ref var velocity = ref physics.Velocities[body];
+        ref var velocity = ref velocities[body];
         var speed = velocity.Length();
         if (speed < flight.MaxSpeed)
         {
@@ -163,6 +172,20 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         if (angularVelocity != 0f && AngleBetween(rotation, flight.InitialRotation) > flight.MaxAngle)
         {
             angularVelocity = 0f;
+        }
+    }
+
+    // A bullet whose body alone was destroyed flies on without motion steps, as it did when the steps went to the
+    // dead body; the slot that body gave up is another's now.
+    private void ForgetBodiesGone(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var flight = ref flights[i];
+            if (flight.Bullet is { } bullet && flight.BodySlot >= 0 && bullet.Body?.MotionSlot != flight.BodySlot)
+            {
+                flight.BodySlot = -1;
+            }
         }
     }
 
