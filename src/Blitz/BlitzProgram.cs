@@ -68,6 +68,7 @@ public static class BlitzProgram
 
     private static int RunGame(ProgramSettings settings, Log log, CancellationToken stop)
     {
+        using var ranking = RankingConnection.Open(settings, log);
         // Headless runs keep a tick count driven by the loop, so a seed replays them exactly.
         var headlessClock = new ManualTickClock(1_000_000);
         var seed = settings.Seed ?? Environment.TickCount;
@@ -99,7 +100,7 @@ public static class BlitzProgram
         }
 
         settings = settings with { Scene = settings.Scene ?? SceneNames.Title };
-        using var ranking = RankingConnection.Open(world, settings);
+        ranking.Attach(world);
         BattleRecorder.Attach(world, ReplayLibrary.In(settings.DataDirectory, log), seed);
         var stage = new WorldStage(new LiveWorld(world));
         world.Services.Register<IWorldPresenter>(stage);

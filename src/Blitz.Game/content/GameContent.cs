@@ -22,11 +22,11 @@ public sealed class GameContent
     private static readonly string[] BattlePieces = ["hud", "ui", "boss", "scenery", "ship", "mob music", "bitmap font", "mobs", "bullets", "effects", "sound effects"];
     private static readonly Lazy<GameContent> SharedContent = new(() => new GameContent(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<IReadOnlyDictionary<char, Sprite>> characterSprites = Piece(() => WithFont(BitmapFontArt.Render));
-    private readonly Lazy<HudArt> hud = Piece(() => WithFont(HudArt.Render));
+    private readonly Lazy<HudArt> hud = Piece(HudArt.Render);
     private readonly Lazy<IReadOnlyDictionary<string, AudioClip>> soundEffects = Piece(GameSoundEffects.Render);
     private readonly Lazy<SceneryArt> scenery = Piece(SceneryArt.Render);
     private readonly Lazy<UiArt> ui = Piece(UiArt.Render);
-    private readonly Lazy<TitleArt> title = Piece(() => WithFont(TitleArt.Render));
+    private readonly Lazy<TitleArt> title = Piece(TitleArt.Render);
     private readonly Lazy<HowToPlayArt> howToPlay = Piece(HowToPlayArt.Render);
     private readonly HashSet<string> started = new();
 
