@@ -21,9 +21,9 @@ internal struct BulletFlight
     public float MaxAngle;
     public bool HasBeenSeen;
 
-    /// <summary>Counts the launches of the world, so the flights can be taken in launch order.</summary>
+    /// <summary>
+    /// Counts the launches of the world, so the flights can be taken in launch order and one launched during the
+    /// pass over them told apart.
+    /// </summary>
     public long Launch;
-
-    /// <summary>The pass of the frame items this flight started in, if it did: it waits for the next one.</summary>
-    public long StartedInPass;
 }

@@ -27,9 +27,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     private BulletFlight[] flights = new BulletFlight[256];
     private int end;
     private long launches;
-    private long passes;
     private long slotsGivenUpSeen;
-    private bool inPass;
 
     private BulletFlights(World world)
     {
@@ -77,7 +75,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     {
         flights[entry] = flight;
         flights[entry].Launch = ++launches;
-        flights[entry].StartedInPass = inPass ? passes : 0;
     }
 
     public void End(int entry) => flights[entry] = default;
@@ -114,11 +111,11 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
             ForgetBodiesGone(count);
         }
 
-        inPass = true;
-        passes++;
+        // A flight launched from here on started during the pass and waits for the next one.
+        var launchedBefore = launches;
         for (var i = 0; i < count; i++)
         {
-            if (flights[i].Bullet is null || flights[i].StartedInPass == passes)
+            if (flights[i].Bullet is null || flights[i].Launch > launchedBefore)
             {
                 continue;
             }
@@ -134,7 +131,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         }
 
         ReturnUnseen();
-        inPass = false;
         return true;
     }
 
