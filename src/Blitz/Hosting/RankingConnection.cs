@@ -16,7 +16,8 @@ namespace Blitz.Hosting;
 /// </summary>
 public sealed class RankingConnection : IDisposable
 {
-    private readonly HttpService http = new();
+    // Made off the frame thread: the first HTTP client of a process loads the HTTP stack, some 30 ms.
+    private readonly Task<HttpService> http = Task.Factory.StartNew(() => new HttpService(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
     private readonly Log log;
     private readonly string? configured;
     private readonly Task<RankingServerHost>? starting;
@@ -50,7 +51,7 @@ public sealed class RankingConnection : IDisposable
     public void Attach(World world)
     {
         this.world = world;
-        world.Services.Register(http);
+        world.Services.Register(http.GetAwaiter().GetResult());
         if (configured is { } address)
         {
             Register(address, embedded: false);
@@ -64,7 +65,7 @@ public sealed class RankingConnection : IDisposable
     {
         // A run that ends before its first scene still waits for its server, so none is left behind.
         Settle();
-        http.Dispose();
+        http.GetAwaiter().GetResult().Dispose();
         embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
