@@ -120,6 +120,7 @@ public sealed class BulletBehaviour : Component
         {
             Bullet = this,
             BodySlot = _rigidbody2D?.MotionSlot ?? -1,
+            HasBody = _rigidbody2D is not null,
             InitialRotation = EulerAngleConversion.FromZ(_initAngle),
             LaunchTime = launchTime,
             AngularStep = _bulletData.anglarVelocity,

@@ -12,6 +12,8 @@ internal struct BulletFlight
     public BulletBehaviour? Bullet;
     /// <summary>The body's <see cref="Rigidbody2D.MotionSlot"/>; -1 for a bullet without a body.</summary>
     public int BodySlot;
+    /// <summary>The bullet has a body that has not been destroyed, whether or not it has a slot yet.</summary>
+    public bool HasBody;
     public Quaternion InitialRotation;
     public double LaunchTime;
     public float AngularStep;

@@ -146,18 +146,39 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         var body = flight.BodySlot;
         if (body < 0)
         {
-            return;
+            if (!flight.HasBody)
+            {
+                return;
+            }
+
+            // A body switched off since before its first registration takes a slot once it comes in; until then
+            // its motion lives in the body itself.
+            var held = flight.Bullet!.Body!;
+            body = held.MotionSlot;
+            if (body < 0)
+            {
+                var heldVelocity = held.Velocity;
+                var heldAngularVelocity = held.AngularVelocity;
+                Steer(ref flight, held.Rotation, ref heldVelocity, ref heldAngularVelocity);
+                held.Velocity = heldVelocity;
+                held.AngularVelocity = heldAngularVelocity;
+                return;
+            }
+
+            flight.BodySlot = body;
         }
 
         // Neither step turns the bullet, so one read of the rotation serves both.
-        var rotation = physics.RotationAt(body);
-        ref var angularVelocity = ref angularVelocities[body];
+        Steer(ref flight, physics.RotationAt(body), ref velocities[body], ref angularVelocities[body]);
+    }
+
+    private static void Steer(ref BulletFlight flight, Quaternion rotation, ref Vector2 velocity, ref float angularVelocity)
+    {
         if (angularVelocity < flight.MaxAngularVelocity)
         {
             angularVelocity += flight.AngularStep;
         }
 
-        ref var velocity = ref velocities[body];
         var speed = velocity.Length();
         if (speed < flight.MaxSpeed)
         {
@@ -181,6 +202,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
             if (flight.Bullet is { } bullet && flight.BodySlot >= 0 && bullet.Body?.MotionSlot != flight.BodySlot)
             {
                 flight.BodySlot = -1;
+                flight.HasBody = false;
             }
         }
     }

@@ -69,6 +69,32 @@ public class BulletTests
     }
 
     [Fact]
+    public void ABodySwitchedOffBeforeItsBulletLaunchesIsSteeredThroughoutAndOnceSwitchedOn()
+    {
+        var fixture = new BattleFixture();
+        var data = new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 1f, maxSpeed = 10f, acceleration = 0.25f, anglarVelocity = 2f, maxAnglarVelocity = 30f, maxAngle = 180f };
+        var late = fixture.World.CreateObject("late");
+        late.SetActive(false);
+        var body = late.AddComponent<Rigidbody2D>();
+        body.Enabled = false;
+        var bullet = late.AddComponent<BulletBehaviour>();
+        late.SetActive(true);
+        bullet.Generate(data, 0f, "Player", 1);
+        var twin = fixture.Launch(data);
+
+        fixture.Step(3);
+        Assert.Equal(-1, body.MotionSlot);
+        Assert.Equal(twin.Body!.Velocity.Length(), body.Velocity.Length(), 4);
+        Assert.Equal(twin.Body.AngularVelocity, body.AngularVelocity);
+
+        body.Enabled = true;
+        fixture.Step(3);
+        Assert.True(body.MotionSlot >= 0);
+        Assert.Equal(twin.Body.Velocity.Length(), body.Velocity.Length(), 4);
+        Assert.Equal(twin.Body.AngularVelocity, body.AngularVelocity);
+    }
+
+    [Fact]
     public void ANegativeStepTurnsTheVelocityBackwardsAlongTheHeading()
     {
         var fixture = new BattleFixture();
