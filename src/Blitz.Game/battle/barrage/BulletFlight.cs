@@ -24,8 +24,8 @@ internal struct BulletFlight
     public bool HasBeenSeen;
 
     /// <summary>
-    /// Counts the launches of the world, so the flights can be taken in launch order and one launched during the
-    /// pass over them told apart.
+    /// Counts the launches of the world, so bullets never seen are handed back in launch order and one launched
+    /// again since it was found is not.
     /// </summary>
     public long Launch;
 }

@@ -111,11 +111,9 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
             ForgetBodiesGone(count);
         }
 
-        // A flight launched from here on started during the pass and waits for the next one.
-        var launchedBefore = launches;
         for (var i = 0; i < count; i++)
         {
-            if (flights[i].Bullet is null || flights[i].Launch > launchedBefore)
+            if (flights[i].Bullet is null)
             {
                 continue;
             }
