@@ -19,6 +19,10 @@ internal sealed class PoseTable
     // Set on a parent whose values a child cached: a root serves its reads without caching anything itself.
     public const int ReadByChild = 8;
 
+    // Set on each pose of a parent frame's chain, so a step knows which moves leave its frames out of date; a child
+    // that only cached what it read (a collider off its bullet's origin) does not set it.
+    public const int FrameRead = 16;
+
     // Made when a slot is first released; a destroyed transform's own table of one never needs it.
     private PriorityQueue<int, int>? released;
     private Pose[] poses;
@@ -33,8 +37,8 @@ internal sealed class PoseTable
 
     public ref Pose this[int slot] => ref poses[slot];
 
-    /// <summary>Whether a child read values of the pose at <paramref name="slot"/> that changing it must invalidate.</summary>
-    public bool IsReadByChild(int slot) => (poses[slot].Cached & ReadByChild) != 0;
+    /// <summary>Whether a parent frame was read from the pose at <paramref name="slot"/> since it last changed.</summary>
+    public bool IsFrameRead(int slot) => (poses[slot].Cached & FrameRead) != 0;
 
     public Transform Owner(int slot) => owners[slot]!;
 
@@ -253,8 +257,8 @@ internal sealed class PoseTable
 
     /// <summary>
     /// The world values of <paramref name="parent"/> for moving many of its children in a row, or
-    /// <see cref="ParentFrame.None"/> when its chain is too deep. Every pose of the chain is marked read by a child,
-    /// so a frame is out of date only once a pose so marked has changed.
+    /// <see cref="ParentFrame.None"/> when its chain is too deep. Every pose of the chain is marked read by a child and
+    /// read for a frame, so a frame is out of date only once a pose so marked has changed.
     /// </summary>
     public ParentFrame FrameOf(int parent)
     {
@@ -282,7 +286,7 @@ internal sealed class PoseTable
 
         for (var t = parent; t >= 0; t = poses[t].Parent)
         {
-            poses[t].Cached |= ReadByChild;
+            poses[t].Cached |= ReadByChild | FrameRead;
         }
 
         return frame;

@@ -298,7 +298,7 @@ public sealed class PhysicsWorld2D
                 {
                     var slot = bodyPoses[i];
                     // A body moving a pose that frames were read from (a parent, or one above it) leaves them out of date.
-                    if (poses.IsReadByChild(slot))
+                    if (poses.IsFrameRead(slot))
                     {
                         parentFrames.Clear();
                     }
