@@ -62,6 +62,57 @@ public class ParentedBodyTests
         }
     }
 
+    public static TheoryData<string> ChangesBetweenSteps => new()
+    {
+        "parent turned",
+        "parent scaled",
+        "holder turned and scaled",
+        "moved to another parent, keeping its place",
+        "moved to another parent, keeping its local pose",
+    };
+
+    // A body that does not turn keeps the world rotation and scale it cached: any change above it must drop them.
+    // The twins hang under a chain of their own, so nothing read through them refreshes the bodies' chain.
+    [Theory]
+    [MemberData(nameof(ChangesBetweenSteps))]
+    public void ABodyThatDoesNotTurnFollowsAChangeAboveItMadeBetweenSteps(string change)
+    {
+        var (parent, other) = Parents();
+        var (twinParent, twinOther) = Parents();
+        var bodies = new List<(Rigidbody2D Body, Transform Twin)>();
+        for (var i = 0; i < 3; i++)
+        {
+            var start = new Vector3(0.4f * i, 0.6f - i, 0f);
+            var bullet = world.CreateObject($"bullet{i}", parent);
+            bullet.Transform.Position = start;
+            var body = bullet.AddComponent<Rigidbody2D>();
+            body.Velocity = new Vector2(1.1f + i, -0.8f * i);
+            var twin = world.CreateObject($"twin{i}", twinParent).Transform;
+            twin.Position = start;
+            bodies.Add((body, twin));
+        }
+
+        for (var frame = 0; frame < 12; frame++)
+        {
+            if (frame == 4)
+            {
+                Change(change, parent, other, bodies.Select(b => b.Body.Transform));
+                Change(change, twinParent, twinOther, bodies.Select(b => b.Twin));
+            }
+
+            world.Step(Frame);
+            foreach (var (body, twin) in bodies)
+            {
+                twin.Position += new Vector3(body.Velocity * Frame, 0f);
+                Assert.Equal(twin.LocalPosition, body.Transform.LocalPosition);
+                Assert.Equal(twin.LocalRotation, body.Transform.LocalRotation);
+                Assert.Equal(twin.Position, body.Transform.Position);
+                Assert.Equal(twin.Rotation, body.Transform.Rotation);
+                Assert.Equal(twin.LossyScale, body.Transform.LossyScale);
+            }
+        }
+    }
+
     [Fact]
     public void BodiesOfManyParentsTakenInTurnEachMapThroughTheirOwnParent()
     {
@@ -164,6 +215,43 @@ public class ParentedBodyTests
         body.Simulated = true;
         world.Step(Frame);
         Assert.Equal(0.1f, sceneObject.Transform.Position.X, 5);
+    }
+
+    private static void Change(string change, Transform parent, Transform other, IEnumerable<Transform> children)
+    {
+        switch (change)
+        {
+            case "parent turned":
+                parent.Rotation = EulerAngleConversion.FromZ(75f) * parent.Rotation;
+                break;
+            case "parent scaled":
+                parent.LocalScale = new Vector3(0.5f, 2f, 1f);
+                break;
+            case "holder turned and scaled":
+                parent.Parent!.Rotation = EulerAngleConversion.FromZ(-35f);
+                parent.Parent.LocalScale = new Vector3(2.5f, 0.8f, 1f);
+                break;
+            default:
+                var keepWorldPose = change.EndsWith("place", StringComparison.Ordinal);
+                foreach (var child in children)
+                {
+                    child.SetParent(other, keepWorldPose);
+                }
+
+                break;
+        }
+    }
+
+    // A shooter under a moved, turned and scaled holder, and another parent under a holder of its own.
+    private (Transform Parent, Transform Other) Parents()
+    {
+        var parent = Parent("under a moved, turned and scaled holder").Transform;
+        var other = world.CreateObject("other", world.CreateObject("other holder").Transform).Transform;
+        other.Parent!.Rotation = EulerAngleConversion.FromZ(120f);
+        other.Parent.LocalScale = new Vector3(0.75f, 1.25f, 1f);
+        other.LocalPosition = new Vector3(-1f, 0.5f, 0f);
+        other.LocalRotation = EulerAngleConversion.FromZ(-15f);
+        return (parent, other);
     }
 
     private SceneObject Parent(string chain)
