@@ -339,7 +339,8 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         }
     }
 
-    private async Task WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes)
+    /// <summary>Writes one batch; answers once it has committed, with a task that completes once it is durable.</summary>
+    private async Task<Task> WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes)
     {
         if (topPositions > 0 && Volatile.Read(ref topThreshold) == int.MinValue
             && System.Diagnostics.Stopwatch.GetElapsedTime(Volatile.Read(ref thresholdTriedAt)) > ThresholdRetry)
@@ -358,11 +359,12 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
             var session = writeSessions[writerIndex] ??= await OpenWriteSessionAsync(writerIndex, CancellationToken.None);
             try
             {
-                if (await session.WriteAsync(batch, outcomes, Volatile.Read(ref topThreshold), CancellationToken.None))
+                var (topChanged, durable) = await session.WriteAsync(batch, outcomes, Volatile.Read(ref topThreshold), CancellationToken.None);
+                if (topChanged)
                 {
                     TopCommitted();
                 }
-                return;
+                return durable;
             }
             catch (Exception exception)
             {

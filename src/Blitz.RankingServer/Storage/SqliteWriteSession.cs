@@ -12,11 +12,9 @@ internal sealed class SqliteWriteSession : WriteSession
 {
     private const int BusyMilliseconds = 30_000;
 
-    private static readonly Task<bool> True = Task.FromResult(true);
-    private static readonly Task<bool> False = Task.FromResult(false);
-
     private readonly SqliteConnection connection;
     private readonly SqliteCheckpointer checkpointer;
+    private readonly SqliteLogSync logSync;
     private readonly SqliteStatement begin;
     private readonly SqliteStatement commit;
     private readonly SqliteStatement arrivals;
@@ -32,6 +30,7 @@ internal sealed class SqliteWriteSession : WriteSession
     {
         this.connection = connection;
         this.checkpointer = checkpointer;
+        logSync = new SqliteLogSync(raw.sqlite3_db_filename(connection.Handle, "main").utf8_to_string());
         // Another process on the file may hold the write lock for a moment: wait rather than fail.
         raw.sqlite3_busy_timeout(connection.Handle, BusyMilliseconds);
         // Deferred = false takes the write lock at once, so another writer on the file waits instead of failing midway.
@@ -56,9 +55,10 @@ internal sealed class SqliteWriteSession : WriteSession
 
     private IEnumerable<SqliteStatement> Statements => [begin, commit, arrivals, upsert, addCount, dropCount, addTree, markTop];
 
-    public override Task<bool> WriteAsync(
+    public override ValueTask<BatchCommit> WriteAsync(
         IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes, int topThreshold, CancellationToken cancellationToken)
     {
+        checkpointer.BeforeBatch(connection);
         begin.Execute();
         changes.Clear();
         var topChanged = false;
@@ -86,10 +86,11 @@ internal sealed class SqliteWriteSession : WriteSession
         {
             markTop.Execute();
         }
-        // The file is local: the commit's wait for the disk is the only wait, and it must end before any answer.
+        // The commit does not wait for the disk; the log's flush behind it does, before any answer.
         commit.Execute();
+        var durable = logSync.Committed();
         checkpointer.Committed();
-        return topChanged ? True : False;
+        return ValueTask.FromResult(new BatchCommit(topChanged, durable));
     }
 
     public override async ValueTask DisposeAsync()
@@ -98,6 +99,7 @@ internal sealed class SqliteWriteSession : WriteSession
         {
             statement.Dispose();
         }
+        await logSync.DisposeAsync();
         await checkpointer.DisposeAsync();
         await connection.DisposeAsync();
     }
