@@ -26,7 +26,6 @@ public class RegistrationWriterTests
                 committed.Enqueue((index, written[i].UserId, written[i].Name));
                 outcomes[i] = RegistrationOutcome.Improved;
             }
-            return Task.CompletedTask;
         }, Writers);
         var player = new Guid("6f1c2a9e-3b7d-4e8f-9a0b-1c2d3e4f5a6b");
 
@@ -47,43 +46,6 @@ public class RegistrationWriterTests
         var own = committed.Where(entry => entry.Player == player).ToArray();
         Assert.Equal(["first", "second"], own.Select(entry => entry.Name));
         Assert.Single(own.Select(entry => entry.Writer).Distinct());
-    }
-
-    // The writer goes on once a batch has committed, but nobody hears of a registration before its
-    // commit is on the disk; a commit that never gets there is answered as a failure.
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public async Task A_committed_batch_is_answered_only_once_durable_while_the_next_one_is_written(bool reachesTheDisk)
-    {
-        var entered = Channel.CreateUnbounded<Guid[]>();
-        var durable = new TaskCompletionSource(TaskCreationOptions.RunContinuationsAsynchronously);
-        var batches = 0;
-        await using var writer = new RegistrationWriter((_, batch, outcomes) =>
-        {
-            entered.Writer.TryWrite([.. batch.Select(pending => pending.UserId)]);
-            outcomes.AsSpan(0, batch.Count).Fill(RegistrationOutcome.Improved);
-            return Task.FromResult(Interlocked.Increment(ref batches) == 1 ? durable.Task : Task.CompletedTask);
-        }, writers: 1);
-        var (first, next) = (Guid.NewGuid(), Guid.NewGuid());
-
-        var firstAnswer = writer.RegisterAsync(first, 100, "first", CancellationToken.None).AsTask();
-        await WaitUntilEnteredAsync(entered.Reader, [first]);
-        var nextAnswer = writer.RegisterAsync(next, 100, "next", CancellationToken.None).AsTask();
-        await WaitUntilEnteredAsync(entered.Reader, [next]);
-        Assert.Equal(RegistrationOutcome.Improved, await nextAnswer.WaitAsync(Patience));
-        Assert.False(firstAnswer.IsCompleted, "answered before its commit was durable");
-
-        if (reachesTheDisk)
-        {
-            durable.SetResult();
-            Assert.Equal(RegistrationOutcome.Improved, await firstAnswer.WaitAsync(Patience));
-        }
-        else
-        {
-            durable.SetException(new IOException("flush failed"));
-            await Assert.ThrowsAsync<IOException>(() => firstAnswer.WaitAsync(Patience));
-        }
     }
 
     [Fact]

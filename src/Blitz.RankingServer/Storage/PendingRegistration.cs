@@ -10,7 +10,6 @@ internal sealed class PendingRegistration(Guid userId, int score, string name) :
 {
     // Answers run on the thread pool, never on the writer, which goes on to the next batch.
     private ManualResetValueTaskSourceCore<RegistrationOutcome> answer = new() { RunContinuationsAsynchronously = true };
-    private RegistrationOutcome outcome;
 
     public Guid UserId { get; } = userId;
 
@@ -21,10 +20,7 @@ internal sealed class PendingRegistration(Guid userId, int score, string name) :
     /// <summary>Awaited once, by the request that made the registration.</summary>
     public ValueTask<RegistrationOutcome> Done => new(this, answer.Version);
 
-    /// <summary>Keeps what its committed batch did, to answer once the commit is durable.</summary>
-    public void Committed(RegistrationOutcome outcome) => this.outcome = outcome;
-
-    public void Answer() => answer.SetResult(outcome);
+    public void Complete(RegistrationOutcome outcome) => answer.SetResult(outcome);
 
     public void Fail(Exception exception) => answer.SetException(exception);
 

@@ -101,7 +101,7 @@ internal sealed class PostgresWriteSession : WriteSession
 
     public Task PrepareAsync(CancellationToken cancellationToken) => call.PrepareAsync(cancellationToken);
 
-    public override async ValueTask<BatchCommit> WriteAsync(
+    public override async Task<bool> WriteAsync(
         IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes, int topThreshold, CancellationToken cancellationToken)
     {
         users.Clear();
@@ -132,7 +132,7 @@ internal sealed class PostgresWriteSession : WriteSession
                 ? new UpsertResult(true, prior).Outcome(batch[i].Score)
                 : RegistrationOutcome.Kept;
         }
-        return new BatchCommit(topChanged, Task.CompletedTask);
+        return topChanged;
     }
 
     public override async ValueTask DisposeAsync()

@@ -5,8 +5,7 @@ namespace Blitz.RankingServer.Storage;
 
 /// <summary>
 /// Gathers the registrations of concurrent requests into batches, each written in one transaction
-/// by <paramref name="writeBatch"/>; every registration is answered once its batch is durable. A
-/// writer goes on to its next batch as soon as the last one has committed, while that one waits for the disk.
+/// by <paramref name="writeBatch"/>; every registration is answered once its batch has committed.
 /// Each player has a fixed writer, and a player in a batch twice waits for the next one, so one
 /// player's registrations apply in order.
 /// </summary>
@@ -17,15 +16,12 @@ internal sealed class RegistrationWriter : IAsyncDisposable
     private const int MaxWaiting = 16 * MaxBatch;
 
     private readonly Channel<PendingRegistration>[] queues;
-    private readonly Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task<Task>> writeBatch;
+    private readonly Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task> writeBatch;
     private readonly Task[] writers;
 
-    /// <param name="writeBatch">
-    /// Writes one batch as writer number N, each registration's outcome at its place in the array;
-    /// completes once the batch has committed, with a task that completes once it is durable.
-    /// </param>
+    /// <param name="writeBatch">Writes one batch as writer number N, each registration's outcome at its place in the array.</param>
     /// <param name="writers">How many batches may be written at once.</param>
-    public RegistrationWriter(Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task<Task>> writeBatch, int writers)
+    public RegistrationWriter(Func<int, IReadOnlyList<PendingRegistration>, RegistrationOutcome[], Task> writeBatch, int writers)
     {
         this.writeBatch = writeBatch;
         queues = Enumerable.Range(0, writers)
@@ -123,10 +119,13 @@ internal sealed class RegistrationWriter : IAsyncDisposable
 
     private async Task CommitAsync(int writer, List<PendingRegistration> batch, RegistrationOutcome[] outcomes)
     {
-        Task durable;
         try
         {
-            durable = await writeBatch(writer, batch, outcomes);
+            await writeBatch(writer, batch, outcomes);
+            for (var i = 0; i < batch.Count; i++)
+            {
+                batch[i].Complete(outcomes[i]);
+            }
         }
         catch (Exception) when (batch.Count > 1)
         {
@@ -135,46 +134,10 @@ internal sealed class RegistrationWriter : IAsyncDisposable
             {
                 await CommitAsync(writer, [pending], outcomes);
             }
-            return;
         }
         catch (Exception exception)
         {
             batch[0].Fail(exception);
-            return;
-        }
-        for (var i = 0; i < batch.Count; i++)
-        {
-            batch[i].Committed(outcomes[i]);
-        }
-        if (durable.IsCompletedSuccessfully)
-        {
-            foreach (var pending in batch)
-            {
-                pending.Answer();
-            }
-            return;
-        }
-        // The batch's list is the writer's and is refilled at once; the answers wait on a copy.
-        _ = AnswerWhenDurableAsync(durable, batch.ToArray());
-    }
-
-    private static async Task AnswerWhenDurableAsync(Task durable, PendingRegistration[] batch)
-    {
-        try
-        {
-            await durable;
-        }
-        catch (Exception exception)
-        {
-            foreach (var pending in batch)
-            {
-                pending.Fail(exception);
-            }
-            return;
-        }
-        foreach (var pending in batch)
-        {
-            pending.Answer();
         }
     }
 }

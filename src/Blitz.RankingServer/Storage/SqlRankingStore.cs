@@ -302,8 +302,7 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         }
     }
 
-    /// <summary>Writes one batch; answers once it has committed, with a task that completes once it is durable.</summary>
-    private async Task<Task> WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes)
+    private async Task WriteBatchAsync(int writerIndex, IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes)
     {
         if (topPositions > 0 && Volatile.Read(ref topThreshold) == int.MinValue
             && System.Diagnostics.Stopwatch.GetElapsedTime(Volatile.Read(ref thresholdTriedAt)) > ThresholdRetry)
@@ -322,12 +321,11 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
             var session = writeSessions[writerIndex] ??= await OpenWriteSessionAsync(writerIndex, CancellationToken.None);
             try
             {
-                var (topChanged, durable) = await session.WriteAsync(batch, outcomes, Volatile.Read(ref topThreshold), CancellationToken.None);
-                if (topChanged)
+                if (await session.WriteAsync(batch, outcomes, Volatile.Read(ref topThreshold), CancellationToken.None))
                 {
                     TopCommitted();
                 }
-                return durable;
+                return;
             }
             catch (Exception exception)
             {

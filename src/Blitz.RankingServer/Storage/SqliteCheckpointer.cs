@@ -6,21 +6,12 @@ namespace Blitz.RankingServer.Storage;
 /// <summary>
 /// Copies the write-ahead log into the database file on a connection of its own, so that no
 /// commit of the writer waits for it (SQLite would otherwise copy inside every thousandth page's
-/// commit). Once the log has grown long the writer copies the last few commits' pages itself,
-/// between two batches, so that its next commit starts the log again from the front.
+/// commit). Once the log has grown long it is copied to the end and started again from the front,
+/// while the writer waits only for the last few commits' pages.
 /// </summary>
-/// <remarks>
-/// SQLite starts the log again only for a writer that began while the whole log was in the file,
-/// which a copy running beside a busy writer never sees. A restarting copy on the other connection
-/// made the writer wait in sleeps of growing length; the writer's own pass waits for nothing but
-/// the copy and the file's sync, which still costs it some milliseconds, so the log is let grow long.
-/// </remarks>
 internal sealed class SqliteCheckpointer : IAsyncDisposable
 {
-    private const int RestartFrames = 16384;
-
-    // Readers kept the writer from starting the log again for this long: wait for them instead.
-    private const int StuckFrames = 4 * RestartFrames;
+    private const int RestartFrames = 4096;
     private const int BusyMilliseconds = 200;
 
     // Commits gather for a moment, so that pages written by many of them are copied once.
@@ -31,7 +22,6 @@ internal sealed class SqliteCheckpointer : IAsyncDisposable
     private readonly CancellationTokenSource stopping = new();
     private readonly Task running;
     private int signalled;
-    private int longLog;
 
     public SqliteCheckpointer(SqliteConnection connection)
     {
@@ -55,19 +45,6 @@ internal sealed class SqliteCheckpointer : IAsyncDisposable
         }
     }
 
-    /// <summary>
-    /// Called by the writer between batches, on its own connection: copies what the log holds
-    /// beyond the file when it has grown long, so the writer's next commit starts it again.
-    /// </summary>
-    public void BeforeBatch(SqliteConnection writer)
-    {
-        if (Interlocked.Exchange(ref longLog, 0) == 1)
-        {
-            // Never waits: when busy, the next pass here finds the log long again.
-            raw.sqlite3_wal_checkpoint_v2(writer.Handle, null, raw.SQLITE_CHECKPOINT_PASSIVE, out _, out _);
-        }
-    }
-
     public async ValueTask DisposeAsync()
     {
         await stopping.CancelAsync();
@@ -86,14 +63,9 @@ internal sealed class SqliteCheckpointer : IAsyncDisposable
                 await signal.WaitAsync(stopping.Token);
                 await Task.Delay(Pace, stopping.Token);
                 Volatile.Write(ref signalled, 0);
-                var frames = Checkpoint(raw.SQLITE_CHECKPOINT_PASSIVE);
-                if (frames >= StuckFrames)
+                if (Checkpoint(raw.SQLITE_CHECKPOINT_PASSIVE) >= RestartFrames)
                 {
                     Checkpoint(raw.SQLITE_CHECKPOINT_RESTART);
-                }
-                else if (frames >= RestartFrames)
-                {
-                    Volatile.Write(ref longLog, 1);
                 }
             }
         }

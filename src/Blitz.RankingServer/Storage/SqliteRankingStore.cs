@@ -108,9 +108,8 @@ internal sealed class SqliteRankingStore(string path, int topPositions) : SqlRan
     protected override async Task<WriteSession> OpenWriteSessionAsync(int writer, CancellationToken cancellationToken)
     {
         var connection = (SqliteConnection)await OpenConnectionAsync(cancellationToken);
-        // The file stays whole across a power cut; each commit is flushed to the disk beside the
-        // writer, and its registrations are answered only after that (see SqliteLogSync).
-        await ExecuteAsync(connection, null, "PRAGMA synchronous = NORMAL", cancellationToken);
+        // Each commit reaches the disk before its registrations are answered, a power cut included.
+        await ExecuteAsync(connection, null, "PRAGMA synchronous = FULL", cancellationToken);
         // The log is copied into the file beside the writer, not inside its commits.
         await ExecuteAsync(connection, null, "PRAGMA wal_autocheckpoint = 0", cancellationToken);
         var checkpointer = new SqliteCheckpointer((SqliteConnection)await OpenConnectionAsync(cancellationToken));

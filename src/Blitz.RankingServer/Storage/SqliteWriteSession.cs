@@ -12,9 +12,11 @@ internal sealed class SqliteWriteSession : WriteSession
 {
     private const int BusyMilliseconds = 30_000;
 
+    private static readonly Task<bool> True = Task.FromResult(true);
+    private static readonly Task<bool> False = Task.FromResult(false);
+
     private readonly SqliteConnection connection;
     private readonly SqliteCheckpointer checkpointer;
-    private readonly SqliteLogSync logSync;
     private readonly SqliteStatement begin;
     private readonly SqliteStatement commit;
     private readonly SqliteStatement arrivals;
@@ -30,7 +32,6 @@ internal sealed class SqliteWriteSession : WriteSession
     {
         this.connection = connection;
         this.checkpointer = checkpointer;
-        logSync = new SqliteLogSync(raw.sqlite3_db_filename(connection.Handle, "main").utf8_to_string());
         // Another process on the file may hold the write lock for a moment: wait rather than fail.
         raw.sqlite3_busy_timeout(connection.Handle, BusyMilliseconds);
         // Deferred = false takes the write lock at once, so another writer on the file waits instead of failing midway.
@@ -55,10 +56,9 @@ internal sealed class SqliteWriteSession : WriteSession
 
     private IEnumerable<SqliteStatement> Statements => [begin, commit, arrivals, upsert, addCount, dropCount, addTree, markTop];
 
-    public override ValueTask<BatchCommit> WriteAsync(
+    public override Task<bool> WriteAsync(
         IReadOnlyList<PendingRegistration> batch, RegistrationOutcome[] outcomes, int topThreshold, CancellationToken cancellationToken)
     {
-        checkpointer.BeforeBatch(connection);
         begin.Execute();
         changes.Clear();
         var topChanged = false;
@@ -86,11 +86,10 @@ internal sealed class SqliteWriteSession : WriteSession
         {
             markTop.Execute();
         }
-        // The commit does not wait for the disk; the log's flush behind it does, before any answer.
+        // The file is local: the commit's wait for the disk is the only wait, and it must end before any answer.
         commit.Execute();
-        var durable = logSync.Committed();
         checkpointer.Committed();
-        return ValueTask.FromResult(new BatchCommit(topChanged, durable));
+        return topChanged ? True : False;
     }
 
     public override async ValueTask DisposeAsync()
@@ -99,7 +98,6 @@ internal sealed class SqliteWriteSession : WriteSession
         {
             statement.Dispose();
         }
-        await logSync.DisposeAsync();
         await checkpointer.DisposeAsync();
         await connection.DisposeAsync();
     }
