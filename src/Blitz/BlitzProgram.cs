@@ -35,7 +35,7 @@ public static class BlitzProgram
     public static int Run(ProgramSettings settings)
     {
         // The first scene's pictures and sounds are made meanwhile, while the ranking server and the window
-        // start, and the rest once that scene is up; a replay, which has no first scene of its own, has all made at once.
+        // start, and the rest once that scene is drawn; a replay, which has no first scene of its own, has all made at once.
         if (settings.ReplayPath is null)
         {
             GameContent.Shared.GenerateFirst(settings.Scene ?? SceneNames.Title);
@@ -68,6 +68,7 @@ public static class BlitzProgram
 
     private static int RunGame(ProgramSettings settings, Log log, CancellationToken stop)
     {
+        using var ranking = RankingConnection.Open(settings, log);
         // Headless runs keep a tick count driven by the loop, so a seed replays them exactly.
         var headlessClock = new ManualTickClock(1_000_000);
         var seed = settings.Seed ?? Environment.TickCount;
@@ -92,7 +93,6 @@ public static class BlitzProgram
         world.Services.Register(settings.AdIdentifiers);
         DesktopAdNetwork.Install(world, settings.Ads);
         GameInstaller.Install(world);
-        world.Scenes.AddLoadedListener(_ => GameContent.Shared.GenerateRest());
         SandboxScene.Register(world);
         if (settings.Menu is { } menu)
         {
@@ -100,7 +100,7 @@ public static class BlitzProgram
         }
 
         settings = settings with { Scene = settings.Scene ?? SceneNames.Title };
-        using var ranking = RankingConnection.Open(world, settings);
+        ranking.Attach(world);
         BattleRecorder.Attach(world, ReplayLibrary.In(settings.DataDirectory, log), seed);
         var stage = new WorldStage(new LiveWorld(world));
         world.Services.Register<IWorldPresenter>(stage);

@@ -117,17 +117,19 @@ public sealed class DesktopGame : Game
         placer.Begin(graphics.IsFullScreen);
         windowGraphics.UseVSync(stage.Current.Time.VSyncCount);
         FitView();
-        var steps = stepper.Run(gameTime.ElapsedGameTime.TotalSeconds);
+        // The first scene is drawn as soon as the step that built it ends: the time its build took is not made up
+        // with further steps before it shows.
+        var steps = firstFrameDrawn || stepper.FramesStepped == 0 ? stepper.Run(gameTime.ElapsedGameTime.TotalSeconds) : 0;
         if (stage.IsDone)
         {
             world.Log.Info($"Ran {stepper.FramesStepped} frames in a window; nothing more to show.");
             Exit();
         }
-        else if (steps == 0 && stepper.FramesStepped > 0 && !stepper.AllFramesStepped)
+        else if (steps == 0 && firstFrameDrawn && !stepper.AllFramesStepped)
         {
             // Nothing new to draw yet; without vertical sync, give the processor back until the next step is due.
-            // Before the first step nothing is held back, so the first frame is drawn right after it, and a run
-            // whose frames are all stepped still draws, which ends it.
+            // Until the first stepped frame is drawn nothing is held back, and a run whose frames are all stepped
+            // still draws, which ends it.
             SuppressDraw();
             if (!graphics.SynchronizeWithVerticalRetrace)
             {
@@ -151,6 +153,7 @@ public sealed class DesktopGame : Game
             firstFrameDrawn = true;
             var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
             world.Log.Info($"First frame drawn {sinceStart.TotalMilliseconds:0} ms after the program started.");
+            options.FirstFrameDrawn?.Invoke();
         }
 
         base.Draw(gameTime);

@@ -31,6 +31,9 @@ public sealed record DesktopHostOptions
     /// <summary>A virtual gamepad played by this script, for trying the gamepad without one.</summary>
     public VirtualGamepadScript? VirtualGamepad { get; init; }
 
+    /// <summary>Told once the first stepped frame is on the screen: the moment work held back for it may begin.</summary>
+    public Action? FirstFrameDrawn { get; init; }
+
     /// <summary>The TrueType font every label is drawn with.</summary>
     public required byte[] FontBytes { get; init; }
 }

@@ -39,7 +39,9 @@ internal sealed class WorldStepper
     private int StepPaced(double wallSeconds)
     {
         pacer.Speed = stage.Speed;
-        var frame = pacer.Advance(wallSeconds);
+
+        // The first step is due at once: until it has built the first scene there is nothing to show.
+        var frame = pacer.Advance(FramesStepped == 0 ? Math.Max(wallSeconds, pacer.StepSeconds / stage.Speed) : wallSeconds);
         var steps = frames is { } all ? Math.Min(frame.Steps, all - FramesStepped) : frame.Steps;
         for (var i = 0; i < steps && !stage.IsDone; i++)
         {

@@ -6,7 +6,9 @@ namespace Blitz.Engine.Core;
 /// The poses of a world's transforms in one array, by slot, in about the order the transforms were made: passes
 /// over bodies, colliders and renderers read a bullet's poses (its root's and its collider child's, side by side)
 /// from here instead of from objects spread over the heap. World values are cached and recomputed on the first
-/// read after this pose or one above it changed; a released slot is handed out again, lowest first.
+/// read after this pose or one above it changed; a released slot is handed out again, lowest first. A pose that
+/// follows its parent never caches world values, and every change of a local pose or a parent drops them, so cached
+/// values are served before anything else is looked at.
 /// </summary>
 internal sealed class PoseTable
 {
@@ -30,6 +32,9 @@ internal sealed class PoseTable
     }
 
     public ref Pose this[int slot] => ref poses[slot];
+
+    /// <summary>Whether a child read values of the pose at <paramref name="slot"/> that changing it must invalidate.</summary>
+    public bool IsReadByChild(int slot) => (poses[slot].Cached & ReadByChild) != 0;
 
     public Transform Owner(int slot) => owners[slot]!;
 
@@ -73,6 +78,11 @@ internal sealed class PoseTable
             return pose.LocalPosition;
         }
 
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.WorldPosition;
+        }
+
         if (Follows(ref pose))
         {
             return Position(pose.Parent);
@@ -88,6 +98,11 @@ internal sealed class PoseTable
         if (pose.Parent < 0)
         {
             return pose.LocalRotation;
+        }
+
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.WorldRotation;
         }
 
         if (Follows(ref pose))
@@ -106,6 +121,11 @@ internal sealed class PoseTable
         if (pose.Parent < 0)
         {
             return pose.LocalScale;
+        }
+
+        if ((pose.Cached & WorldCached) != 0)
+        {
+            return pose.LossyScale;
         }
 
         if (Follows(ref pose))
@@ -129,7 +149,7 @@ internal sealed class PoseTable
             return;
         }
 
-        if (Follows(ref pose))
+        if ((pose.Cached & WorldCached) == 0 && Follows(ref pose))
         {
             GetWorld(pose.Parent, out position, out var parentRotation, out var parentScale);
             rotation = Quaternion.Normalize(parentRotation * pose.LocalRotation);
@@ -154,7 +174,7 @@ internal sealed class PoseTable
             return;
         }
 
-        if (Follows(ref pose))
+        if ((pose.Cached & WorldCached) == 0 && Follows(ref pose))
         {
             GetWorldPositionAndScale(pose.Parent, out position, out var parentScale);
             scale = parentScale * pose.LocalScale;
@@ -229,6 +249,74 @@ internal sealed class PoseTable
         pose.LocalRotation = Quaternion.Normalize(Quaternion.Inverse(Rotation(pose.Parent)) * rotation);
         Invalidate(slot);
         RefreshWorldIfParentReady(slot);
+    }
+
+    /// <summary>
+    /// The world values of <paramref name="parent"/> for moving many of its children in a row, or
+    /// <see cref="ParentFrame.None"/> when its chain is too deep. Every pose of the chain is marked read by a child,
+    /// so a frame is out of date only once a pose so marked has changed.
+    /// </summary>
+    public ParentFrame FrameOf(int parent)
+    {
+        var depth = 0;
+        for (var t = parent; t >= 0; t = poses[t].Parent)
+        {
+            if (++depth > ParentFrame.MaxChain)
+            {
+                return ParentFrame.None;
+            }
+        }
+
+        var frame = new ParentFrame { Parent = parent };
+        var owner = owners[parent]!;
+        frame.IsRoot = poses[parent].Parent < 0;
+        frame.Position = Position(parent);
+        frame.Rotation = Rotation(parent);
+        frame.InverseRotation = Quaternion.Inverse(frame.Rotation);
+        frame.LossyScale = LossyScale(parent);
+        if (!frame.IsRoot)
+        {
+            frame.ToWorld = owner.LocalToWorldMatrix;
+            frame.ToLocal = owner.WorldToLocalMatrix;
+        }
+
+        for (var t = parent; t >= 0; t = poses[t].Parent)
+        {
+            poses[t].Cached |= ReadByChild;
+        }
+
+        return frame;
+    }
+
+    /// <summary>
+    /// <see cref="SetPosition"/> for a pose under the frame's parent, its world values cached at once; with
+    /// <paramref name="turns"/>, <see cref="SetPositionAndRotation"/>.
+    /// </summary>
+    public void MoveUnder(in ParentFrame frame, int slot, Vector3 position, bool turns, Quaternion rotation)
+    {
+        ref var pose = ref poses[slot];
+        // Cached values are those of the parent as it is now; a move alone leaves their rotation and scale as they were.
+        var keepsTurnAndScale = !turns && (pose.Cached & WorldCached) != 0;
+        pose.LocalPosition = frame.ToParentSpace(position);
+        if (turns)
+        {
+            pose.LocalRotation = Quaternion.Normalize(frame.InverseRotation * rotation);
+        }
+
+        Invalidate(slot);
+        if (Follows(ref pose))
+        {
+            return;
+        }
+
+        pose.WorldPosition = pose.LocalPosition == Vector3.Zero ? frame.Position : frame.ToWorldSpace(pose.LocalPosition);
+        if (!keepsTurnAndScale)
+        {
+            pose.WorldRotation = Quaternion.Normalize(frame.Rotation * pose.LocalRotation);
+            pose.LossyScale = frame.LossyScale * pose.LocalScale;
+        }
+
+        pose.Cached |= WorldCached;
     }
 
     public void Invalidate(int slot)

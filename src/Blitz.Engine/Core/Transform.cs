@@ -178,6 +178,26 @@ public sealed class Transform
         return Vector3.Transform(worldPoint, matrices!.WorldToLocal);
     }
 
+    /// <summary>The matrix TransformPoint maps by when this transform has a parent.</summary>
+    internal Matrix4x4 LocalToWorldMatrix
+    {
+        get
+        {
+            RefreshMatrix();
+            return matrices!.LocalToWorld;
+        }
+    }
+
+    /// <summary>The matrix InverseTransformPoint maps by when this transform has a parent.</summary>
+    internal Matrix4x4 WorldToLocalMatrix
+    {
+        get
+        {
+            RefreshInverse();
+            return matrices!.WorldToLocal;
+        }
+    }
+
     public void Translate(Vector3 worldOffset) => Position += worldOffset;
 
     /// <summary>Turns by Euler angles in degrees about the object's own axes.</summary>

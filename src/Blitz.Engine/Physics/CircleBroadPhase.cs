@@ -6,7 +6,8 @@ namespace Blitz.Engine.Physics;
 /// <summary>
 /// Finds overlapping circle pairs of colliding layers. Circles are grouped by layer; a layer that collides with
 /// itself is tested within a hashed grid of its own, and two layers that collide put the smaller one in a grid
-/// that the larger one's circles query, so layers that never meet (bullets and bullets) cost nothing.
+/// that the larger one's circles query (unless it has only a handful, tested against each directly), so layers that
+/// never meet (bullets and bullets) cost nothing.
 /// Every buffer is kept between steps, so a steady scene allocates nothing.
 /// </summary>
 internal sealed class CircleBroadPhase
@@ -14,6 +15,10 @@ internal sealed class CircleBroadPhase
     // A circle that covers more cells than this is tested against everything instead of being gridded.
     private const int MaximumCellsPerCircle = 256;
     private const int Layers = LayerTable.MaximumLayers;
+
+    // A side with this few circles (the ship's hit box against every enemy bullet) is tested directly: a grid
+    // costs each querying circle its cell range before it can turn it away.
+    private const int DirectlyTested = 4;
 
     private readonly int[] layerStart = new int[Layers + 1];
     private readonly int[] layerFill = new int[Layers];
@@ -164,6 +169,19 @@ internal sealed class CircleBroadPhase
 
     private void FindBetween(ReadOnlySpan<int> gridded, ReadOnlySpan<int> querying, ReadOnlySpan<Vector2> centers, ReadOnlySpan<float> radii)
     {
+        if (gridded.Length <= DirectlyTested)
+        {
+            foreach (var j in querying)
+            {
+                foreach (var i in gridded)
+                {
+                    TestPair(i, j, centers, radii);
+                }
+            }
+
+            return;
+        }
+
         var cellSize = ChooseCellSize(gridded, querying, radii);
         BuildGrid(gridded, cellSize, centers, radii);
         var inverse = 1f / cellSize;

@@ -25,6 +25,12 @@ public sealed class PhysicsWorld2D
     private readonly ColliderIdComparer idComparer = new();
     private readonly SlotTable<Rigidbody2D> bodies = new();
     private readonly SlotTable<Collider2D> colliders = new();
+    private readonly ParentFrames parentFrames = new();
+
+    // Each body's motion beside its slot, so the step and the bullets' passes read no body object.
+    private Vector2[] velocities = new Vector2[64];
+    private float[] angularVelocities = new float[64];
+    private bool[] simulated = new bool[64];
     // The collider slots in the order their circles were gathered, to map the broad phase's pairs back.
     private int[] gathered = new int[64];
 
@@ -56,6 +62,18 @@ public sealed class PhysicsWorld2D
     public int BodyCount => bodies.Count;
 
     public int ColliderCount => colliders.Count;
+
+    /// <summary>Every body's velocity by its <see cref="Rigidbody2D.MotionSlot"/>; a new body may replace the array.</summary>
+    public Span<Vector2> Velocities => velocities.AsSpan(0, bodies.End);
+
+    /// <summary>
+    /// Counts the bodies destroyed: each gives up its <see cref="Rigidbody2D.MotionSlot"/>, which the next body made
+    /// takes, so whoever keeps slots checks them again when this has moved.
+    /// </summary>
+    public long MotionSlotsGivenUp { get; private set; }
+
+    /// <summary>Every body's angular velocity by its <see cref="Rigidbody2D.MotionSlot"/>; a new body may replace the array.</summary>
+    public Span<float> AngularVelocities => angularVelocities.AsSpan(0, bodies.End);
 
     /// <summary>Overlapping pairs whose contact has begun and not ended.</summary>
     public int ContactCount => contactCount;
@@ -151,14 +169,54 @@ public sealed class PhysicsWorld2D
         return best;
     }
 
-    internal void Register(Rigidbody2D body) => bodies.Fill(body, ref body.PhysicsSlot, body.Transform);
+    /// <summary>The world rotation of the body at <paramref name="motionSlot"/>, read straight from its pose.</summary>
+    public Quaternion RotationAt(int motionSlot) => bodies.Poses!.Rotation(bodies.PoseSlots[motionSlot]);
 
-    internal Quaternion RotationOf(Rigidbody2D body) => bodies.Poses!.Rotation(bodies.PoseSlots[body.PhysicsSlot.Index]);
+    internal void Register(Rigidbody2D body)
+    {
+        var arrives = body.PhysicsSlot.Index < 0;
+        if (!bodies.Fill(body, ref body.PhysicsSlot, body.Transform))
+        {
+            return;
+        }
+
+        if (arrives)
+        {
+            var size = bodies.Items.Length;
+            Grow(ref velocities, size);
+            Grow(ref angularVelocities, size);
+            Grow(ref simulated, size);
+            body.MoveMotionIn(velocities, angularVelocities);
+        }
+
+        simulated[body.PhysicsSlot.Index] = body.Simulated;
+    }
+
+    internal void Resimulate(Rigidbody2D body)
+    {
+        if (body.PhysicsSlot.Index >= 0)
+        {
+            simulated[body.PhysicsSlot.Index] = body.Simulated;
+        }
+    }
+
+    internal Quaternion RotationOf(Rigidbody2D body) => RotationAt(body.PhysicsSlot.Index);
 
     /// <summary>The body keeps its slot, so it comes back where it was.</summary>
     internal void Unregister(Rigidbody2D body) => bodies.Empty(ref body.PhysicsSlot);
 
-    internal void Release(Rigidbody2D body) => bodies.Release(ref body.PhysicsSlot);
+    internal void Release(Rigidbody2D body)
+    {
+        if (body.PhysicsSlot.Index >= 0)
+        {
+            body.MoveMotionOut(velocities, angularVelocities);
+            velocities[body.PhysicsSlot.Index] = Vector2.Zero;
+            angularVelocities[body.PhysicsSlot.Index] = 0f;
+            MotionSlotsGivenUp++;
+        }
+
+        bodies.Release(ref body.PhysicsSlot);
+    }
 
     internal void Register(Collider2D collider)
     {
@@ -220,24 +278,32 @@ public sealed class PhysicsWorld2D
         // Set once a body has come in; until then there is nothing to walk.
         var poses = bodies.Poses!;
         var bodyEnd = bodies.End;
+        parentFrames.Clear();
         for (var start = 0; start < bodyEnd; start += GatherChunk)
         {
             var end = Math.Min(bodyEnd, start + GatherChunk);
             var touched = 0f;
             for (var i = start; i < end; i++)
             {
-                if (slots[i] is { } body)
+                if (slots[i] is not null)
                 {
-                    touched += body.AngularVelocity + poses[bodyPoses[i]].WorldPosition.X;
+                    touched += poses[bodyPoses[i]].WorldPosition.X;
                 }
             }
 
             touchedSum = touched;
             for (var i = start; i < end; i++)
             {
-                if (slots[i] is { Simulated: true } body)
+                if (slots[i] is not null && simulated[i])
                 {
-                    body.Advance(poses, bodyPoses[i], deltaSeconds);
+                    var slot = bodyPoses[i];
+                    // A body moving a pose that frames were read from (a parent, or one above it) leaves them out of date.
+                    if (poses.IsReadByChild(slot))
+                    {
+                        parentFrames.Clear();
+                    }
+
+                    BodyMotion.Advance(poses, slot, velocities[i], angularVelocities[i], deltaSeconds, parentFrames);
                 }
             }
         }

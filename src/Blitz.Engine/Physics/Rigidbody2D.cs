@@ -12,14 +12,61 @@ public sealed class Rigidbody2D : Component
 
     private PhysicsWorld2D? physicsWorld;
 
+    // Kept here only while the body has no slot; from its first registration to its destruction the physics
+    // world keeps them beside the slot, so passes over many bodies read no body object.
+    private Vector2 velocity;
+    private float angularVelocity;
+    private bool simulated = true;
+
     /// <summary>World units per second.</summary>
-    public Vector2 Velocity { get; set; }
+    public Vector2 Velocity
+    {
+        get => PhysicsSlot.Index >= 0 ? physicsWorld!.Velocities[PhysicsSlot.Index] : velocity;
+        set
+        {
+            if (PhysicsSlot.Index >= 0)
+            {
+                physicsWorld!.Velocities[PhysicsSlot.Index] = value;
+                return;
+            }
+
+            velocity = value;
+        }
+    }
 
     /// <summary>Degrees per second about z, counter-clockwise positive.</summary>
-    public float AngularVelocity { get; set; }
+    public float AngularVelocity
+    {
+        get => PhysicsSlot.Index >= 0 ? physicsWorld!.AngularVelocities[PhysicsSlot.Index] : angularVelocity;
+        set
+        {
+            if (PhysicsSlot.Index >= 0)
+            {
+                physicsWorld!.AngularVelocities[PhysicsSlot.Index] = value;
+                return;
+            }
+
+            angularVelocity = value;
+        }
+    }
 
     /// <summary>A body that is not simulated stands still.</summary>
-    public bool Simulated { get; set; } = true;
+    public bool Simulated
+    {
+        get => simulated;
+        set
+        {
+            simulated = value;
+            physicsWorld?.Resimulate(this);
+        }
+    }
+
+    /// <summary>
+    /// Where this body's motion stands in <see cref="PhysicsWorld2D.Velocities"/> and
+    /// <see cref="PhysicsWorld2D.AngularVelocities"/>: taken when it first comes into the physics world and kept
+    /// until it is destroyed; -1 before that and after.
+    /// </summary>
+    public int MotionSlot => PhysicsSlot.Index;
 
     /// <summary>The world rotation of the body's object, read straight from its pose while the body is in the physics world.</summary>
     public Quaternion Rotation => PhysicsSlot.IsFilled ? PhysicsWorld.RotationOf(this) : Transform.Rotation;
@@ -33,30 +80,17 @@ public sealed class Rigidbody2D : Component
 
     protected override void OnDestroy() => PhysicsWorld.Release(this);
 
-    /// <summary>Moves the pose at <paramref name="slot"/>, this body's transform's, straight in the table.</summary>
-    internal void Advance(PoseTable poses, int slot, float deltaSeconds)
+    /// <summary>The motion it had before it came in, into the slot it just took.</summary>
+    internal void MoveMotionIn(Span<Vector2> velocities, Span<float> angularVelocities)
     {
-        var moves = Velocity != Vector2.Zero;
-        var turns = AngularVelocity != 0f;
-        if (!moves && !turns)
-        {
-            return;
-        }
+        velocities[PhysicsSlot.Index] = velocity;
+        angularVelocities[PhysicsSlot.Index] = angularVelocity;
+    }
 
-        // Moving leaves the world rotation as it was, so both are read once, before either is written.
-        if (!turns)
-        {
-            poses.SetPosition(slot, poses.Position(slot) + new Vector3(Velocity * deltaSeconds, 0f));
-            return;
-        }
-
-        var rotation = EulerAngleConversion.FromZ(AngularVelocity * deltaSeconds) * poses.Rotation(slot);
-        if (!moves)
-        {
-            poses.SetRotation(slot, rotation);
-            return;
-        }
-
-        poses.SetPositionAndRotation(slot, poses.Position(slot) + new Vector3(Velocity * deltaSeconds, 0f), rotation);
+    /// <summary>The motion back from the slot it is about to give up.</summary>
+    internal void MoveMotionOut(Span<Vector2> velocities, Span<float> angularVelocities)
+    {
+        velocity = velocities[PhysicsSlot.Index];
+        angularVelocity = angularVelocities[PhysicsSlot.Index];
     }
 }

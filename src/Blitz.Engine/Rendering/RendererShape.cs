@@ -12,4 +12,8 @@ internal struct RendererShape
     public bool Visible;
     public Vector2 Low;
     public Vector2 High;
+
+    /// <summary>How far, before the object's scale, any turn of the corners can reach from the object's position, with room for rounding.</summary>
+    public readonly float Reach =>
+        (MathF.Max(MathF.Abs(Low.X), MathF.Abs(High.X)) + MathF.Max(MathF.Abs(Low.Y), MathF.Abs(High.Y))) * 1.001f;
 }

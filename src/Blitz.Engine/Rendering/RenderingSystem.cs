@@ -230,7 +230,7 @@ public sealed class RenderingSystem
     private void Test(int slot, Camera? camera, Bounds2D view, PoseTable poses)
     {
         ref var shape = ref shapes[slot];
-        var visible = camera is not null && BoundsAt(slot, ref shape, poses).Intersects(view);
+        var visible = camera is not null && (WellInside(slot, ref shape, poses, view) || BoundsAt(slot, ref shape, poses).Intersects(view));
         if (visible == shape.Visible)
         {
             return;
@@ -240,6 +240,20 @@ public sealed class RenderingSystem
         shape.Visible = visible;
         renderer.Visible = visible;
         Notify(renderer.SceneObject, visible ? BecameVisibleHook : BecameInvisibleHook, visible ? "OnBecameVisible" : "OnBecameInvisible");
+    }
+
+    // A sprite whose every turn lies inside the view is seen whatever its turn: most bullets, without turning their corners.
+    private bool WellInside(int slot, ref RendererShape shape, PoseTable poses, Bounds2D view)
+    {
+        if (shape.Kind != RendererShapeKind.Sprite)
+        {
+            return false;
+        }
+
+        poses.GetWorldPositionAndScale(renderers.PoseSlots[slot], out var position, out var scale);
+        var reach = shape.Reach * MathF.Max(MathF.Abs(scale.X), MathF.Abs(scale.Y));
+        return position.X - reach > view.Min.X && position.X + reach < view.Max.X
+            && position.Y - reach > view.Min.Y && position.Y + reach < view.Max.Y;
     }
 
     // As the renderer's own bounds give them, from its shape and its pose alone for a sprite.

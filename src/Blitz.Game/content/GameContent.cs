@@ -10,21 +10,23 @@ namespace Blitz.Game.Content;
 /// The generated pictures and sounds. Generation is deterministic and the results are never changed,
 /// so one set serves every world of the process. Each piece is made when first asked for; the program has the
 /// first scene's pieces made on background threads from its start (<see cref="GenerateFirst"/>) and the rest
-/// once that scene is up (<see cref="GenerateRest"/>), so the first scene waits only for the few it shows and
+/// once that scene is drawn (<see cref="GenerateRest"/>), so the first scene waits only for the few it shows and
 /// the rest is ready long before it is needed. The data assets a battle reads and writes are per world instead:
 /// <see cref="Battle.Barrage.BarrageLibrary.Of"/> and <see cref="Templates.Enemies.EnemyTemplates.Of"/>.
 /// </summary>
 public sealed class GameContent
 {
-    private static readonly string[] TitlePieces = ["title", "title music", "ui", "scenery", "ship", "sound effects"];
-    private static readonly string[] BattlePieces = ["scenery", "ship", "boss", "hud", "mob music", "bitmap font", "mobs", "bullets", "effects", "sound effects"];
+    // Everything the scene's build reads, or it is made on the frame thread while the window waits (the how-to-play
+    // pages use the HUD's icons and the player's bullets, the battle's menus the UI kit); the longest first.
+    private static readonly string[] TitlePieces = ["title", "hud", "title music", "ui", "how to play", "scenery", "ship", "bullets", "sound effects"];
+    private static readonly string[] BattlePieces = ["hud", "ui", "boss", "scenery", "ship", "mob music", "bitmap font", "mobs", "bullets", "effects", "sound effects"];
     private static readonly Lazy<GameContent> SharedContent = new(() => new GameContent(), LazyThreadSafetyMode.ExecutionAndPublication);
     private readonly Lazy<IReadOnlyDictionary<char, Sprite>> characterSprites = Piece(() => WithFont(BitmapFontArt.Render));
-    private readonly Lazy<HudArt> hud = Piece(() => WithFont(HudArt.Render));
+    private readonly Lazy<HudArt> hud = Piece(HudArt.Render);
     private readonly Lazy<IReadOnlyDictionary<string, AudioClip>> soundEffects = Piece(GameSoundEffects.Render);
     private readonly Lazy<SceneryArt> scenery = Piece(SceneryArt.Render);
     private readonly Lazy<UiArt> ui = Piece(UiArt.Render);
-    private readonly Lazy<TitleArt> title = Piece(() => WithFont(TitleArt.Render));
+    private readonly Lazy<TitleArt> title = Piece(TitleArt.Render);
     private readonly Lazy<HowToPlayArt> howToPlay = Piece(HowToPlayArt.Render);
     private readonly HashSet<string> started = new();
 
@@ -92,7 +94,7 @@ public sealed class GameContent
         _ => Pieces.Keys,
     });
 
-    /// <summary>Starts making every piece not started yet; once the first scene is up, so it does not compete with it.</summary>
+    /// <summary>Starts making every piece not started yet; once the first scene is drawn, so it does not compete with it.</summary>
     public void GenerateRest() => Start(Pieces.Keys);
 
     /// <summary>Every piece made, waiting for those under way; for runs whose frames must not share the machine with the making.</summary>

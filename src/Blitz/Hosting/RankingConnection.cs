@@ -1,4 +1,5 @@
 using Blitz.Engine;
+using Blitz.Engine.Logging;
 using Blitz.Engine.Network;
 using Blitz.Game.Ranking;
 using Blitz.RankingServer;
@@ -9,60 +10,77 @@ namespace Blitz.Hosting;
 /// <summary>
 /// The run's way to the ranking server: the one HTTP client every request shares, the server's
 /// base address in the world's services, and the embedded server when none is configured. The
-/// embedded server starts on a background thread while the window opens; its address is put in the
-/// services on the frame thread as the first scene is about to be built, before any of its code runs.
+/// embedded server starts on a thread of its own from the program's first moments, while the world
+/// is made and the window opens; its address is put in the services on the frame thread as the
+/// first scene is about to be built, before any of its code runs.
 /// </summary>
 public sealed class RankingConnection : IDisposable
 {
-    private readonly World world;
-    private readonly HttpService http;
+    // Made off the frame thread: the first HTTP client of a process loads the HTTP stack, some 30 ms.
+    private readonly Task<HttpService> http = Task.Factory.StartNew(() => new HttpService(), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+    private readonly Log log;
+    private readonly string? configured;
     private readonly Task<RankingServerHost>? starting;
+    private World? world;
     private RankingServerHost? embedded;
     private bool settled;
 
-    private RankingConnection(World world, HttpService http, Task<RankingServerHost>? starting)
+    private RankingConnection(Log log, string? configured, Task<RankingServerHost>? starting)
     {
-        this.world = world;
-        this.http = http;
+        this.log = log;
+        this.configured = configured;
         this.starting = starting;
     }
 
-    public static RankingConnection Open(World world, ProgramSettings settings)
+    /// <summary>Starts the embedded server at once when no server is configured.</summary>
+    public static RankingConnection Open(ProgramSettings settings, Log log)
     {
-        var http = new HttpService();
-        world.Services.Register(http);
         if (settings.RankingServer is { } configured)
         {
-            Register(world, configured, embedded: false);
-            return new RankingConnection(world, http, null);
+            return new RankingConnection(log, configured, null);
         }
 
         var dataDirectory = settings.DataDirectory;
-        var connection = new RankingConnection(world, http, Task.Run(() => EmbeddedRankingServer.Start(dataDirectory)));
-        world.Scenes.AddLoadingListener(_ => connection.Settle());
-        return connection;
+
+        // A thread of its own, so the pictures and sounds being made on the pool meanwhile do not hold its start back.
+        var starting = Task.Factory.StartNew(() => EmbeddedRankingServer.Start(dataDirectory), CancellationToken.None, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        return new RankingConnection(log, null, starting);
+    }
+
+    /// <summary>Gives the world the HTTP client and, before its first scene is built, the server's address.</summary>
+    public void Attach(World world)
+    {
+        this.world = world;
+        world.Services.Register(http.GetAwaiter().GetResult());
+        if (configured is { } address)
+        {
+            Register(address, embedded: false);
+            return;
+        }
+
+        world.Scenes.AddLoadingListener(_ => Settle());
     }
 
     public void Dispose()
     {
         // A run that ends before its first scene still waits for its server, so none is left behind.
         Settle();
-        http.Dispose();
+        http.GetAwaiter().GetResult().Dispose();
         embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
     }
 
-    private static void Register(World world, string baseAddress, bool embedded)
+    private void Register(string baseAddress, bool embedded)
     {
         try
         {
             var address = new RankingServerAddress(baseAddress);
-            world.Services.Register(address);
-            world.Log.Info(embedded ? $"Ranking server started in-process at {address.BasicUrl}" : $"Ranking server {address.BasicUrl}");
+            world?.Services.Register(address);
+            log.Info(embedded ? $"Ranking server started in-process at {address.BasicUrl}" : $"Ranking server {address.BasicUrl}");
         }
         catch (ArgumentException error)
         {
             // The game runs on without the online ranking rather than not at all.
-            world.Log.Error($"The online ranking is off: {error.Message}");
+            log.Error($"The online ranking is off: {error.Message}");
         }
     }
 
@@ -80,10 +98,10 @@ public sealed class RankingConnection : IDisposable
         }
         catch (Exception error) when (error is ArgumentException or IOException or InvalidOperationException or System.Data.Common.DbException)
         {
-            world.Log.Error($"The online ranking is off: {error.Message}");
+            log.Error($"The online ranking is off: {error.Message}");
             return;
         }
 
-        Register(world, embedded.BaseAddress.ToString(), embedded: true);
+        Register(embedded.BaseAddress.ToString(), embedded: true);
     }
 }

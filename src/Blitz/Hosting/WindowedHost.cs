@@ -1,6 +1,7 @@
 using Blitz.Engine;
 using Blitz.Engine.Hosting;
 using Blitz.Engine.MonoGame.Hosting;
+using Blitz.Game.Content;
 using Blitz.Settings;
 
 namespace Blitz.Hosting;
@@ -47,6 +48,7 @@ public sealed class WindowedHost
             Frames = settings.Frames,
             ScreenshotPath = settings.ScreenshotPath,
             VirtualGamepad = settings.VirtualGamepad,
+            FirstFrameDrawn = GameContent.Shared.GenerateRest,
             FontBytes = File.ReadAllBytes(fontPath),
             Stop = stop,
         };

@@ -20,8 +20,9 @@ public sealed class RankingConnectionTests : IDisposable
         using var client = new HttpClient();
         world.Scenes.Register("first", w => seenByTheScene = w.Services.TryGet<RankingServerAddress>());
 
-        using (var connection = RankingConnection.Open(world, new ProgramSettings { DataDirectory = folder }))
+        using (var connection = RankingConnection.Open(new ProgramSettings { DataDirectory = folder }, world.Log))
         {
+            connection.Attach(world);
             world.Scenes.Load("first");
             world.Step(1f / 60f);
 
@@ -36,7 +37,8 @@ public sealed class RankingConnectionTests : IDisposable
     [Fact]
     public void ARunThatEndsBeforeItsFirstSceneStopsItsServerAndSaysWhere()
     {
-        var connection = RankingConnection.Open(world, new ProgramSettings { DataDirectory = folder });
+        var connection = RankingConnection.Open(new ProgramSettings { DataDirectory = folder }, world.Log);
+        connection.Attach(world);
 
         connection.Dispose();
 

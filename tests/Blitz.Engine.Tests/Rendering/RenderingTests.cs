@@ -168,6 +168,29 @@ public class RenderingTests
         Assert.Equal(change == "no picture" ? new[] { "visible", "invisible" } : new[] { "visible" }, journal.Entries);
     }
 
+    // The picture hangs four heights above its pivot, so the object's own position says nothing of where it shows.
+    [Theory]
+    [InlineData(1f, 0f, true)]
+    [InlineData(3f, 0f, true)]
+    [InlineData(6f, 0f, false)]
+    [InlineData(6f, 90f, false)]
+    [InlineData(6f, 180f, false)]
+    [InlineData(3f, 180f, true)]
+    public void APictureFarOffItsPivotIsSeenOnlyWhereThePictureIs(float scale, float turn, bool seen)
+    {
+        world.Rendering.MainCamera!.OrthographicSize = 20f; // view x ±11.25, y ±20
+        var hanging = new Sprite("hanging", new Texture("hanging", new PixelBuffer(100, 100)), pivot: new Vector2(0.5f, -4f));
+        var sceneObject = world.CreateObject("hanging");
+        sceneObject.Transform.LocalScale = new Vector3(scale, scale, 1f);
+        sceneObject.Transform.Rotation = EulerAngleConversion.FromZ(turn);
+        var renderer = sceneObject.AddComponent<SpriteRenderer>();
+        renderer.Sprite = hanging;
+
+        world.Step(Frame);
+
+        Assert.Equal(seen, renderer.Visible);
+    }
+
     [Fact]
     public void EachRendererHasItsOwnMaterial()
     {

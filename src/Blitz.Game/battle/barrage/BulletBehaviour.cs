@@ -119,7 +119,7 @@ public sealed class BulletBehaviour : Component
         flights!.Start(flightEntry, new BulletFlight
         {
             Bullet = this,
-            Body = _rigidbody2D,
+            BodySlot = _rigidbody2D?.MotionSlot ?? -1,
             InitialRotation = EulerAngleConversion.FromZ(_initAngle),
             LaunchTime = launchTime,
             AngularStep = _bulletData.anglarVelocity,

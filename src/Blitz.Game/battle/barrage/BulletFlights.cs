@@ -1,5 +1,6 @@
 using System.Numerics;
 using Blitz.Engine;
+using Blitz.Engine.Physics;
 using R3;
 
 namespace Blitz.Game.Battle.Barrage;
@@ -15,9 +16,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 {
     private const float DegreesPerRadian = 57.29578f;
 
-    // Flights stepped between touches: the bodies and poses of a chunk are fetched together, not one by one.
-    private const int Chunk = 32;
-
     private static readonly object Key = typeof(BulletFlights);
 
     private readonly World world;
@@ -29,9 +27,7 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     private BulletFlight[] flights = new BulletFlight[256];
     private int end;
     private long launches;
-    private long passes;
-    private bool inPass;
-    private float touchedSum;
+    private long slotsGivenUpSeen;
 
     private BulletFlights(World world)
     {
@@ -79,7 +75,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
     {
         flights[entry] = flight;
         flights[entry].Launch = ++launches;
-        flights[entry].StartedInPass = inPass ? passes : 0;
     }
 
     public void End(int entry) => flights[entry] = default;
@@ -107,36 +102,39 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
 
         var now = world.Time.PreciseTime;
         var count = end;
-        inPass = true;
-        passes++;
-        for (var start = 0; start < count; start += Chunk)
+        var physics = world.Physics;
+        var velocities = physics.Velocities;
+        var angularVelocities = physics.AngularVelocities;
+        if (physics.MotionSlotsGivenUp != slotsGivenUpSeen)
         {
-            var stop = Math.Min(count, start + Chunk);
-            Touch(start, stop);
-            for (var i = start; i < stop; i++)
-            {
-                if (flights[i].Bullet is null || flights[i].StartedInPass == passes)
-                {
-                    continue;
-                }
+            slotsGivenUpSeen = physics.MotionSlotsGivenUp;
+            ForgetBodiesGone(count);
+        }
 
-                try
-                {
-                    Step(i, now);
-                }
-                catch (Exception exception)
-                {
-                    Fail(i, exception);
-                }
+        // A flight launched from here on started during the pass and waits for the next one.
+        var launchedBefore = launches;
+        for (var i = 0; i < count; i++)
+        {
+            if (flights[i].Bullet is null || flights[i].Launch > launchedBefore)
+            {
+                continue;
+            }
+
+            try
+            {
+                Step(i, now, physics, velocities, angularVelocities);
+            }
+            catch (Exception exception)
+            {
+                Fail(i, exception);
             }
         }
 
         ReturnUnseen();
-        inPass = false;
         return true;
     }
 
-    private void Step(int entry, double now)
+    private void Step(int entry, double now, PhysicsWorld2D physics, Span<Vector2> velocities, Span<float> angularVelocities)
     {
         ref var flight = ref flights[entry];
         if (!flight.HasBeenSeen && now - flight.LaunchTime > BulletBehaviour.UnseenFlightLimitSeconds)
@@ -145,29 +143,45 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
             return;
         }
 
-        var body = flight.Body;
-        if (body is null)
+        var body = flight.BodySlot;
+        if (body < 0)
         {
             return;
         }
 
         // Neither step turns the bullet, so one read of the rotation serves both.
-        var rotation = body.Rotation;
-        if (body.AngularVelocity < flight.MaxAngularVelocity)
+        var rotation = physics.RotationAt(body);
+        ref var angularVelocity = ref angularVelocities[body];
+        if (angularVelocity < flight.MaxAngularVelocity)
         {
-            body.AngularVelocity += flight.AngularStep;
+            angularVelocity += flight.AngularStep;
         }
 
-        var speed = body.Velocity.Length();
+        ref var velocity = ref velocities[body];
+        var speed = velocity.Length();
         if (speed < flight.MaxSpeed)
         {
             speed += flight.Acceleration;
         }
 
-        body.Velocity = BulletBehaviour.HeadingOf(rotation) * speed;
-        if (body.AngularVelocity != 0f && AngleBetween(rotation, flight.InitialRotation) > flight.MaxAngle)
+        velocity = BulletBehaviour.HeadingOf(rotation) * speed;
+        if (angularVelocity != 0f && AngleBetween(rotation, flight.InitialRotation) > flight.MaxAngle)
         {
-            body.AngularVelocity = 0f;
+            angularVelocity = 0f;
+        }
+    }
+
+    // A bullet whose body alone was destroyed flies on without motion steps, as it did when the steps went to the
+    // dead body; the slot that body gave up is another's now.
+    private void ForgetBodiesGone(int count)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            ref var flight = ref flights[i];
+            if (flight.Bullet is { } bullet && flight.BodySlot >= 0 && bullet.Body?.MotionSlot != flight.BodySlot)
+            {
+                flight.BodySlot = -1;
+            }
         }
     }
 
@@ -208,20 +222,6 @@ internal sealed class BulletFlights : IFrameRunnerWorkItem
         {
             bullet.LoseFlightSteps();
         }
-    }
-
-    private void Touch(int start, int stop)
-    {
-        var touched = 0f;
-        for (var i = start; i < stop; i++)
-        {
-            if (flights[i].Body is { } body)
-            {
-                touched += body.AngularVelocity;
-            }
-        }
-
-        touchedSum = touched;
     }
 
     private static float AngleBetween(Quaternion a, Quaternion b)

@@ -57,19 +57,29 @@ public sealed class HudArt
     /// <summary>The "REPLAY" mark a replayed battle shows: a dark pill with a red recording dot.</summary>
     public Sprite ReplayMark { get; }
 
-    public static HudArt Render(TrueTypeFont font) => new(
-        BannerArt.Render(font, "Start", "START", "#39D7FF", "#062A66", hazard: false),
-        BannerArt.Render(font, "Boss warning", "WARNING", "#FF4A2A", "#4A0606", hazard: true),
-        BannerArt.Render(font, "Game over", "GAME OVER", "#9C8CFF", "#140C30", hazard: false),
-        BannerArt.Render(font, "Time up", "TIME UP", "#FFC83A", "#4A2200", hazard: false),
-        Label(font, "SCORE", LabelColor),
-        Label(font, "TIME", LabelColor),
-        Label(font, "BOSS", Rgba.FromHex("#FF9A7A")),
-        BarFrame(),
-        BarFill(),
-        Bomb(),
-        PauseIcon(),
-        ReplayPill(font));
+    public static HudArt Render()
+    {
+        // The banners take nearly all the time, so each is drawn beside the others, and the small pictures beside them.
+        var banners = new BannerArt[4];
+        var small = Array.Empty<Sprite>();
+        SideBySide.Draw(
+            font => banners[0] = BannerArt.Render(font, "Start", "START", "#39D7FF", "#062A66", hazard: false),
+            font => banners[1] = BannerArt.Render(font, "Boss warning", "WARNING", "#FF4A2A", "#4A0606", hazard: true),
+            font => banners[2] = BannerArt.Render(font, "Game over", "GAME OVER", "#9C8CFF", "#140C30", hazard: false),
+            font => banners[3] = BannerArt.Render(font, "Time up", "TIME UP", "#FFC83A", "#4A2200", hazard: false),
+            font => small =
+            [
+                Label(font, "SCORE", LabelColor),
+                Label(font, "TIME", LabelColor),
+                Label(font, "BOSS", Rgba.FromHex("#FF9A7A")),
+                BarFrame(),
+                BarFill(),
+                Bomb(),
+                PauseIcon(),
+                ReplayPill(font),
+            ]);
+        return new(banners[0], banners[1], banners[2], banners[3], small[0], small[1], small[2], small[3], small[4], small[5], small[6], small[7]);
+    }
 
     private static Sprite Label(TrueTypeFont font, string caption, Rgba color)
     {

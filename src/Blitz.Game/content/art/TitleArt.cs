@@ -38,11 +38,23 @@ public sealed class TitleArt
     /// <summary>The banner over a demo battle, in the battle's cut-in lettering.</summary>
     public BannerArt DemoBanner { get; }
 
-    public static TitleArt Render(TrueTypeFont font) => new(
-        UiArtPainter.ToSprite("Logo", Lettering(font, LogoPixels, 9f, 16f)),
-        UiArtPainter.ToSprite("Small logo", Lettering(font, 64f, 3f, 6f)),
-        new Sprite("Title emblem", new Texture("Title emblem", RenderEmblem()), EmblemPixelsPerUnit),
-        BannerArt.Render(font, "Demo", "DEMO", UiPalette.CyanHex, "#062A66", hazard: false));
+    public static TitleArt Render()
+    {
+        // The logo and the emblem take nearly all the time, so they and the banner are drawn side by side.
+        Sprite? logo = null;
+        Sprite? smallLogo = null;
+        Sprite? emblem = null;
+        BannerArt? demoBanner = null;
+        SideBySide.Draw(
+            font => logo = UiArtPainter.ToSprite("Logo", Lettering(font, LogoPixels, 9f, 16f)),
+            font =>
+            {
+                emblem = new Sprite("Title emblem", new Texture("Title emblem", RenderEmblem()), EmblemPixelsPerUnit);
+                smallLogo = UiArtPainter.ToSprite("Small logo", Lettering(font, 64f, 3f, 6f));
+            },
+            font => demoBanner = BannerArt.Render(font, "Demo", "DEMO", UiPalette.CyanHex, "#062A66", hazard: false));
+        return new(logo!, smallLogo!, emblem!, demoBanner!);
+    }
 
     private static PixelBuffer Lettering(TrueTypeFont font, float pixels, float rim, float glow)
     {

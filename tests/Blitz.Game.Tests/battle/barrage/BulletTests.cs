@@ -1,4 +1,5 @@
 using System.Numerics;
+using Blitz.Engine.Physics;
 using Blitz.Game.Battle.Barrage;
 using Blitz.Game.Content.Templates.Barrage;
 
@@ -47,6 +48,24 @@ public class BulletTests
         // Each was seen where it stands, so none is taken for one never seen; the one pooled is stepped no more.
         Assert.All(kept.Skip(1), b => Assert.True(b.IsFlying));
         Assert.Equal(stopped, kept[0].Body!.Velocity);
+    }
+
+    [Fact]
+    public void ABodyMadeAfterAFlyingBulletLostItsOwnIsNeverSteeredByThatFlight()
+    {
+        var fixture = new BattleFixture();
+        var bullet = fixture.Launch(new BulletData { bulletTypeIndex = Enemy, initializeSpeed = 1f, maxSpeed = 3f, acceleration = 0.5f, anglarVelocity = 2f, maxAnglarVelocity = 10f, maxAngle = 180f });
+        fixture.Step(2);
+        fixture.World.Destroy(bullet.Body);
+        fixture.Step();
+
+        var drifter = fixture.World.CreateObject("drifter").AddComponent<Rigidbody2D>();
+        drifter.Velocity = new Vector2(0.25f, 0f);
+        fixture.Step(3);
+
+        Assert.Equal(new Vector2(0.25f, 0f), drifter.Velocity);
+        Assert.Equal(0f, drifter.AngularVelocity);
+        Assert.True(bullet.IsFlying);
     }
 
     [Fact]
