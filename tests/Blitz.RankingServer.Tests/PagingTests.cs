@@ -76,6 +76,26 @@ public class PagingTests(PostgresCluster cluster)
         }
     }
 
+    // A deep page reads each name by its length in bytes: names of one to three bytes a character,
+    // up to the longest the server takes, must come back whole and in place.
+    [Theory]
+    [MemberData(nameof(Storages.Available), MemberType = typeof(Storages))]
+    public async Task Deep_pages_carry_names_of_any_script_and_length(StorageKind storage)
+    {
+        await using var server = await RunningServer.StartAsync(storage, cluster, options => options with { CachedPositions = 0 });
+        var model = new RankingModel();
+        string[] names = ["a", "ベンチ", "ｱｲｳ9", "名前ABC", new string('w', 32), new string('語', 32), "！？ー", "ぽ"];
+        for (var i = 0; i < names.Length; i++)
+        {
+            await RegisterAsync(server, model, Guid.NewGuid(), 1000 - i % 3, names[i]);
+        }
+
+        foreach (var (first, amount) in new[] { (0, 100), (1, 5), (3, 2), (7, 10) })
+        {
+            Assert.Equal(model.Page(first, amount), await server.ListAsync(first, amount));
+        }
+    }
+
     private static async Task<string> PageAsync(HttpClient client)
     {
         using var answer = await client.PostAsync("ranking/list.json", new FormUrlEncodedContent([new("first_index", "0"), new("amount", "3")]));

@@ -20,6 +20,8 @@ public sealed class DesktopGame : Game
 {
     public const string SilentMessage = WorldSpeakers.SilentMessage;
 
+    private const int MaxUpdatesHeldForFirstDraw = 10;
+
     private readonly World world;
     private readonly WorldStage stage;
     private readonly DesktopHostOptions options;
@@ -35,6 +37,7 @@ public sealed class DesktopGame : Game
     private readonly WindowGraphics windowGraphics;
     private ShownWorldDrawer? drawer;
     private bool firstFrameDrawn;
+    private int updatesHeldForFirstDraw;
 
     public DesktopGame(WorldStage stage, DesktopHostOptions options)
     {
@@ -118,8 +121,9 @@ public sealed class DesktopGame : Game
         windowGraphics.UseVSync(stage.Current.Time.VSyncCount);
         FitView();
         // The first scene is drawn as soon as the step that built it ends: the time its build took is not made up
-        // with further steps before it shows.
-        var steps = firstFrameDrawn || stepper.FramesStepped == 0 ? stepper.Run(gameTime.ElapsedGameTime.TotalSeconds) : 0;
+        // with further steps before it shows. A draw the platform skips holds the steps back a few updates at most.
+        var holding = !firstFrameDrawn && stepper.FramesStepped > 0 && updatesHeldForFirstDraw++ < MaxUpdatesHeldForFirstDraw;
+        var steps = holding ? 0 : stepper.Run(gameTime.ElapsedGameTime.TotalSeconds);
         if (stage.IsDone)
         {
             world.Log.Info($"Ran {stepper.FramesStepped} frames in a window; nothing more to show.");

@@ -119,7 +119,7 @@ internal sealed class PostgresRankingStore : SqlRankingStore
     protected override string? TopVersionSql => null;
 
     // The name as bytes, which the reader copies into a lent buffer rather than a string.
-    protected override string? PageSql => "SELECT page_rank, page_score, convert_to(page_name, 'UTF8') FROM blitz_page(@first, @amount)";
+    protected override DbCommand? PageCommand(DbConnection connection) => PostgresPage.Command((NpgsqlConnection)connection);
 
     protected override string MarkTopChangedSql => $"SELECT pg_notify('{PostgresTopChanges.Channel}', '')";
 
@@ -179,7 +179,7 @@ internal sealed class PostgresRankingStore : SqlRankingStore
         ((NpgsqlConnection)connection).BeginTransaction(IsolationLevel.RepeatableRead);
 
     protected override Task<int> ReadPageAsync(ReadSession session, int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken) =>
-        ReadWholePageAsync(session.WholePage!, firstIndex, amount, rows, cancellationToken);
+        PostgresPage.ReadAsync((NpgsqlCommand)session.WholePage!, firstIndex, amount, rows, cancellationToken);
 
     protected override ValueTask<long?> TopVersionAsync(ReadSession session, CancellationToken cancellationToken) => new(topChanges.Version);
 

@@ -10,14 +10,14 @@ internal sealed class ReadSession : IAsyncDisposable
 
     private const string TopSql = "SELECT score, name FROM entries ORDER BY score DESC, reached LIMIT @amount";
 
-    private ReadSession(DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql, IDisposable? native)
+    private ReadSession(DbConnection connection, DbType userKey, string? topVersionSql, DbCommand? wholePage, IDisposable? native)
     {
         Connection = connection;
         Find = Command(connection, FindSql, ("user", userKey));
         Count = Command(connection, ScoreTree.CountSql);
         Top = Command(connection, TopSql, ("amount", DbType.Int32));
         TopVersion = topVersionSql is null ? null : Command(connection, topVersionSql);
-        WholePage = pageSql is null ? null : Command(connection, pageSql, ("first", DbType.Int32), ("amount", DbType.Int32));
+        WholePage = wholePage;
         Native = native;
     }
 
@@ -41,10 +41,10 @@ internal sealed class ReadSession : IAsyncDisposable
     private IEnumerable<DbCommand> Commands => new[] { Find, Count, Top, TopVersion, WholePage }.OfType<DbCommand>();
 
     public static async Task<ReadSession> OpenAsync(
-        DbConnection connection, DbType userKey, string? topVersionSql, string? pageSql,
+        DbConnection connection, DbType userKey, string? topVersionSql, Func<DbConnection, DbCommand?> wholePage,
         Func<DbConnection, IDisposable?> native, CancellationToken cancellationToken)
     {
-        var session = new ReadSession(connection, userKey, topVersionSql, pageSql, native(connection));
+        var session = new ReadSession(connection, userKey, topVersionSql, wholePage(connection), native(connection));
         try
         {
             foreach (var command in session.Commands)

@@ -36,9 +36,6 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
 
     private const int Attempts = 5;
 
-    /// <summary>Room for any name the server takes (in UTF-8 bytes, or in characters), and more; a longer one becomes a string.</summary>
-    private const int NameBuffer = 512;
-
     private SessionPool<ReadSession>? readerPool;
     private RegistrationWriter? writer;
     private WriteSession?[] writeSessions = [];
@@ -55,8 +52,8 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     /// <summary>The statement that reads the top's version from the database, where it is kept there.</summary>
     protected abstract string? TopVersionSql { get; }
 
-    /// <summary>A statement that locates and reads a whole page, where the database has one.</summary>
-    protected abstract string? PageSql { get; }
+    /// <summary>A statement that locates and reads a whole page on <paramref name="connection"/>, where the database has one.</summary>
+    protected abstract DbCommand? PageCommand(DbConnection connection);
 
     /// <summary>Marks the top changed inside a write transaction.</summary>
     protected abstract string MarkTopChangedSql { get; }
@@ -67,7 +64,7 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     {
         await CreateSchemaAsync(cancellationToken);
         readerPool = new SessionPool<ReadSession>(
-            async token => await ReadSession.OpenAsync(await OpenConnectionAsync(token), UserKeyType, TopVersionSql, PageSql, OpenNative, token),
+            async token => await ReadSession.OpenAsync(await OpenConnectionAsync(token), UserKeyType, TopVersionSql, PageCommand, OpenNative, token),
             Math.Max(4, 2 * Environment.ProcessorCount));
         writeSessions = new WriteSession?[Writers];
         writer = new RegistrationWriter(WriteBatchAsync, Writers);
@@ -268,40 +265,6 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
     }
 
     /// <summary>Reads a page whose third column is the name's UTF-8 bytes, which are decoded here without a string.</summary>
-    protected static async Task<int> ReadWholePageAsync(DbCommand command, int firstIndex, int amount, IPageRows rows, CancellationToken cancellationToken)
-    {
-        command.Parameters[0].Value = firstIndex;
-        command.Parameters[1].Value = amount;
-        var utf8 = ArrayPool<byte>.Shared.Rent(NameBuffer);
-        var name = ArrayPool<char>.Shared.Rent(NameBuffer);
-        var count = 0;
-        try
-        {
-            await using var reader = await command.ExecuteReaderAsync(cancellationToken);
-            while (await reader.ReadAsync(cancellationToken))
-            {
-                // One that fills the buffer may be longer.
-                var length = (int)reader.GetBytes(2, 0, utf8, 0, utf8.Length);
-                if (length < utf8.Length)
-                {
-                    var chars = Encoding.UTF8.GetChars(utf8, 0, length, name, 0);
-                    rows.Add(reader.GetInt32(0), reader.GetInt32(1), name.AsSpan(0, chars));
-                }
-                else
-                {
-                    rows.Add(reader.GetInt32(0), reader.GetInt32(1), Encoding.UTF8.GetString(reader.GetFieldValue<byte[]>(2)));
-                }
-                count++;
-            }
-        }
-        finally
-        {
-            ArrayPool<char>.Shared.Return(name);
-            ArrayPool<byte>.Shared.Return(utf8);
-        }
-        return count;
-    }
-
     private async Task<T> WithReaderAsync<TState, T>(
         TState state, Func<ReadSession, TState, CancellationToken, Task<T>> work, CancellationToken cancellationToken)
     {

@@ -65,7 +65,7 @@ internal sealed class SqliteRankingStore(string path, int topPositions) : SqlRan
 
     protected override string? TopVersionSql => "SELECT top_version FROM totals WHERE id = 1";
 
-    protected override string? PageSql => null;
+    protected override DbCommand? PageCommand(DbConnection connection) => null;
 
     protected override string MarkTopChangedSql => "UPDATE totals SET top_version = top_version + 1 WHERE id = 1";
 

@@ -65,8 +65,14 @@ public sealed class RankingConnection : IDisposable
     {
         // A run that ends before its first scene still waits for its server, so none is left behind.
         Settle();
-        http.GetAwaiter().GetResult().Dispose();
-        embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        try
+        {
+            embedded?.DisposeAsync().AsTask().GetAwaiter().GetResult();
+        }
+        finally
+        {
+            http.GetAwaiter().GetResult().Dispose();
+        }
     }
 
     private void Register(string baseAddress, bool embedded)

@@ -12,18 +12,24 @@ internal static class SideBySide
 {
     public static void Draw(params Action<TrueTypeFont>[] draws)
     {
-        try
+        var failures = new Exception?[draws.Length];
+        Parallel.For(0, draws.Length, i =>
         {
-            Parallel.For(0, draws.Length, i =>
+            try
             {
                 using var font = GameFont.Load();
                 draws[i](font);
-            });
-        }
-        catch (AggregateException failure)
+            }
+            catch (Exception failure)
+            {
+                failures[i] = failure;
+            }
+        });
+
+        // The failure of the earliest draw, as it was thrown, whichever finished first: what drawing in turn reports.
+        if (Array.Find(failures, failure => failure is not null) is { } first)
         {
-            // The first failure as it was thrown, as when the pictures were drawn in turn.
-            ExceptionDispatchInfo.Throw(failure.InnerExceptions[0]);
+            ExceptionDispatchInfo.Throw(first);
         }
     }
 }
