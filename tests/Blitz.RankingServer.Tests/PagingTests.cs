@@ -96,6 +96,23 @@ public class PagingTests(PostgresCluster cluster)
         }
     }
 
+    // The largest page the server gives, every name the longest it takes in three-byte characters: more
+    // than a deep page's first read holds.
+    [Theory]
+    [MemberData(nameof(Storages.Available), MemberType = typeof(Storages))]
+    public async Task A_full_deep_page_of_the_longest_names_comes_back_whole(StorageKind storage)
+    {
+        await using var server = await RunningServer.StartAsync(storage, cluster, options => options with { CachedPositions = 0 });
+        var model = new RankingModel();
+        for (var i = 0; i < 101; i++)
+        {
+            await RegisterAsync(server, model, Guid.NewGuid(), 5000 - i, new string((char)('一' + i), 32));
+        }
+
+        Assert.Equal(model.Page(0, 100), await server.ListAsync(0, 100));
+        Assert.Equal(model.Page(1, 100), await server.ListAsync(1, 100));
+    }
+
     private static async Task<string> PageAsync(HttpClient client)
     {
         using var answer = await client.PostAsync("ranking/list.json", new FormUrlEncodedContent([new("first_index", "0"), new("amount", "3")]));

@@ -1,7 +1,5 @@
-using System.Buffers;
 using System.Data;
 using System.Data.Common;
-using System.Text;
 
 namespace Blitz.RankingServer.Storage;
 
@@ -264,7 +262,6 @@ internal abstract class SqlRankingStore(int topPositions) : IRankingStore
         await command.ExecuteNonQueryAsync(cancellationToken);
     }
 
-    /// <summary>Reads a page whose third column is the name's UTF-8 bytes, which are decoded here without a string.</summary>
     private async Task<T> WithReaderAsync<TState, T>(
         TState state, Func<ReadSession, TState, CancellationToken, Task<T>> work, CancellationToken cancellationToken)
     {
