@@ -31,16 +31,40 @@ public sealed class RankingServerHost : IAsyncDisposable
     public static async Task<RankingServerHost> StartAsync(RankingServerOptions options, CancellationToken cancellationToken)
     {
         var store = RankingStoreFactory.Create(options.Storage, options.Database, options.CachedPositions);
+
+        // Opening the store and building the web application do not depend on each other and each takes a good
+        // part of the start; the application serves nothing before the store is ready.
+        var initializing = Task.Run(() => store.InitializeAsync(cancellationToken), cancellationToken);
+        WebApplication app;
         try
         {
-            await store.InitializeAsync(cancellationToken);
+            app = Build(options, store);
         }
         catch
         {
+            await initializing.ContinueWith(static _ => { }, TaskScheduler.Default);
             await store.DisposeAsync();
             throw;
         }
 
+        try
+        {
+            await initializing;
+            await app.StartAsync(cancellationToken);
+        }
+        catch
+        {
+            await app.DisposeAsync();
+            await store.DisposeAsync();
+            throw;
+        }
+
+        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
+        return new RankingServerHost(app, store, new Uri(address.TrimEnd('/') + "/"));
+    }
+
+    private static WebApplication Build(RankingServerOptions options, IRankingStore store)
+    {
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { Args = [] });
         builder.WebHost.UseUrls(options.Url);
         builder.Logging.ClearProviders();
@@ -100,19 +124,7 @@ public sealed class RankingServerHost : IAsyncDisposable
         app.UseRateLimiter();
         RankingEndpoints.Map(app);
         options.ExtraRoutes?.Invoke(app);
-        try
-        {
-            await app.StartAsync(cancellationToken);
-        }
-        catch
-        {
-            await app.DisposeAsync();
-            await store.DisposeAsync();
-            throw;
-        }
-
-        var address = app.Services.GetRequiredService<IServer>().Features.Get<IServerAddressesFeature>()!.Addresses.First();
-        return new RankingServerHost(app, store, new Uri(address.TrimEnd('/') + "/"));
+        return app;
     }
 
     public async ValueTask DisposeAsync()

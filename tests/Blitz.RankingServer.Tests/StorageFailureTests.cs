@@ -25,4 +25,30 @@ public class StorageFailureTests(PostgresCluster cluster)
         using var health = await server.Client.GetAsync("health");
         Assert.Equal(HttpStatusCode.ServiceUnavailable, health.StatusCode);
     }
+
+    [Fact]
+    public async Task A_file_that_is_not_a_database_fails_the_start_with_the_storage_error_and_is_left_as_it_was()
+    {
+        var folder = Directory.CreateTempSubdirectory("blitz-ranking-").FullName;
+        try
+        {
+            var database = Path.Combine(folder, "ranking.db");
+            var garbage = Enumerable.Range(0, 8192).Select(i => (byte)(i * 31 + 7)).ToArray();
+            await File.WriteAllBytesAsync(database, garbage);
+            var options = new RankingServerOptions
+            {
+                Url = "http://127.0.0.1:0",
+                Storage = StorageKind.Sqlite,
+                Database = database,
+                MinimumLogLevel = Microsoft.Extensions.Logging.LogLevel.Warning,
+            };
+
+            await Assert.ThrowsAsync<SqliteException>(() => RankingServerHost.StartAsync(options, CancellationToken.None));
+            Assert.Equal(garbage, await File.ReadAllBytesAsync(database));
+        }
+        finally
+        {
+            Directory.Delete(folder, recursive: true);
+        }
+    }
 }
