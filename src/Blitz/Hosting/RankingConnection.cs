@@ -11,8 +11,8 @@ namespace Blitz.Hosting;
 /// The run's way to the ranking server: the one HTTP client every request shares, the server's
 /// base address in the world's services, and the embedded server when none is configured. The
 /// embedded server starts on a thread of its own from the program's first moments, while the world
-/// is made and the window opens; its address is put in the services on the frame thread as the
-/// first scene is about to be built, before any of its code runs.
+/// is made and the window opens; its address is put in the services on the frame thread, at the
+/// first scene loading or ranking request after it is up.
 /// </summary>
 public sealed class RankingConnection : IDisposable
 {
@@ -58,7 +58,11 @@ public sealed class RankingConnection : IDisposable
             return;
         }
 
-        world.Scenes.AddLoadingListener(_ => Settle());
+        // The scenes do not wait for the server: a request made before it is up waits for it instead, and
+        // each scene's loading takes up the address once the server is there.
+        var start = new RankingServerStart(starting!, Settle);
+        world.Services.Register(start);
+        world.Scenes.AddLoadingListener(_ => start.TrySettle());
     }
 
     public void Dispose()

@@ -14,11 +14,11 @@ public sealed class RankingConnectionTests : IDisposable
     public void Dispose() => Directory.Delete(folder, recursive: true);
 
     [Fact]
-    public async Task TheEmbeddedServersAddressIsInPlaceBeforeTheFirstSceneIsBuiltAndTheServerAnswers()
+    public async Task TheFirstSceneDoesNotWaitForTheEmbeddedServerWhoseAddressIsTakenUpOnceItIsUpAndAnswers()
     {
-        RankingServerAddress? seenByTheScene = null;
         using var client = new HttpClient();
-        world.Scenes.Register("first", w => seenByTheScene = w.Services.TryGet<RankingServerAddress>());
+        world.Scenes.Register("first", _ => { });
+        RankingServerAddress? address;
 
         using (var connection = RankingConnection.Open(new ProgramSettings { DataDirectory = folder }, world.Log))
         {
@@ -26,12 +26,20 @@ public sealed class RankingConnectionTests : IDisposable
             world.Scenes.Load("first");
             world.Step(1f / 60f);
 
-            Assert.NotNull(seenByTheScene);
-            var answer = await client.GetAsync(seenByTheScene.BasicUrl + "ranking/datacount.json");
+            var start = world.Services.Get<RankingServerStart>();
+            var waited = System.Diagnostics.Stopwatch.StartNew();
+            while (!start.TrySettle() && waited.Elapsed < TimeSpan.FromSeconds(60))
+            {
+                await Task.Delay(10);
+            }
+
+            address = world.Services.TryGet<RankingServerAddress>();
+            Assert.NotNull(address);
+            var answer = await client.GetAsync(address.BasicUrl + "ranking/datacount.json");
             Assert.True(answer.IsSuccessStatusCode, $"{answer.StatusCode}");
         }
 
-        await Assert.ThrowsAnyAsync<HttpRequestException>(() => client.GetAsync(seenByTheScene.BasicUrl + "ranking/datacount.json"));
+        await Assert.ThrowsAnyAsync<HttpRequestException>(() => client.GetAsync(address.BasicUrl + "ranking/datacount.json"));
     }
 
     [Fact]
