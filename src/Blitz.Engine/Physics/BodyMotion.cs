@@ -19,32 +19,30 @@ internal static class BodyMotion
         }
 
         // Moving leaves the world rotation as it was, so both are read once, before either is written.
+        var position = moves ? poses.Position(slot) + new Vector3(velocity * deltaSeconds, 0f) : default;
+        var rotation = turns ? EulerAngleConversion.FromZ(angularVelocity * deltaSeconds) * poses.Rotation(slot) : default;
         var parent = poses[slot].Parent;
         if (moves && parent >= 0)
         {
             ref readonly var frame = ref frames.Of(poses, parent);
             if (frame.Holds(parent))
             {
-                var position = poses.Position(slot) + new Vector3(velocity * deltaSeconds, 0f);
-                var turned = turns ? EulerAngleConversion.FromZ(angularVelocity * deltaSeconds) * poses.Rotation(slot) : default;
-                poses.MoveUnder(frame, slot, position, turns, turned);
+                poses.MoveUnder(frame, slot, position, turns, rotation);
                 return;
             }
         }
 
         if (!turns)
         {
-            poses.SetPosition(slot, poses.Position(slot) + new Vector3(velocity * deltaSeconds, 0f));
-            return;
+            poses.SetPosition(slot, position);
         }
-
-        var rotation = EulerAngleConversion.FromZ(angularVelocity * deltaSeconds) * poses.Rotation(slot);
-        if (!moves)
+        else if (!moves)
         {
             poses.SetRotation(slot, rotation);
-            return;
         }
-
-        poses.SetPositionAndRotation(slot, poses.Position(slot) + new Vector3(velocity * deltaSeconds, 0f), rotation);
+        else
+        {
+            poses.SetPositionAndRotation(slot, position, rotation);
+        }
     }
 }

@@ -17,7 +17,7 @@ public static class RankingRequest
     {
         var world = World.Current ?? throw new InvalidOperationException("A ranking request was made outside a running world.");
         var manager = HTTPRequestManagerSingletonBehaviour.Instance;
-        if (world.Services.TryGet<RankingServerAddress>() is null && world.Services.TryGet<RankingServerStart>() is { } start && !start.TrySettle())
+        if (world.Services.TryGet<RankingServerStart>() is { } start && !start.TrySettle())
         {
             manager.StartTask(SendOnceStarted(start, path, form, receiver));
             return;

@@ -47,7 +47,7 @@ public sealed class RankingConnection : IDisposable
         return new RankingConnection(log, null, starting);
     }
 
-    /// <summary>Gives the world the HTTP client and, before its first scene is built, the server's address.</summary>
+    /// <summary>Gives the world the HTTP client and the server's address, or the embedded server's start to wait for.</summary>
     public void Attach(World world)
     {
         this.world = world;

@@ -7,8 +7,7 @@ namespace Blitz.Game.Battle.Barrage;
 
 /// <summary>
 /// The bullets of a world and their flights. One frame item steps every flight, its motion step and then its turn
-/// limit, as each flight's own every-frame stream did: a flight started during the frame items waits for the next
-/// frame. Each bullet keeps the entry it was given when made, so the pass walks the bullets in the order they were
+/// limit, as each flight's own every-frame stream did. Each bullet keeps the entry it was given when made, so the pass walks the bullets in the order they were
 /// made, which is the order their bodies and poses lie in; the one step whose order shows, handing back bullets
 /// never seen, runs after the walk in launch order, the order the streams ran in.
 /// </summary>
